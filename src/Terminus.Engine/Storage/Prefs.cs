@@ -1,0 +1,43 @@
+namespace Terminus.Engine.Storage;
+
+/// <summary>
+/// The preference store as the game sees it: typed values by key. Reads and writes hit memory;
+/// the engine commits what changed at the end of each frame. Without an opened store, an
+/// in-memory one is used.
+/// </summary>
+public static class Prefs
+{
+    private static PreferenceStore? current;
+
+    /// <summary>The store in use; an in-memory store is created on first use if none was opened.</summary>
+    public static PreferenceStore Current
+    {
+        get => current ??= PreferenceStore.InMemory();
+        set => current = value;
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+
+    /// <summary>Commits every pending change to disk at once.</summary>
+    public static void Save() => Current.Save();
+
+    internal static void Reset()
+    {
+        current?.Dispose();
+        current = null;
+    }
+}

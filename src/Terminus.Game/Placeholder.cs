@@ -1,0 +1,1 @@
+namespace Terminus.Game; internal static class Placeholder { }
