@@ -1,0 +1,85 @@
+namespace Terminus.Engine.Audio;
+
+/// <summary>
+/// Playing voices and the global listener. Playback time runs on unscaled time and stands still
+/// under the global pause, so what is playing is known without a device.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioVoice> voices = [];
+    private float volume = 1f;
+    private bool paused;
+
+    public IAudioBackend Backend { get; private set; } = new RecordingAudioBackend();
+
+    public IReadOnlyList<AudioVoice> Voices => voices;
+
+    public void UseBackend(IAudioBackend backend)
+    {
+        Backend = backend;
+        backend.SetGlobal(volume, paused);
+    }
+
+    /// <summary>Global volume, clamped to 0..1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            Backend.SetGlobal(volume, paused);
+        }
+    }
+
+    /// <summary>Global pause of every voice.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            paused = value;
+            Backend.SetGlobal(volume, paused);
+        }
+    }
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+    {
+        var voice = new AudioVoice(source, clip, loop, oneShot, volumeScale);
+        voices.Add(voice);
+        Backend.Play(voice);
+        return voice;
+    }
+
+    internal void End(AudioVoice voice)
+    {
+        if (!voices.Remove(voice)) return;
+        Backend.Stop(voice);
+    }
+
+    internal void Changed(AudioVoice voice) => Backend.Update(voice);
+
+    internal void Advance(float step)
+    {
+        if (paused || voices.Count == 0) return;
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Paused) continue;
+            v.Position += step;
+            if (v.Position < v.Clip.Length) continue;
+            if (v.Loop) v.Position %= Math.Max(v.Clip.Length, 1e-3f);
+            else
+            {
+                voices.RemoveAt(i);
+                Backend.Stop(v);
+            }
+        }
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        foreach (var v in voices)
+            if (v.Source == source && !v.OneShot && !v.Paused) return true;
+        return false;
+    }
+}

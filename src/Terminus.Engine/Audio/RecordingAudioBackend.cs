@@ -1,0 +1,28 @@
+namespace Terminus.Engine.Audio;
+
+/// <summary>A silent back end that records what was played, for tests and machines without sound.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    public readonly record struct Played(string Clip, string Source, bool OneShot, bool Loop, float Volume);
+
+    public List<Played> History { get; } = [];
+
+    public float GlobalVolume { get; private set; } = 1f;
+
+    public bool GlobalPaused { get; private set; }
+
+    public void Play(AudioVoice voice) =>
+        History.Add(new Played(voice.Clip.Name, voice.Source.SceneObject.Name, voice.OneShot, voice.Loop, voice.Volume));
+
+    public void Stop(AudioVoice voice) { }
+
+    public void Update(AudioVoice voice) { }
+
+    public void SetGlobal(float volume, bool paused)
+    {
+        GlobalVolume = volume;
+        GlobalPaused = paused;
+    }
+
+    public int CountOf(string clip) => History.Count(p => p.Clip == clip);
+}

@@ -1,0 +1,123 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Terminus.Engine.Core;
+
+/// <summary>
+/// The per-frame passes over components, in creation order. Each pass iterates a snapshot held
+/// in a reused buffer, so structural changes during a pass take effect on the next one and a
+/// steady-state frame allocates nothing.
+/// </summary>
+internal sealed class ComponentPasses
+{
+    [Flags]
+    private enum Hooks { None = 0, EveryFrame = 1, AfterEveryFrame = 2, FixedStep = 4, FirstFrame = 8 }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> HooksByType = new();
+
+    private readonly List<Component> everyFrame = [];
+    private readonly List<Component> afterEveryFrame = [];
+    private readonly List<Component> fixedStep = [];
+    private readonly List<Component> notStarted = [];
+    private Component[] buffer = new Component[64];
+    private bool anyDestroyed;
+
+    public void Add(Component c)
+    {
+        var hooks = HooksByType.GetOrAdd(c.GetType(), FindHooks);
+        if ((hooks & Hooks.EveryFrame) != 0) InsertOrdered(everyFrame, c);
+        if ((hooks & Hooks.AfterEveryFrame) != 0) InsertOrdered(afterEveryFrame, c);
+        if ((hooks & Hooks.FixedStep) != 0) InsertOrdered(fixedStep, c);
+        InsertOrdered(notStarted, c);
+    }
+
+    // Components are created in activation order, which may differ from creation order.
+    private static void InsertOrdered(List<Component> list, Component c)
+    {
+        var i = list.Count;
+        while (i > 0 && list[i - 1].CreationOrder > c.CreationOrder) i--;
+        list.Insert(i, c);
+    }
+
+    public void NoteDestroyed() => anyDestroyed = true;
+
+    public void RunFirstFrames()
+    {
+        var n = Snapshot(notStarted);
+        var anyStarted = false;
+        for (var i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            if (c.Started || !c.IsLive || c.IsDestroyed) continue;
+            c.Started = true;
+            anyStarted = true;
+            try { c.FirstFrame(); }
+            catch (Exception e) when (!c.World.RethrowCallbackErrors) { Diagnostics.Log.Error($"{c}: {e}"); }
+        }
+        Array.Clear(buffer, 0, n);
+        if (anyStarted) notStarted.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    public void RunEveryFrame() => Run(everyFrame, Hooks.EveryFrame);
+
+    public void RunAfterEveryFrame() => Run(afterEveryFrame, Hooks.AfterEveryFrame);
+
+    public void RunFixedStep() => Run(fixedStep, Hooks.FixedStep);
+
+    private void Run(List<Component> list, Hooks hook)
+    {
+        var n = Snapshot(list);
+        for (var i = 0; i < n; i++)
+        {
+            var c = buffer[i];
+            if (!c.Started || !c.IsLive || c.IsDestroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hooks.EveryFrame: c.EveryFrame(); break;
+                    case Hooks.AfterEveryFrame: c.AfterEveryFrame(); break;
+                    default: c.FixedStep(); break;
+                }
+            }
+            catch (Exception e) when (!c.World.RethrowCallbackErrors)
+            {
+                Diagnostics.Log.Error($"{c}: {e}");
+            }
+        }
+        Array.Clear(buffer, 0, n);
+    }
+
+    /// <summary>Drops destroyed components from every pass list.</summary>
+    public void Compact()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        everyFrame.RemoveAll(static c => c.IsDestroyed);
+        afterEveryFrame.RemoveAll(static c => c.IsDestroyed);
+        fixedStep.RemoveAll(static c => c.IsDestroyed);
+        notStarted.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private int Snapshot(List<Component> list)
+    {
+        if (buffer.Length < list.Count) buffer = new Component[Math.Max(list.Count, buffer.Length * 2)];
+        list.CopyTo(buffer);
+        return list.Count;
+    }
+
+    private static Hooks FindHooks(Type type)
+    {
+        var hooks = Hooks.None;
+        if (Overrides(type, nameof(Component.EveryFrame))) hooks |= Hooks.EveryFrame;
+        if (Overrides(type, nameof(Component.AfterEveryFrame))) hooks |= Hooks.AfterEveryFrame;
+        if (Overrides(type, nameof(Component.FixedStep))) hooks |= Hooks.FixedStep;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return method is not null && method.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,242 @@
+using Terminus.Engine.Audio;
+using Terminus.Engine.Input;
+using Terminus.Engine.Scenes;
+using Terminus.Engine.Storage;
+using Terminus.Engine.Timing;
+using Terminus.Engine.Ui;
+
+namespace Terminus.Engine.Core;
+
+/// <summary>
+/// Everything that runs: objects, components, the clock, timed work, scenes and the frame loop.
+/// A host calls <see cref="RunFrame"/>, draws, then calls <see cref="EndFrame"/>.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+    private readonly List<SceneObject> objects = [];
+    private readonly List<IFixedStepSystem> fixedSystems = [];
+    private readonly List<(double Due, SceneObject Target)> timedDestroys = [];
+    private long order;
+
+    public World(ulong seed = 1)
+    {
+        Random = new Rng(seed);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Audio = new AudioSystem();
+        Input = new InputState();
+        Ui = new UiSystem(this);
+    }
+
+    /// <summary>The world game code runs in; set by the host.</summary>
+    public static World Current
+    {
+        get => current ?? throw new InvalidOperationException("No world is running.");
+        set => current = value;
+    }
+
+    public static bool HasCurrent => current is not null;
+
+    public GameClock Clock { get; } = new();
+
+    public Rng Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public AudioSystem Audio { get; }
+
+    public InputState Input { get; }
+
+    public UiSystem Ui { get; }
+
+    /// <summary>When set, an exception in a callback propagates instead of being logged (tests).</summary>
+    public bool RethrowCallbackErrors { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    internal ComponentPasses Passes { get; } = new();
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    internal long NextOrder() => ++order;
+
+    internal void Register(SceneObject obj)
+    {
+        obj.CreationOrder = NextOrder();
+        objects.Add(obj);
+        Lifecycle.ObjectRegistered(obj);
+    }
+
+    internal void Unregister(SceneObject obj)
+    {
+        objects.Remove(obj);
+        Passes.NoteDestroyed();
+    }
+
+    internal void OnReparented(SceneObject obj) { }
+
+    /// <summary>Adds a system stepped once per fixed step, after the fixed-step callbacks (physics).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    public T? FindFixedStepSystem<T>() where T : class, IFixedStepSystem
+    {
+        foreach (var s in fixedSystems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Builds objects whose created/activated callbacks wait until the batch ends.</summary>
+    public BuildBatch Batch()
+    {
+        Lifecycle.BeginBatch();
+        return new BuildBatch(this);
+    }
+
+    internal void EndBatch() => Lifecycle.EndBatch();
+
+    /// <summary>Destroys the object (and its children) at the end of this frame.</summary>
+    public void Destroy(EngineObject target)
+    {
+        Lifecycle.Destroy(target);
+        Passes.NoteDestroyed();
+    }
+
+    /// <summary>Destroys the object after <paramref name="delay"/> seconds of scaled game time.</summary>
+    public void Destroy(SceneObject target, float delay)
+    {
+        if (delay <= 0) Destroy(target);
+        else timedDestroys.Add((Clock.Time + delay, target));
+    }
+
+    /// <summary>Steps 1 to 8 of a frame.</summary>
+    public void RunFrame(float realStep)
+    {
+        current = this;
+        Clock.Advance(realStep);
+        Input.Poll();
+        while (Clock.FixedAccumulator >= GameClock.FixedStep - 1e-7)
+        {
+            Clock.FixedAccumulator -= GameClock.FixedStep;
+            var frameStep = Clock.DeltaTime;
+            Clock.DeltaTime = GameClock.FixedStep;
+            Passes.RunFixedStep();
+            foreach (var system in fixedSystems) system.FixedStep(GameClock.FixedStep);
+            Clock.DeltaTime = frameStep;
+        }
+        Passes.RunFirstFrames();
+        Ui.DispatchPointer();
+        Passes.RunEveryFrame();
+        Scheduler.RunTimedWork();
+        RunTimedDestroys();
+        Passes.RunAfterEveryFrame();
+        Audio.Advance(Clock.UnscaledDeltaTime);
+    }
+
+    /// <summary>Steps 9 (after drawing) and 10 of a frame.</summary>
+    public void EndFrame()
+    {
+        Scheduler.RunEndOfFrame();
+        Lifecycle.FlushDestroyed();
+        Scenes.LoadRequested();
+        Lifecycle.FlushDestroyed();
+        Passes.Compact();
+        Prefs.Current.CommitFrame();
+    }
+
+    private void RunTimedDestroys()
+    {
+        if (timedDestroys.Count == 0 || Clock.TimeScale == 0) return;
+        for (var i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].Due > Clock.Time) continue;
+            Destroy(timedDestroys[i].Target);
+            timedDestroys.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Destroys at once every root object that does not survive scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var obj in objects.ToArray())
+            if (obj.Transform.Parent is null && !obj.SurvivesSceneLoads && !obj.IsDestroyed) Lifecycle.DestroyNow(obj);
+        timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+    }
+
+    // Look-ups: only objects active in the scene are found.
+
+    /// <summary>The first active-and-enabled component of a type, in creation order, or null.</summary>
+    public T? FindActive<T>() where T : class
+    {
+        foreach (var obj in objects)
+        {
+            if (!obj.ActiveInScene) continue;
+            foreach (var c in obj.components)
+                if (c is T t && c.enabled && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindAllActive<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var obj in objects)
+        {
+            if (!obj.ActiveInScene) continue;
+            foreach (var c in obj.components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in objects)
+            if (obj.ActiveInScene && obj.Tag == tag) return obj;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var obj in objects)
+            if (obj.ActiveInScene && obj.Tag == tag) list.Add(obj);
+        return list;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var obj in objects)
+            if (obj.ActiveInScene && obj.Name == name) return obj;
+        return null;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> and its children, with references inside it remapped.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null) => TemplateCopier.Copy(this, template, parent);
+
+    public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        using (Batch())
+        {
+            var copy = TemplateCopier.Copy(this, template, parent);
+            copy.Transform.SetPositionAndRotation(position, rotation);
+            return copy;
+        }
+    }
+}
+
+/// <summary>Ends a build batch when disposed.</summary>
+public readonly struct BuildBatch(World world) : IDisposable
+{
+    public void Dispose() => world.EndBatch();
+}
+
+/// <summary>A system stepped in the fixed-step phase of the frame (physics).</summary>
+public interface IFixedStepSystem
+{
+    void FixedStep(float step);
+}

@@ -1,0 +1,68 @@
+using Terminus.Engine.Core;
+
+namespace Terminus.Engine.Scenes;
+
+/// <summary>
+/// The build list and scene loading. A load is requested at any time and happens at the end of
+/// the frame: objects that do not survive loads are destroyed, then the new scene is built.
+/// </summary>
+public sealed class SceneManager(World world)
+{
+    private readonly List<(string Name, Action<World> Build)> buildList = [];
+    private int requested = -1;
+
+    public int ActiveIndex { get; private set; } = -1;
+
+    public string ActiveName => ActiveIndex >= 0 ? buildList[ActiveIndex].Name : "";
+
+    public int Count => buildList.Count;
+
+    /// <summary>Raised after a scene was built, with its index.</summary>
+    public event Action<int>? Loaded;
+
+    /// <summary>Appends a scene to the build list; its number is its position.</summary>
+    public void Add(string name, Action<World> build)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"Scene '{name}' is already in the build list.", nameof(name));
+        buildList.Add((name, build));
+    }
+
+    public int IndexOf(string name) => buildList.FindIndex(s => s.Name == name);
+
+    public string NameOf(int index) => buildList[index].Name;
+
+    /// <summary>Requests a load by name; it happens at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"No scene named '{name}' in the build list.", nameof(name));
+        requested = index;
+    }
+
+    /// <summary>Requests a load by build-list number; it happens at the end of the frame.</summary>
+    public void Load(int index)
+    {
+        if (index < 0 || index >= buildList.Count) throw new ArgumentOutOfRangeException(nameof(index), $"No scene number {index} in the build list.");
+        requested = index;
+    }
+
+    public bool IsLoadRequested => requested >= 0;
+
+    /// <summary>Loads a scene at once (host start-up and tests).</summary>
+    public void LoadNow(int index)
+    {
+        requested = index;
+        LoadRequested();
+    }
+
+    internal void LoadRequested()
+    {
+        if (requested < 0) return;
+        var index = requested;
+        requested = -1;
+        world.DestroySceneObjects();
+        ActiveIndex = index;
+        using (world.Batch()) buildList[index].Build(world);
+        Loaded?.Invoke(index);
+    }
+}

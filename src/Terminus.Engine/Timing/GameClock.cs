@@ -1,0 +1,41 @@
+namespace Terminus.Engine.Timing;
+
+/// <summary>The world's time: real steps clamped to 0.1 s, scaled by the time scale.</summary>
+public sealed class GameClock
+{
+    public const float MaxStep = 0.1f;
+    public const float FixedStep = 0.02f;
+
+    private float timeScale = 1f;
+
+    /// <summary>Scaled game time in seconds since the world started.</summary>
+    public double Time { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>This frame's scaled step (the fixed step inside fixed-step callbacks).</summary>
+    public float DeltaTime { get; internal set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.") : value;
+    }
+
+    internal double FixedAccumulator;
+
+    internal void Advance(float realStep)
+    {
+        var step = Math.Clamp(realStep, 0f, MaxStep);
+        FrameCount++;
+        UnscaledDeltaTime = step;
+        UnscaledTime += step;
+        DeltaTime = step * timeScale;
+        Time += DeltaTime;
+        FixedAccumulator += DeltaTime;
+    }
+}

@@ -1,0 +1,199 @@
+using Terminus.Engine.Core;
+
+namespace Terminus.Engine.Timing;
+
+/// <summary>
+/// Timed routines, delayed calls and repeating calls. Waits of seconds and calls count scaled game
+/// time and stand still while the time scale is 0. Work due at the same moment runs in the order it
+/// was scheduled; work scheduled during a pass runs on a later pass.
+/// </summary>
+internal sealed class Scheduler(World world)
+{
+    private readonly List<Routine> routines = [];
+    private readonly List<ScheduledCall> calls = [];
+    private Routine[] routineBuffer = new Routine[32];
+    private ScheduledCall[] callBuffer = new ScheduledCall[32];
+    private long sequence;
+    private long passStartSequence;
+
+    private static readonly IComparer<ScheduledCall> ByDue = Comparer<ScheduledCall>.Create(static (a, b) =>
+        a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence));
+
+    public int RoutineCount => routines.Count;
+
+    public Routine StartRoutine(Component owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (!owner.SceneObject.ActiveInScene || owner.IsDestroyed)
+        {
+            // A routine cannot run on an inactive object.
+            routine.IsRunning = false;
+            Diagnostics.Log.Warning($"{owner}: routine not started, the object is inactive.");
+            return routine;
+        }
+        Step(routine);
+        if (routine.IsRunning) routines.Add(routine);
+        return routine;
+    }
+
+    private void Step(Routine routine)
+    {
+        routine.Stepping = true;
+        bool more;
+        try
+        {
+            more = routine.Steps.MoveNext();
+        }
+        catch (Exception e) when (!world.RethrowCallbackErrors)
+        {
+            Diagnostics.Log.Error($"{routine.Owner}: {e}");
+            more = false;
+        }
+        finally
+        {
+            routine.Stepping = false;
+        }
+        if (!more || !routine.IsRunning)
+        {
+            routine.IsRunning = false;
+            routine.Steps.Dispose();
+            return;
+        }
+        var wait = routine.Steps.Current;
+        routine.WaitingFor = wait.Kind;
+        routine.Sequence = ++sequence;
+        routine.DueFrame = world.Clock.FrameCount;
+        routine.DueTime = world.Clock.Time + Math.Max(0f, wait.Duration);
+    }
+
+    public ScheduledCall Delay(Component? owner, Action action, float delay, float interval)
+    {
+        var call = new ScheduledCall(owner, action, world.Clock.Time + Math.Max(0f, delay), interval, ++sequence);
+        calls.Add(call);
+        return call;
+    }
+
+    /// <summary>Step 7 of a frame: next-frame and elapsed waits, then due calls.</summary>
+    public void RunTimedWork()
+    {
+        passStartSequence = sequence;
+        var now = world.Clock.Time;
+        var frame = world.Clock.FrameCount;
+        var timeStands = world.Clock.TimeScale == 0f;
+
+        var n = SnapshotRoutines();
+        for (var i = 0; i < n; i++)
+        {
+            var r = routineBuffer[i];
+            if (!r.IsRunning || r.Sequence > passStartSequence) continue;
+            var due = r.WaitingFor switch
+            {
+                WaitKind.NextFrame => frame > r.DueFrame,
+                WaitKind.Seconds => !timeStands && now >= r.DueTime,
+                _ => false,
+            };
+            if (due) Step(r);
+        }
+        Array.Clear(routineBuffer, 0, n);
+
+        if (!timeStands) RunDueCalls(now);
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    /// <summary>Step 9 of a frame, after drawing.</summary>
+    public void RunEndOfFrame()
+    {
+        passStartSequence = sequence;
+        var n = SnapshotRoutines();
+        for (var i = 0; i < n; i++)
+        {
+            var r = routineBuffer[i];
+            if (r.IsRunning && r.WaitingFor == WaitKind.EndOfFrame && r.Sequence <= passStartSequence) Step(r);
+        }
+        Array.Clear(routineBuffer, 0, n);
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void RunDueCalls(double now)
+    {
+        var n = 0;
+        foreach (var call in calls)
+        {
+            if (!call.IsPending || call.Sequence > passStartSequence || call.DueTime > now) continue;
+            if (n == callBuffer.Length) Array.Resize(ref callBuffer, n * 2);
+            callBuffer[n++] = call;
+        }
+        if (n == 0) return;
+        Array.Sort(callBuffer, 0, n, ByDue);
+        for (var i = 0; i < n; i++)
+        {
+            var call = callBuffer[i];
+            if (!call.IsPending) continue;
+            if (call.Interval > 0)
+            {
+                call.DueTime += call.Interval;
+                call.Sequence = ++sequence;
+            }
+            else
+            {
+                call.IsPending = false;
+            }
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e) when (!world.RethrowCallbackErrors)
+            {
+                Diagnostics.Log.Error($"{call.Owner?.ToString() ?? "delayed call"}: {e}");
+            }
+        }
+        Array.Clear(callBuffer, 0, n);
+        calls.RemoveAll(static c => !c.IsPending);
+    }
+
+    private int SnapshotRoutines()
+    {
+        if (routineBuffer.Length < routines.Count) routineBuffer = new Routine[Math.Max(routines.Count, routineBuffer.Length * 2)];
+        routines.CopyTo(routineBuffer);
+        return routines.Count;
+    }
+
+    public void EndRoutinesOf(SceneObject obj)
+    {
+        foreach (var r in routines)
+            if (r.Owner.SceneObjectOrNull == obj) r.Stop();
+    }
+
+    public void StopRoutines(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    public void CancelCalls(Component owner, Action? action)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && (action is null || c.Action.Equals(action))) c.IsPending = false;
+    }
+
+    public bool HasCall(Component owner, Action action)
+    {
+        foreach (var c in calls)
+            if (c.IsPending && c.Owner == owner && c.Action.Equals(action)) return true;
+        return false;
+    }
+
+    /// <summary>A destroyed component loses its routines and calls.</summary>
+    public void Forget(Component owner)
+    {
+        StopRoutines(owner);
+        CancelCalls(owner, null);
+    }
+
+    public void Clear()
+    {
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+        calls.Clear();
+    }
+}

@@ -1,0 +1,27 @@
+namespace Terminus.Engine.Timing;
+
+/// <summary>The current world's clock, for game code.</summary>
+public static class Time
+{
+    private static GameClock Clock => Core.World.Current.Clock;
+
+    /// <summary>This frame's scaled step; the fixed step inside fixed-step callbacks.</summary>
+    public static float DeltaTime => Clock.DeltaTime;
+
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+
+    /// <summary>Scaled game time since the world started.</summary>
+    public static float Elapsed => (float)Clock.Time;
+
+    public static float UnscaledElapsed => (float)Clock.UnscaledTime;
+
+    public static long FrameCount => Clock.FrameCount;
+
+    public static float FixedDeltaTime => GameClock.FixedStep;
+
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+}
