@@ -16,6 +16,7 @@ public sealed class World
     private static World? current;
     private readonly List<SceneObject> objects = [];
     private readonly List<IFixedStepSystem> fixedSystems = [];
+    private readonly List<IFrameSystem> frameSystems = [];
     private readonly List<(double Due, SceneObject Target)> timedDestroys = [];
     private long order;
 
@@ -90,6 +91,16 @@ public sealed class World
         return null;
     }
 
+    /// <summary>Adds a system run once per frame, right after timed work (tweens).</summary>
+    public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
+
+    public T? FindFrameSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in frameSystems)
+            if (s is T t) return t;
+        return null;
+    }
+
     /// <summary>Builds objects whose created/activated callbacks wait until the batch ends.</summary>
     public BuildBatch Batch()
     {
@@ -132,6 +143,7 @@ public sealed class World
         Ui.DispatchPointer();
         Passes.RunEveryFrame();
         Scheduler.RunTimedWork();
+        foreach (var system in frameSystems) system.RunFrame();
         RunTimedDestroys();
         Passes.RunAfterEveryFrame();
         Audio.Advance(Clock.UnscaledDeltaTime);
@@ -239,4 +251,10 @@ public readonly struct BuildBatch(World world) : IDisposable
 public interface IFixedStepSystem
 {
     void FixedStep(float step);
+}
+
+/// <summary>A system run once per frame after timed work (tweens).</summary>
+public interface IFrameSystem
+{
+    void RunFrame();
 }
