@@ -1,0 +1,333 @@
+using Microsoft.Data.Sqlite;
+
+namespace Terminus.Engine.Storage;
+
+/// <summary>
+/// The SQLite side of the preference store: checks and loads the file once, then writes batches
+/// of changes through commands prepared at open.
+/// </summary>
+internal sealed class PreferenceFile : IDisposable
+{
+    private const long SchemaVersion = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    // Boxed once: the commit path runs every frame that changed something.
+    private static readonly object[] KindValues = [(long)PrefKind.Int, (long)PrefKind.Float, (long)PrefKind.Text];
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteCommand deleteOne;
+    private readonly SqliteCommand deleteAll;
+    private readonly SqliteParameter upsertKey;
+    private readonly SqliteParameter upsertKind;
+    private readonly SqliteParameter upsertValue;
+    private readonly SqliteParameter deleteKey;
+
+    private PreferenceFile(string path, SqliteConnection connection)
+    {
+        Path = path;
+        this.connection = connection;
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
+        deleteAll = Prepare("DELETE FROM prefs");
+
+        upsert = connection.CreateCommand();
+        upsert.CommandText =
+            "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        // No declared type: it is taken from each value, so ints, floats and text land as such.
+        upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        upsertKey.Value = string.Empty;
+        upsertKind.Value = KindValues[0];
+        upsertValue.Value = string.Empty;
+        upsert.Prepare();
+
+        deleteOne = connection.CreateCommand();
+        deleteOne.CommandText = "DELETE FROM prefs WHERE key = $key";
+        deleteKey = deleteOne.Parameters.Add("$key", SqliteType.Text);
+        deleteKey.Value = string.Empty;
+        deleteOne.Prepare();
+    }
+
+    public string Path { get; }
+
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> (creating an empty store if there is none) and
+    /// loads every value into <paramref name="values"/>. Throws <see cref="DamagedStoreException"/>
+    /// when the file is there but is not a readable store; other failures throw as they come.
+    /// </summary>
+    public static PreferenceFile Open(string path, Dictionary<string, PrefValue> values)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            // A pooled connection would keep the file open after a failed check, and a damaged
+            // file has to be closed before it is moved aside.
+            Pooling = false,
+            // Seconds; only another running copy of the game can hold the lock, and a frame
+            // must not wait long for it.
+            DefaultTimeout = 1,
+        };
+        // SQLite would drop the side files of a file it cannot read, and they are part of
+        // what a damaged store keeps.
+        CheckHeader(path);
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            // Checked and loaded before anything is written (switching to WAL rewrites the
+            // header), so a file that turns out not to be a store is moved aside unconverted.
+            var isNew = CheckSchema(connection);
+            if (!isNew)
+            {
+                CheckIntegrity(connection);
+                Load(connection, values);
+            }
+
+            // WAL with synchronous=NORMAL keeps every commit through a process kill; only a power
+            // cut can lose the last one, and none leaves the file unreadable.
+            Scalar(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            if (isNew)
+            {
+                CreateSchema(connection);
+            }
+
+            return new PreferenceFile(path, connection);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            connection.Dispose();
+            values.Clear();
+            throw new DamagedStoreException(e.Message, e);
+        }
+        catch
+        {
+            connection.Dispose();
+            values.Clear();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes the changed keys in one transaction: their current value from
+    /// <paramref name="values"/>, or a delete for keys no longer there. Rolls back and throws on
+    /// failure, leaving the file as it was.
+    /// </summary>
+    public void Commit(bool clearFirst, HashSet<string> changed, Dictionary<string, PrefValue> values)
+    {
+        begin.ExecuteNonQuery();
+        try
+        {
+            if (clearFirst)
+            {
+                deleteAll.ExecuteNonQuery();
+            }
+
+            foreach (var key in changed)
+            {
+                if (values.TryGetValue(key, out var value))
+                {
+                    upsertKey.Value = key;
+                    upsertKind.Value = KindValues[(int)value.Kind];
+                    upsertValue.Value = value.Kind switch
+                    {
+                        PrefKind.Int => (long)value.Int,
+                        // The driver refuses NaN, and SQLite would turn it into NULL anyway.
+                        PrefKind.Float when float.IsNaN(value.Float) => DBNull.Value,
+                        PrefKind.Float => (double)value.Float,
+                        _ => value.Text!,
+                    };
+                    upsert.ExecuteNonQuery();
+                }
+                else if (!clearFirst)
+                {
+                    deleteKey.Value = key;
+                    deleteOne.ExecuteNonQuery();
+                }
+            }
+
+            commit.ExecuteNonQuery();
+        }
+        catch
+        {
+            try
+            {
+                rollback.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                // Some errors end the transaction themselves; there is nothing left to undo.
+            }
+
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
+        upsert.Dispose();
+        deleteOne.Dispose();
+        deleteAll.Dispose();
+        connection.Dispose();
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private static void CheckHeader(string path)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        Span<byte> header = stackalloc byte[16];
+        int read;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+        }
+        catch (FileNotFoundException)
+        {
+            return;
+        }
+
+        // An empty file is a store that was never written.
+        if (read != 0 && !header[..read].SequenceEqual(magic))
+        {
+            throw new DamagedStoreException("it is not a SQLite database");
+        }
+    }
+
+    /// <summary>Returns true for a new (or never finished) file that still needs its table.</summary>
+    private static bool CheckSchema(SqliteConnection connection)
+    {
+        var version = (long)Scalar(connection, "PRAGMA user_version")!;
+        var objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+        if (version == 0 && objects == 0)
+        {
+            return true;
+        }
+
+        var columns = new List<string>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add(reader.GetString(0));
+            }
+        }
+
+        if (columns.Count == 0)
+        {
+            throw new DamagedStoreException("it is a SQLite database without a prefs table");
+        }
+
+        if (columns is not ["key", "kind", "value"])
+        {
+            throw new DamagedStoreException($"its prefs table has the columns ({string.Join(", ", columns)})");
+        }
+
+        if (version != SchemaVersion)
+        {
+            throw new DamagedStoreException($"its layout version is {version}, expected {SchemaVersion}");
+        }
+
+        return false;
+    }
+
+    private static void CreateSchema(SqliteConnection connection) =>
+        // One transaction, so a kill here leaves either an empty file or a complete one.
+        Execute(
+            connection,
+            "BEGIN IMMEDIATE; " +
+            "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID; " +
+            $"PRAGMA user_version = {SchemaVersion}; " +
+            "COMMIT;");
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        var result = Scalar(connection, "PRAGMA quick_check") as string;
+        if (result != "ok")
+        {
+            throw new DamagedStoreException($"the integrity check failed ({result})");
+        }
+    }
+
+    private static void Load(SqliteConnection connection, Dictionary<string, PrefValue> values)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value, typeof(key), typeof(value) FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var keyType = reader.GetString(3);
+            var valueType = reader.GetString(4);
+            var kind = reader.GetInt64(1);
+            if (keyType != "text")
+            {
+                throw new DamagedStoreException($"it holds a key of type {keyType}");
+            }
+
+            var key = reader.GetString(0);
+            values[key] = (kind, valueType) switch
+            {
+                ((long)PrefKind.Int, "integer") when reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue
+                    => PrefValue.OfInt((int)reader.GetInt64(2)),
+                ((long)PrefKind.Float, "real") => PrefValue.OfFloat((float)reader.GetDouble(2)),
+                // NaN is written as NULL.
+                ((long)PrefKind.Float, "null") => PrefValue.OfFloat(float.NaN),
+                ((long)PrefKind.Text, "text") => PrefValue.OfText(reader.GetString(2)),
+                _ => throw new DamagedStoreException($"key '{key}' holds a {valueType} marked as kind {kind}"),
+            };
+        }
+    }
+
+    private SqliteCommand Prepare(string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
+
+/// <summary>The file exists but cannot be read as a preference store.</summary>
+internal sealed class DamagedStoreException : Exception
+{
+    public DamagedStoreException(string reason)
+        : base(reason)
+    {
+    }
+
+    public DamagedStoreException(string reason, Exception inner)
+        : base(reason, inner)
+    {
+    }
+}

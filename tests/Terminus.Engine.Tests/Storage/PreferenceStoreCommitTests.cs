@@ -1,0 +1,145 @@
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Storage;
+
+namespace Terminus.Engine.Tests.Storage;
+
+/// <summary>What reaches the file, and when: checked through a second connection.</summary>
+public sealed class PreferenceStoreCommitTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("CommitFrame")]
+    [InlineData("Save")]
+    [InlineData("Dispose")]
+    public void Changes_reach_the_file_only_when_committed(string commit)
+    {
+        var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("old", 1);
+        store.SetInt("gone", 2);
+        store.CommitFrame();
+
+        store.SetInt("old", 10);
+        store.SetFloat("new", 0.5f);
+        store.SetString("text", "hi");
+        store.DeleteKey("gone");
+
+        Assert.Equal(new Dictionary<string, (long, object?)> { ["old"] = (0, 1L), ["gone"] = (0, 2L) }, Disk.Rows(folder.StoreFile));
+
+        switch (commit)
+        {
+            case "CommitFrame":
+                store.CommitFrame();
+                break;
+            case "Save":
+                store.Save();
+                break;
+            default:
+                store.Dispose();
+                break;
+        }
+
+        Assert.Equal(
+            new Dictionary<string, (long, object?)> { ["old"] = (0, 10L), ["new"] = (1, 0.5), ["text"] = (2, "hi") },
+            Disk.Rows(folder.StoreFile));
+        store.Dispose();
+    }
+
+    [Fact]
+    public void Delete_all_empties_the_file_on_commit()
+    {
+        using var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        store.CommitFrame();
+
+        store.DeleteAll();
+        Assert.Equal(2, Disk.Rows(folder.StoreFile).Count);
+        store.CommitFrame();
+
+        Assert.Empty(Disk.Rows(folder.StoreFile));
+    }
+
+    [Fact]
+    public void A_frame_without_changes_writes_nothing()
+    {
+        using var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("a", 1);
+        store.SetFloat("nan", float.NaN);
+        store.CommitFrame();
+        using var observer = Disk.Connect(folder.StoreFile);
+        var version = Disk.Scalar(observer, "PRAGMA data_version");
+
+        store.CommitFrame();
+        store.SetInt("a", 1);
+        store.SetFloat("nan", float.NaN);
+        store.DeleteKey("never there");
+        store.CommitFrame();
+        store.Save();
+        Assert.Equal(version, Disk.Scalar(observer, "PRAGMA data_version"));
+
+        store.SetInt("a", 2);
+        store.CommitFrame();
+        Assert.NotEqual(version, Disk.Scalar(observer, "PRAGMA data_version"));
+    }
+
+    [Fact]
+    public void A_frame_without_changes_allocates_nothing()
+    {
+        using var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("a", 1);
+        store.CommitFrame();
+        store.SetInt("a", 1);
+        store.CommitFrame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            store.SetInt("a", 1);
+            store.CommitFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+/// <summary>A commit that cannot get at the file is reported once and retried; the game goes on.</summary>
+[Collection(EngineLogCollection.Name)]
+public sealed class PreferenceStoreCommitFailureTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_failed_commit_is_logged_once_and_retried_next_frame()
+    {
+        using var log = new LogCapture(folder.Path);
+        using var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("a", 1);
+        store.CommitFrame();
+
+        using (var other = Disk.Connect(folder.StoreFile))
+        {
+            // Another copy of the game holding the write lock.
+            Disk.Execute(other, "BEGIN IMMEDIATE");
+            store.SetInt("a", 2);
+            store.SetInt("b", 3);
+            store.CommitFrame();
+            store.CommitFrame();
+            Assert.Equal(2, store.GetInt("a", 0));
+            Disk.Execute(other, "ROLLBACK");
+        }
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        Assert.Equal(1L, Disk.Rows(folder.StoreFile)["a"].Value);
+
+        store.CommitFrame();
+
+        Assert.Equal(2L, Disk.Rows(folder.StoreFile)["a"].Value);
+        Assert.Equal(3L, Disk.Rows(folder.StoreFile)["b"].Value);
+        Assert.Single(log.Lines);
+    }
+}

@@ -1,0 +1,124 @@
+using Microsoft.Data.Sqlite;
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Storage;
+
+namespace Terminus.Engine.Tests.Storage;
+
+/// <summary>A fresh folder under the temp directory, deleted afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "terminus-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string StoreFile => System.IO.Path.Combine(Path, PreferenceStore.FileName);
+
+    public string[] Files() =>
+        Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Leave it to the temp cleaner rather than fail a test over it.
+        }
+    }
+}
+
+/// <summary>Log lines that mention a given folder, so parallel tests' lines stay out.</summary>
+internal sealed class LogCapture : IDisposable
+{
+    private readonly string filter;
+    private readonly List<(LogLevel Level, string Message)> lines = [];
+
+    public LogCapture(string filter)
+    {
+        this.filter = filter;
+        Log.Written += OnWritten;
+    }
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return lines.ToArray();
+            }
+        }
+    }
+
+    public void Dispose() => Log.Written -= OnWritten;
+
+    private void OnWritten(LogLevel level, string message)
+    {
+        if (message.Contains(filter, StringComparison.Ordinal))
+        {
+            lock (lines)
+            {
+                lines.Add((level, message));
+            }
+        }
+    }
+}
+
+/// <summary>Reads a store file through its own connection, to see what is committed on disk.</summary>
+internal static class Disk
+{
+    public static SqliteConnection Connect(string file)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Pooling = false,
+            DefaultTimeout = 5,
+        }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Every committed row: key to (kind, value).</summary>
+    public static Dictionary<string, (long Kind, object? Value)> Rows(string file)
+    {
+        using var connection = Connect(file);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        var rows = new Dictionary<string, (long, object?)>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            rows.Add(reader.GetString(0), (reader.GetInt64(1), reader.IsDBNull(2) ? null : reader.GetValue(2)));
+        }
+
+        return rows;
+    }
+
+    public static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    public static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}
+
+/// <summary>Tests that watch the engine log run alone: others may clear its listeners.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class EngineLogCollection
+{
+    public const string Name = "Engine log";
+}
