@@ -1,8 +1,10 @@
+using System.Numerics;
 using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Input;
 using Terminus.Engine.Storage;
+using Terminus.Engine.Ui;
 
 namespace Terminus.Engine.Hosting;
 
@@ -79,6 +81,62 @@ public sealed class HeadlessHost : IDisposable
             Frame();
         }
         return condition();
+    }
+
+    /// <summary>Sets the window size the canvases map onto (1920 x 1080 until set).</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (width < 1 || height < 1)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width} x {height} has no area.");
+        World.Ui.WindowSize = new Vector2(width, height);
+    }
+
+    /// <summary>Holds the pointer down for one frame at a window pixel, then releases it for one frame.</summary>
+    public void Click(Vector2 windowPixel)
+    {
+        ReleasePointerIfHeld();
+        Input.MovePointer(windowPixel);
+        Input.SetPointerHeld(true);
+        Frame();
+        Input.SetPointerHeld(false);
+        Frame();
+    }
+
+    /// <summary>
+    /// Presses a button the way a player does: clicks the centre of it. Throws when the pointer could
+    /// not press it there (inactive, not interactable, covered, off the window) or the press did not land.
+    /// </summary>
+    public void Press(Button button)
+    {
+        var ui = World.Ui;
+        if (!button.Exists()) throw new InvalidOperationException($"Button '{button.Name}' was destroyed.");
+        if (!button.IsActiveAndEnabled) throw new InvalidOperationException($"Button '{button.Name}' is not active and enabled.");
+        if (!button.Interactable) throw new InvalidOperationException($"Button '{button.Name}' is not interactable.");
+        if (!CanvasGroup.IsInteractable(button))
+            throw new InvalidOperationException($"A canvas group above button '{button.Name}' turns interaction off.");
+        var rect = ui.CanvasToWindow(button.RectInCanvas);
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        if (centre.X < 0 || centre.Y < 0 || centre.X >= ui.WindowSize.X || centre.Y >= ui.WindowSize.Y)
+            throw new InvalidOperationException($"Button '{button.Name}' has its centre {centre} outside the {ui.WindowSize} window.");
+        var target = ui.TargetAt(centre);
+        if (target != button)
+        {
+            var hit = ui.HitTest(centre);
+            throw new InvalidOperationException(hit is null
+                ? $"Nothing takes the pointer at the centre {centre} of button '{button.Name}' (is it under a canvas?)."
+                : $"Button '{button.Name}' is covered at its centre {centre} by {hit}.");
+        }
+        var pressesBefore = ui.PressCount;
+        Click(centre);
+        if (ui.PressCount == pressesBefore || ui.LastPressed != button)
+            throw new InvalidOperationException($"Button '{button.Name}' was not pressed: the widgets changed under the pointer during the click.");
+    }
+
+    private void ReleasePointerIfHeld()
+    {
+        if (!World.Input.PointerHeld) return;
+        Input.SetPointerHeld(false);
+        Frame();
     }
 
     public void Dispose()

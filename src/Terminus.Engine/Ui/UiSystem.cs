@@ -1,11 +1,239 @@
+using System.Drawing;
+using System.Numerics;
 using Terminus.Engine.Core;
 
 namespace Terminus.Engine.Ui;
 
-/// <summary>Pointer hit-testing and press dispatch to widgets (step 5 of a frame).</summary>
+/// <summary>
+/// Maps canvases onto the window, lists widgets in draw order, hit-tests the pointer and dispatches
+/// presses and drags (step 5 of a frame).
+/// <para>
+/// Canvas scaling matches height: one reference unit is <c>window height / 1080</c> pixels, so a root
+/// canvas is always 1080 units high and <c>1080 x window aspect</c> units wide (1920 at 16:9). Widgets
+/// anchored to the canvas's edges follow the window's edges on wide and narrow windows alike.
+/// </para>
+/// <para>
+/// Draw order: root canvases by sort order (ties: creation order); within one, depth first, an
+/// object's widgets in component order before its children, later siblings over earlier ones.
+/// Hit-testing goes the other way and stops at the first widget that takes the pointer: an image or
+/// raw image with its raycast target set, a button or a scroll bar (unless a canvas group lets the
+/// pointer through). The hit goes to the nearest enabled button or scroll bar on that widget's object
+/// or above it, up to the canvas.
+/// </para>
+/// </summary>
 public sealed class UiSystem(World world)
 {
+    /// <summary>The size widgets are designed for.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    private readonly List<Canvas> canvases = [];
+    private readonly List<Widget> drawn = [];
+    private readonly List<RectangleF> drawnRects = [];
+    private Vector2 windowSize = ReferenceResolution;
+    private Widget? hovered;
+    private Widget? pressTarget;
+
     internal World World { get; } = world;
 
-    internal void DispatchPointer() { }
+    /// <summary>
+    /// The window's size in pixels, set by the host. A size without area (a minimised window) is
+    /// ignored and the last mapping kept.
+    /// </summary>
+    public Vector2 WindowSize
+    {
+        get => windowSize;
+        set
+        {
+            if (value.X >= 1f && value.Y >= 1f) windowSize = value;
+        }
+    }
+
+    /// <summary>Window pixels per reference unit.</summary>
+    public float ScaleFactor => windowSize.Y / ReferenceResolution.Y;
+
+    /// <summary>A root canvas's size in reference units: 1080 high, as wide as the window's aspect.</summary>
+    public Vector2 CanvasSize => new(windowSize.X / ScaleFactor, ReferenceResolution.Y);
+
+    public RectangleF CanvasRect => new(0f, 0f, CanvasSize.X, CanvasSize.Y);
+
+    public Vector2 CanvasToWindow(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    public RectangleF CanvasToWindow(RectangleF canvasRect)
+    {
+        var scale = ScaleFactor;
+        return new RectangleF(canvasRect.X * scale, canvasRect.Y * scale, canvasRect.Width * scale, canvasRect.Height * scale);
+    }
+
+    public Vector2 WindowToCanvas(Vector2 windowPixel) => windowPixel / ScaleFactor;
+
+    /// <summary>The pointer was over a widget that takes it at the last dispatch (driving controls ignore it then).</summary>
+    public bool IsPointerOverWidget { get; private set; }
+
+    /// <summary>The interactable button or scroll bar under the pointer at the last dispatch, or null.</summary>
+    public Widget? Hovered => hovered;
+
+    /// <summary>Counts presses dispatched from the pointer; with <see cref="LastPressed"/> lets a harness see a press land.</summary>
+    public long PressCount { get; private set; }
+
+    public Button? LastPressed { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with the active, enabled widgets of every root
+    /// canvas in draw order, and <paramref name="rects"/>, when given, with their rectangles in
+    /// reference units at the same indices. Allocates nothing once the lists have grown.
+    /// </summary>
+    public void CollectDrawList(List<Widget> into, List<RectangleF>? rects = null)
+    {
+        into.Clear();
+        rects?.Clear();
+        SortCanvases();
+        var canvasRect = CanvasRect;
+        foreach (var canvas in canvases)
+            if (canvas.IsRoot) Collect(canvas.Transform, canvas, canvasRect, into, rects);
+    }
+
+    /// <summary>The top-most widget taking the pointer at a window pixel, or null.</summary>
+    public Widget? HitTest(Vector2 windowPixel)
+    {
+        CollectDrawList(drawn, drawnRects);
+        return TopMost(WindowToCanvas(windowPixel));
+    }
+
+    /// <summary>The button or scroll bar a pointer at this window pixel would reach (interactable or not), or null.</summary>
+    public Widget? TargetAt(Vector2 windowPixel) => HitTest(windowPixel) is { } hit ? TargetOf(hit) : null;
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    internal ButtonLook LookOf(Button button)
+    {
+        if (!button.Interactable || !CanvasGroup.IsInteractable(button)) return ButtonLook.Disabled;
+        if (hovered != button) return ButtonLook.Normal;
+        if (pressTarget == button) return ButtonLook.Pressed;
+        return pressTarget is null ? ButtonLook.Hover : ButtonLook.Normal;
+    }
+
+    /// <summary>Step 5 of a frame: hover, press and drag from this frame's pointer.</summary>
+    internal void DispatchPointer()
+    {
+        var input = World.Input;
+        var point = WindowToCanvas(input.Pointer);
+        CollectDrawList(drawn, drawnRects);
+        var hit = TopMost(point);
+        IsPointerOverWidget = hit is not null;
+        var target = hit is null ? null : TargetOf(hit);
+        hovered = target is not null && IsInteractable(target) ? target : null;
+        if (pressTarget is not null && !IsInteractable(pressTarget)) pressTarget = null;
+
+        // Listeners run last: they may change the tree or hit-test, which refills the lists above.
+        if (input.PointerPressed)
+        {
+            pressTarget = hovered;
+            (pressTarget as ScrollBar)?.BeginDrag(point);
+        }
+        else if (input.PointerHeld)
+        {
+            (pressTarget as ScrollBar)?.Drag(point);
+        }
+        else if (input.PointerReleased)
+        {
+            var released = pressTarget;
+            pressTarget = null;
+            if (released is ScrollBar bar) bar.Drag(point);
+            else if (released is Button button && button == hovered) Dispatch(button);
+        }
+        else
+        {
+            pressTarget = null;
+        }
+    }
+
+    private void Dispatch(Button button)
+    {
+        PressCount++;
+        LastPressed = button;
+        button.OnPress.InvokeGuarded();
+    }
+
+    private static void Collect(Transform node, Canvas root, RectangleF parentRect, List<Widget> into, List<RectangleF>? rects)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInScene) return;
+        var childRect = parentRect;
+        var first = true;
+        var components = obj.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Widget widget || widget.IsDestroyed) continue;
+            var rect = widget == root ? parentRect : widget.Layout(parentRect);
+            if (first) childRect = rect;
+            first = false;
+            if (!widget.enabled) continue;
+            into.Add(widget);
+            rects?.Add(rect);
+        }
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), root, childRect, into, rects);
+    }
+
+    // Stable insertion sort: the list is almost always sorted already, and List.Sort would not keep creation order.
+    private void SortCanvases()
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(canvases[j], item))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.SortOrder > b.SortOrder || (a.SortOrder == b.SortOrder && a.CreationOrder > b.CreationOrder);
+
+    private Widget? TopMost(Vector2 canvasPoint)
+    {
+        for (var i = drawn.Count - 1; i >= 0; i--)
+        {
+            var widget = drawn[i];
+            if (TakesPointer(widget) && drawnRects[i].Contains(canvasPoint.X, canvasPoint.Y) && CanvasGroup.CanBlockPointer(widget))
+                return widget;
+        }
+        return null;
+    }
+
+    private static bool TakesPointer(Widget widget) => widget switch
+    {
+        Image image => image.RaycastTarget,
+        RawImage raw => raw.RaycastTarget,
+        Button or ScrollBar => true,
+        _ => false,
+    };
+
+    private static Widget? TargetOf(Widget hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Button or ScrollBar && components[i] is { enabled: true, IsDestroyed: false })
+                    return (Widget)components[i];
+            if (t.SceneObject.GetComponent<Canvas>() is not null) return null;
+        }
+        return null;
+    }
+
+    private static bool IsInteractable(Widget target) => target.IsActiveAndEnabled && target switch
+    {
+        Button button => button.Interactable,
+        ScrollBar bar => bar.Interactable,
+        _ => false,
+    } && CanvasGroup.IsInteractable(target);
 }

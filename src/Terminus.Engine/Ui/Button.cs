@@ -1,0 +1,53 @@
+using Terminus.Engine.Rendering;
+
+namespace Terminus.Engine.Ui;
+
+/// <summary>
+/// A pressable rectangle. The pointer presses it by going down over it and coming up over it again
+/// while it is interactable, active and enabled, and no canvas group above turns interaction off.
+/// A hit on a child graphic (an image below the button's object) counts as a hit on the button.
+/// </summary>
+public sealed class Button : Widget
+{
+    private PressEvent? onPress;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>
+    /// Listeners called on a press. A copy made from a template starts with the template's listeners
+    /// and keeps its own list from then on.
+    /// </summary>
+    public PressEvent OnPress => onPress is not null && onPress.Owner == this ? onPress : onPress = new PressEvent(this, onPress);
+
+    /// <summary>The image the renderer tints with <see cref="Tint"/>; may be null.</summary>
+    public Image? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color HoverColor { get; set; } = new(0.92f, 0.92f, 0.92f);
+
+    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+
+    public Color DisabledColor { get; set; } = new(0.75f, 0.75f, 0.75f, 0.5f);
+
+    /// <summary>How the button is drawn, from the last pointer dispatch and its current interactability.</summary>
+    public ButtonLook Look => World.Ui.LookOf(this);
+
+    /// <summary>The colour of <see cref="Look"/>.</summary>
+    public Color Tint => Look switch
+    {
+        ButtonLook.Hover => HoverColor,
+        ButtonLook.Pressed => PressedColor,
+        ButtonLook.Disabled => DisabledColor,
+        _ => NormalColor,
+    };
+
+    /// <summary>Active, enabled, interactable and not turned off by a canvas group.</summary>
+    public bool IsPressable => IsActiveAndEnabled && Interactable && CanvasGroup.IsInteractable(this);
+
+    /// <summary>Presses from code: calls the listeners when <see cref="IsPressable"/>, else does nothing.</summary>
+    public void Press()
+    {
+        if (IsPressable) OnPress.Invoke();
+    }
+}
