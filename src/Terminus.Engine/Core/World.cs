@@ -1,5 +1,6 @@
 using Terminus.Engine.Audio;
 using Terminus.Engine.Input;
+using Terminus.Engine.Rendering;
 using Terminus.Engine.Scenes;
 using Terminus.Engine.Storage;
 using Terminus.Engine.Timing;
@@ -51,6 +52,9 @@ public sealed class World
     public InputState Input { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Sky, light, fog, quality level and the drawables the host draws.</summary>
+    public RenderSettings Render { get; } = new();
 
     /// <summary>When set, an exception in a callback propagates instead of being logged (tests).</summary>
     public bool RethrowCallbackErrors { get; set; }
@@ -181,18 +185,22 @@ public sealed class World
 
     // Look-ups: only objects active in the scene are found.
 
-    /// <summary>The first active-and-enabled component of a type, in creation order, or null.</summary>
+    /// <summary>
+    /// The first component of a type on an object active in the scene, in creation order, or null.
+    /// Like <see cref="FindAllActive{T}"/>, it finds disabled components of active objects too.
+    /// </summary>
     public T? FindActive<T>() where T : class
     {
         foreach (var obj in objects)
         {
             if (!obj.ActiveInScene) continue;
             foreach (var c in obj.components)
-                if (c is T t && c.enabled && !c.IsDestroyed) return t;
+                if (c is T t && !c.IsDestroyed) return t;
         }
         return null;
     }
 
+    /// <summary>Every component of a type on objects active in the scene, in creation order.</summary>
     public List<T> FindAllActive<T>() where T : class
     {
         var list = new List<T>();
