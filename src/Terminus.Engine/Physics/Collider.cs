@@ -1,9 +1,52 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Terminus.Engine.Core;
 
 namespace Terminus.Engine.Physics;
 
-/// <summary>A collision shape on an object; a trigger volume when <see cref="IsTrigger"/> is set.</summary>
+/// <summary>
+/// A collision shape on an object; a trigger volume when <see cref="IsTrigger"/> is set. It joins the
+/// <see cref="Rigidbody"/> on its own object, or else stands still as a static collider placed where its
+/// object is when it becomes active (give an object that code moves a kinematic Rigidbody). Sizes follow
+/// the object's scale at activation.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>No collision response; <see cref="Component.TriggerEntered"/> / TriggerLeft instead.</summary>
     public bool IsTrigger;
+
+    /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
+    public Vector3 Center;
+
+    /// <summary>Contact friction. Pairs use the larger of the two values, so a sliding vehicle needs 0 on the ground too.</summary>
+    public float friction = 0.2f;
+
+    internal List<RigidBodyShape> Shapes = [];
+
+    /// <summary>The Jitter body carrying <see cref="Shapes"/>: its own static body or its Rigidbody's body.</summary>
+    internal RigidBody? Host;
+
+    internal Rigidbody? AttachedTo;
+
+    /// <summary>The Rigidbody whose body carries this collider, or null for a static collider or a trigger.</summary>
+    public Rigidbody? attachedRigidbody => AttachedTo;
+
+    /// <summary>The Jitter shapes of this collider in its object's local space, scaled by <paramref name="scale"/>.</summary>
+    internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    protected internal override void Activated()
+    {
+        // Fresh state: a copy made from a template shares the template's field values.
+        Shapes = [];
+        Host = null;
+        AttachedTo = null;
+        PhysicsWorld.Of(World).AddCollider(this);
+    }
+
+    protected internal override void Deactivated() => PhysicsWorld.Of(World).RemoveCollider(this);
+
+    /// <summary>Wraps a shape centred on the origin so that it sits at the scaled <see cref="Center"/>.</summary>
+    private protected RigidBodyShape Offset(RigidBodyShape shape, Vector3 scale) =>
+        Center == Vector3.Zero ? shape : new TransformedShape(shape, Center * scale);
 }

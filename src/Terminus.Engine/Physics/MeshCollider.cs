@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Terminus.Engine.Physics;
+
+/// <summary>
+/// A triangle mesh (three indices per triangle), for static level geometry only: on an object with a
+/// dynamic Rigidbody or as a trigger it is ignored with a logged error.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    public Vector3[] vertices = [];
+
+    public int[] indices = [];
+
+    internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        if (indices.Length < 3 || indices.Length % 3 != 0)
+            throw new InvalidOperationException($"{this}: a mesh collider needs three indices per triangle (got {indices.Length}).");
+        var scaled = new JVector[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++) scaled[i] = (vertices[i] + Center) * scale;
+        foreach (var index in indices)
+            if ((uint)index >= (uint)scaled.Length)
+                throw new InvalidOperationException($"{this}: index {index} is outside the {scaled.Length} vertices.");
+        var mesh = new TriangleMesh(scaled, indices);
+        into.AddRange(TriangleShape.CreateAllShapes(mesh));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
+using JitterWorld = Jitter2.World;
+
+namespace Terminus.Engine.Physics;
+
+/// <summary>
+/// A world's physics: one Jitter step of 0.02 s per fixed step, single-threaded so that the same inputs
+/// give the same results, then the trigger events. Created and registered on first use.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    private readonly List<Rigidbody> bodies = [];
+    private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly TriggerTracker triggers;
+
+    private PhysicsWorld()
+    {
+        Jitter = new JitterWorld { SubstepCount = 1 };
+        triggers = new TriggerTracker(Jitter, shapeOwners);
+    }
+
+    internal JitterWorld Jitter { get; }
+
+    public Vector3 Gravity
+    {
+        get => Jitter.Gravity;
+        set => Jitter.Gravity = value;
+    }
+
+    /// <summary>The world's physics, created and added to its fixed steps on first use.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        if (world.FindFixedStepSystem<PhysicsWorld>() is { } existing) return existing;
+        var physics = new PhysicsWorld();
+        world.AddFixedStepSystem(physics);
+        return physics;
+    }
+
+    public void FixedStep(float step)
+    {
+        foreach (var rb in bodies) rb.BeforeStep(step);
+        Jitter.Step(step, multiThread: false);
+        foreach (var rb in bodies) rb.AfterStep();
+        triggers.Update();
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        var body = Jitter.CreateRigidBody();
+        rb.Configure(body);
+        bodies.Add(rb);
+        // Colliders that became active before their Rigidbody stood as static ones until now.
+        foreach (var component in rb.SceneObject.Components)
+        {
+            if (component is not Collider { IsTrigger: false, IsLive: true } c || c is MeshCollider) continue;
+            Detach(c);
+            AttachTo(c, rb);
+        }
+        rb.RefreshShapes(body);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body || !ReferenceEquals(body.Tag, rb)) return;
+        foreach (var c in rb.Colliders.ToArray())
+        {
+            Detach(c);
+            if (c.IsActiveAndEnabled) MakeStatic(c);
+        }
+        Jitter.Remove(body);
+        bodies.Remove(rb);
+        rb.Body = null;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.IsTrigger)
+        {
+            if (c is MeshCollider)
+            {
+                Log.Error($"{c}: a mesh collider cannot be a trigger volume; it is ignored.");
+                return;
+            }
+            c.BuildShapes(c.Transform.LossyScale, c.Shapes);
+            triggers.Add(c);
+            return;
+        }
+        var rb = c.SceneObject.GetComponent<Rigidbody>();
+        if (c is MeshCollider && rb is not null) Log.Error($"{c}: a mesh collider is static only; it ignores the object's Rigidbody.");
+        else if (rb is { IsLive: true, Body: not null })
+        {
+            AttachTo(c, rb);
+            rb.RefreshShapes(rb.Body);
+            return;
+        }
+        MakeStatic(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.IsTrigger) triggers.Remove(c);
+        else
+        {
+            Detach(c);
+            triggers.Forget(c);
+        }
+    }
+
+    private void AttachTo(Collider c, Rigidbody rb)
+    {
+        var body = rb.Body!;
+        Rebuild(c);
+        foreach (var shape in c.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Host = body;
+        c.AttachedTo = rb;
+        rb.Colliders.Add(c);
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        Rebuild(c);
+        var body = Jitter.CreateRigidBody();
+        body.Tag = c;
+        body.Position = c.Transform.Position;
+        body.Orientation = c.Transform.Rotation;
+        body.MotionType = MotionType.Static;
+        body.Friction = MathF.Max(0f, c.friction);
+        foreach (var shape in c.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Host = body;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Host is not { } host) return;
+        if (c.AttachedTo is { } rb)
+        {
+            foreach (var shape in c.Shapes) host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Remove(c);
+            rb.RefreshShapes(host);
+        }
+        else
+        {
+            Jitter.Remove(host);
+        }
+        foreach (var shape in c.Shapes) shapeOwners.Remove(shape);
+        c.Host = null;
+        c.AttachedTo = null;
+    }
+
+    // A shape belongs to one body in its life, so moving a collider between bodies builds new ones.
+    private void Rebuild(Collider c)
+    {
+        c.Shapes = [];
+        c.BuildShapes(c.Transform.LossyScale, c.Shapes);
+        foreach (var shape in c.Shapes) shapeOwners[shape] = c;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Terminus.Engine.Physics;
+
+/// <summary>World axes along or about which a <see cref="Rigidbody"/> may not move.</summary>
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezePositionZ = 4,
+    FreezeRotationX = 8,
+    FreezeRotationY = 16,
+    FreezeRotationZ = 32,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+
+    /// <summary>Turns about the vertical axis only: a vehicle that cannot tip over.</summary>
+    YawOnly = FreezeRotationX | FreezeRotationZ,
+}

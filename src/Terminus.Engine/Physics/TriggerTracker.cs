@@ -1,0 +1,116 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Terminus.Engine.Core;
+using JitterWorld = Jitter2.World;
+
+namespace Terminus.Engine.Physics;
+
+/// <summary>
+/// Finds, after each physics step, which colliders overlap each trigger volume and raises entered / left
+/// on both objects' components. Overlap is tested here rather than in the solver, so sleeping bodies
+/// still count. A pair counts when at least one side has a Rigidbody (static scenery does not trigger
+/// static volumes); colliders of the trigger's own object and other triggers are ignored.
+/// </summary>
+internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodyShape, Collider> shapeOwners)
+{
+    private sealed class Volume(Collider trigger)
+    {
+        public readonly Collider Trigger = trigger;
+        public readonly List<Collider> Inside = [];
+    }
+
+    private readonly record struct Change(Collider Trigger, Collider Other, bool Entered);
+
+    private readonly List<Volume> volumes = [];
+    private readonly List<IDynamicTreeProxy> hits = [];
+    private readonly List<Collider> overlapping = [];
+    private readonly List<Change> changes = [];
+
+    public void Add(Collider trigger) => volumes.Add(new Volume(trigger));
+
+    /// <summary>A volume that stops being active forgets what was inside it, without left events.</summary>
+    public void Remove(Collider trigger)
+    {
+        for (var i = 0; i < volumes.Count; i++)
+        {
+            if (volumes[i].Trigger != trigger) continue;
+            volumes.RemoveAt(i);
+            return;
+        }
+    }
+
+    /// <summary>A collider that stops being active leaves every volume without a left event.</summary>
+    public void Forget(Collider other)
+    {
+        foreach (var volume in volumes) volume.Inside.Remove(other);
+    }
+
+    public void Update()
+    {
+        foreach (var volume in volumes) Diff(volume);
+        // Callbacks may activate or remove colliders; changes were all found first.
+        for (var i = 0; i < changes.Count; i++)
+        {
+            var (trigger, other, entered) = changes[i];
+            if (!trigger.IsActiveAndEnabled || !other.IsActiveAndEnabled) continue;
+            Notify(trigger.SceneObject, other, entered);
+            Notify(other.SceneObject, trigger, entered);
+        }
+        changes.Clear();
+    }
+
+    private void Diff(Volume volume)
+    {
+        FindOverlapping(volume.Trigger);
+        for (var i = volume.Inside.Count - 1; i >= 0; i--)
+        {
+            if (overlapping.Contains(volume.Inside[i])) continue;
+            changes.Add(new Change(volume.Trigger, volume.Inside[i], false));
+            volume.Inside.RemoveAt(i);
+        }
+        foreach (var other in overlapping)
+        {
+            if (volume.Inside.Contains(other)) continue;
+            volume.Inside.Add(other);
+            changes.Add(new Change(volume.Trigger, other, true));
+        }
+    }
+
+    private void FindOverlapping(Collider trigger)
+    {
+        overlapping.Clear();
+        if (trigger.Shapes.Count == 0) return;
+        var shape = trigger.Shapes[0];
+        JVector position = trigger.Transform.Position;
+        JQuaternion orientation = trigger.Transform.Rotation;
+        shape.CalculateBoundingBox(orientation, position, out var box);
+        var triggerMoves = trigger.SceneObject.GetComponent<Rigidbody>() is { IsLive: true };
+
+        hits.Clear();
+        jitter.DynamicTree.Query(hits, box);
+        foreach (var proxy in hits)
+        {
+            if (proxy is not RigidBodyShape other || other.RigidBody is not { } body) continue;
+            if (!shapeOwners.TryGetValue(other, out var collider) || overlapping.Contains(collider)) continue;
+            if (collider.SceneObject == trigger.SceneObject) continue;
+            if (!triggerMoves && collider.AttachedTo is null) continue;
+            var otherOrientation = body.Orientation;
+            var otherPosition = body.Position;
+            if (NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition)) overlapping.Add(collider);
+        }
+    }
+
+    private static void Notify(SceneObject obj, Collider other, bool entered)
+    {
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (entered) Lifecycle.Guard(c, () => c.TriggerEntered(other));
+            else Lifecycle.Guard(c, () => c.TriggerLeft(other));
+        }
+    }
+}
