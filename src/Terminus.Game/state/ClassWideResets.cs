@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+using Terminus.Engine.Core;
+using Terminus.Game.Frontend;
+using Terminus.Game.Platform;
+
+namespace Terminus.Game.State;
+
+/// <summary>Hands every class-wide value of the game to the engine's one reset, so tests start as a new process.</summary>
+internal static class ClassWideResets
+{
+#pragma warning disable CA2255 // the game is the application here: its statics must be known before any test resets them
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterAll()
+    {
+        ClassWide.Register(SaveData.ResetClassWide);
+        ClassWide.Register(PlayerSelection.ResetClassWide);
+        ClassWide.Register(QZ_Levels.ResetClassWide);
+        ClassWide.Register(AdService.ResetClassWide);
+    }
+}
