@@ -4,14 +4,14 @@ namespace Terminus.Engine.Core;
 public abstract class EngineObject
 {
     internal bool IsDestroyed { get; set; }
-
-    /// <summary>False once the object was destroyed (at the end of the frame of its destruction).</summary>
-    public bool Exists() => !IsDestroyed;
 }
 
 public static class EngineObjectExtensions
 {
-    /// <summary>True when the reference is set and its target was not destroyed.</summary>
+    /// <summary>
+    /// True when the reference is set and its target was not destroyed (destruction takes effect
+    /// at the end of the frame it was requested in). Safe to call on a null reference.
+    /// </summary>
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? target) =>
         target is not null && !target.IsDestroyed;
 }

@@ -9,36 +9,53 @@ internal sealed class Lifecycle(World world)
     private readonly List<EngineObject> pendingDestroy = [];
     private int batchDepth;
     private readonly List<SceneObject> batchRoots = [];
+    private readonly HashSet<SceneObject> batchRootSet = [];
+    private readonly List<Component> batchComponents = [];
+    private readonly List<SceneObject> changing = [];
 
     public bool InBatch => batchDepth > 0;
 
     public void BeginBatch() => batchDepth++;
 
-    /// <summary>Ends a batch: objects built inside it are created and activated now, in creation order.</summary>
+    /// <summary>
+    /// Ends a batch: objects built inside it are created and activated now, in creation order,
+    /// then components added to or enabled on objects that were already active.
+    /// </summary>
     public void EndBatch()
     {
         if (--batchDepth > 0) return;
         var roots = batchRoots.ToArray();
+        var components = batchComponents.ToArray();
         batchRoots.Clear();
+        batchRootSet.Clear();
+        batchComponents.Clear();
+        var inBatch = new HashSet<SceneObject>(roots);
+        var start = changing.Count;
         foreach (var root in roots)
         {
             if (root.IsDestroyed) continue;
             // An object parented after creation is activated through its new root.
             var top = root.Transform.Root.SceneObject;
-            if (top != root && roots.Contains(top)) continue;
-            var activeNow = root.ActiveSelf && root.ParentChainActive;
-            if (activeNow && !root.ActiveInScene) ChangeActive(root, true);
+            if (top != root && inBatch.Contains(top)) continue;
+            if (root.ActiveSelf && root.ParentChainActive && !root.ActiveInScene) MarkActive(root);
         }
+        WakeMarked(start);
+        foreach (var c in components) Wake(c);
     }
 
     public void ObjectRegistered(SceneObject obj)
     {
         if (InBatch)
         {
-            batchRoots.Add(obj);
+            AddBatchRoot(obj);
             return;
         }
         ChangeActive(obj, true);
+    }
+
+    private void AddBatchRoot(SceneObject obj)
+    {
+        if (batchRootSet.Add(obj)) batchRoots.Add(obj);
     }
 
     public void ChangeActive(SceneObject obj, bool active)
@@ -46,7 +63,7 @@ internal sealed class Lifecycle(World world)
         if (InBatch && active)
         {
             // Created/activated callbacks wait for the end of the batch.
-            if (!batchRoots.Contains(obj)) batchRoots.Add(obj);
+            AddBatchRoot(obj);
             return;
         }
         if (active) Activate(obj);
@@ -55,19 +72,44 @@ internal sealed class Lifecycle(World world)
 
     private void Activate(SceneObject obj)
     {
+        var start = changing.Count;
+        MarkActive(obj);
+        WakeMarked(start);
+    }
+
+    // The whole subtree is flagged before any callback, so a callback sees every object this
+    // change activates (a parent's created finds its children).
+    private void MarkActive(SceneObject obj)
+    {
         if (obj.IsDestroyed || !obj.ActiveSelf || !obj.ParentChainActive) return;
         if (!obj.ActiveInScene)
         {
             obj.SetActiveInSceneFlag(true);
-            // Snapshot: callbacks may add components.
-            var count = obj.components.Count;
-            for (var i = 0; i < count && i < obj.components.Count; i++) Wake(obj.components[i]);
-            if (!obj.ActiveInScene) return;
+            changing.Add(obj);
         }
         for (var i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).SceneObject;
-            if (!child.ActiveInScene) Activate(child);
+            if (!child.ActiveInScene) MarkActive(child);
+        }
+    }
+
+    // Marked objects sit at the end of a shared list; a nested change uses the slots past ours.
+    private void WakeMarked(int start)
+    {
+        try
+        {
+            for (var i = start; i < changing.Count; i++)
+            {
+                var obj = changing[i];
+                // Snapshot: callbacks may add components.
+                var count = obj.components.Count;
+                for (var j = 0; j < count && j < obj.components.Count; j++) Wake(obj.components[j]);
+            }
+        }
+        finally
+        {
+            changing.RemoveRange(start, changing.Count - start);
         }
     }
 
@@ -90,10 +132,30 @@ internal sealed class Lifecycle(World world)
     private void Deactivate(SceneObject obj)
     {
         if (!obj.ActiveInScene) return;
+        var start = changing.Count;
+        MarkInactive(obj);
+        world.Scheduler.EndRoutinesOfInactiveObjects();
+        try
+        {
+            for (var i = start; i < changing.Count; i++)
+            {
+                var marked = changing[i];
+                var count = marked.components.Count;
+                for (var j = 0; j < count && j < marked.components.Count; j++) Sleep(marked.components[j]);
+            }
+        }
+        finally
+        {
+            changing.RemoveRange(start, changing.Count - start);
+        }
+    }
+
+    private void MarkInactive(SceneObject obj)
+    {
+        if (!obj.ActiveInScene) return;
         obj.SetActiveInSceneFlag(false);
-        world.Scheduler.EndRoutinesOf(obj);
-        foreach (var c in obj.components.ToArray()) Sleep(c);
-        for (var i = 0; i < obj.Transform.ChildCount; i++) Deactivate(obj.Transform.GetChild(i).SceneObject);
+        changing.Add(obj);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) MarkInactive(obj.Transform.GetChild(i).SceneObject);
     }
 
     private static void Sleep(Component c)
@@ -106,15 +168,17 @@ internal sealed class Lifecycle(World world)
     public void ComponentAdded(Component c)
     {
         c.CreationOrder = world.NextOrder();
-        if (InBatch || !c.SceneObject.ActiveInScene) return;
-        Wake(c);
+        if (!c.SceneObject.ActiveInScene) return;
+        if (InBatch) batchComponents.Add(c);
+        else Wake(c);
     }
 
     public void EnabledChanged(Component c)
     {
-        if (!c.SceneObject.ActiveInScene || InBatch) return;
-        if (c.enabled) Wake(c);
-        else Sleep(c);
+        if (!c.SceneObject.ActiveInScene) return;
+        if (!c.enabled) Sleep(c);
+        else if (InBatch) batchComponents.Add(c);
+        else Wake(c);
     }
 
     public void Destroy(EngineObject target)

@@ -52,7 +52,8 @@ public sealed class Rng
     public float Range(float min, float max)
     {
         var unit = NextUInt() / (float)uint.MaxValue;
-        return min + (max - min) * unit;
+        // Rounding may step a hair past a bound; the bounds are a promise.
+        return Math.Clamp(min + (max - min) * unit, MathF.Min(min, max), MathF.Max(min, max));
     }
 
     /// <summary>A float in [0, 1].</summary>

@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Reflection;
+using Terminus.Engine.Audio;
+using Terminus.Engine.Timing;
 
 namespace Terminus.Engine.Core;
 
@@ -7,6 +9,8 @@ namespace Terminus.Engine.Core;
 /// Copies an object tree with its components. Field values that refer to objects, transforms or
 /// components inside the template are remapped to their copies; arrays and lists are copied;
 /// everything else (materials, clips, outside objects) is shared, as a template's assets are.
+/// Handles of running work (routines, delayed calls, playing voices) belong to the template and
+/// are not copied: the copy starts without them.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -54,11 +58,15 @@ internal static class TemplateCopier
             foreach (var field in type.GetFields(InstanceFields | BindingFlags.DeclaredOnly))
             {
                 if (field.IsInitOnly && field.FieldType.IsValueType && !field.FieldType.IsPrimitive) continue;
+                if (IsRunningWorkHandle(field.FieldType)) continue;
                 field.SetValue(copy, Remap(field.GetValue(source), map));
             }
         }
         copy.enabled = source.enabled;
     }
+
+    private static bool IsRunningWorkHandle(Type type) =>
+        type == typeof(Routine) || type == typeof(ScheduledCall) || type == typeof(AudioVoice);
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {

@@ -20,10 +20,11 @@ public sealed class InputSnapshot
 
     internal void CopyTo(InputSnapshot other)
     {
+        // Plain loops: UnionWith boxes the enumerator, and this runs every frame.
         other.KeysDown.Clear();
-        other.KeysDown.UnionWith(KeysDown);
+        foreach (var key in KeysDown) other.KeysDown.Add(key);
         other.PadButtonsDown.Clear();
-        other.PadButtonsDown.UnionWith(PadButtonsDown);
+        foreach (var button in PadButtonsDown) other.PadButtonsDown.Add(button);
         PadAxes.CopyTo(other.PadAxes, 0);
         other.Pointer = Pointer;
         other.PointerHeld = PointerHeld;

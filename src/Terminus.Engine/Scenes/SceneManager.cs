@@ -29,7 +29,11 @@ public sealed class SceneManager(World world)
 
     public int IndexOf(string name) => buildList.FindIndex(s => s.Name == name);
 
-    public string NameOf(int index) => buildList[index].Name;
+    public string NameOf(int index)
+    {
+        CheckIndex(index);
+        return buildList[index].Name;
+    }
 
     /// <summary>Requests a load by name; it happens at the end of the frame.</summary>
     public void Load(string name)
@@ -42,8 +46,14 @@ public sealed class SceneManager(World world)
     /// <summary>Requests a load by build-list number; it happens at the end of the frame.</summary>
     public void Load(int index)
     {
-        if (index < 0 || index >= buildList.Count) throw new ArgumentOutOfRangeException(nameof(index), $"No scene number {index} in the build list.");
+        CheckIndex(index);
         requested = index;
+    }
+
+    private void CheckIndex(int index)
+    {
+        if (index < 0 || index >= buildList.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"No scene number {index} in the build list ({buildList.Count} scenes).");
     }
 
     public bool IsLoadRequested => requested >= 0;
@@ -51,6 +61,8 @@ public sealed class SceneManager(World world)
     /// <summary>Loads a scene at once (host start-up and tests).</summary>
     public void LoadNow(int index)
     {
+        // Checked before anything is torn down: a bad number must leave the running scene alone.
+        CheckIndex(index);
         requested = index;
         LoadRequested();
     }

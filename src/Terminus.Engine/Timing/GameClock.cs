@@ -23,14 +23,18 @@ public sealed class GameClock
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.") : value;
+        // An infinite scale would ask for endless fixed steps in one frame.
+        set => timeScale = value >= 0 && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number, 0 or more.");
     }
 
     internal double FixedAccumulator;
 
     internal void Advance(float realStep)
     {
-        var step = Math.Clamp(realStep, 0f, MaxStep);
+        // A bad reading of the host's clock counts as no time rather than poisoning every later time.
+        var step = float.IsNaN(realStep) ? 0f : Math.Clamp(realStep, 0f, MaxStep);
         FrameCount++;
         UnscaledDeltaTime = step;
         UnscaledTime += step;

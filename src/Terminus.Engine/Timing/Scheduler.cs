@@ -16,9 +16,6 @@ internal sealed class Scheduler(World world)
     private long sequence;
     private long passStartSequence;
 
-    private static readonly IComparer<ScheduledCall> ByDue = Comparer<ScheduledCall>.Create(static (a, b) =>
-        a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence));
-
     public int RoutineCount => routines.Count;
 
     public Routine StartRoutine(Component owner, IEnumerator<Wait> steps)
@@ -124,7 +121,7 @@ internal sealed class Scheduler(World world)
             callBuffer[n++] = call;
         }
         if (n == 0) return;
-        Array.Sort(callBuffer, 0, n, ByDue);
+        SortByDue(callBuffer, n);
         for (var i = 0; i < n; i++)
         {
             var call = callBuffer[i];
@@ -151,6 +148,25 @@ internal sealed class Scheduler(World world)
         calls.RemoveAll(static c => !c.IsPending);
     }
 
+    // Insertion sort: few calls fall due per pass, and Array.Sort with a comparer allocates.
+    private static void SortByDue(ScheduledCall[] due, int count)
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var call = due[i];
+            var j = i - 1;
+            while (j >= 0 && RunsAfter(due[j], call))
+            {
+                due[j + 1] = due[j];
+                j--;
+            }
+            due[j + 1] = call;
+        }
+    }
+
+    private static bool RunsAfter(ScheduledCall a, ScheduledCall b) =>
+        a.DueTime > b.DueTime || (a.DueTime == b.DueTime && a.Sequence > b.Sequence);
+
     private int SnapshotRoutines()
     {
         if (routineBuffer.Length < routines.Count) routineBuffer = new Routine[Math.Max(routines.Count, routineBuffer.Length * 2)];
@@ -158,16 +174,21 @@ internal sealed class Scheduler(World world)
         return routines.Count;
     }
 
-    public void EndRoutinesOf(SceneObject obj)
+    /// <summary>Ends the routines of every component whose object is no longer active in the scene.</summary>
+    public void EndRoutinesOfInactiveObjects()
     {
-        foreach (var r in routines)
-            if (r.Owner.SceneObjectOrNull == obj) r.Stop();
+        // By index: stopping runs the routine's finally blocks, which may start routines.
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning && r.Owner.SceneObjectOrNull is not { ActiveInScene: true }) r.Stop();
+        }
     }
 
     public void StopRoutines(Component owner)
     {
-        foreach (var r in routines)
-            if (r.Owner == owner) r.Stop();
+        for (var i = 0; i < routines.Count; i++)
+            if (routines[i].Owner == owner) routines[i].Stop();
     }
 
     public void CancelCalls(Component owner, Action? action)
