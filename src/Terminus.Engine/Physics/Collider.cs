@@ -9,7 +9,8 @@ namespace Terminus.Engine.Physics;
 /// A collision shape on an object; a trigger volume when <see cref="IsTrigger"/> is set. It joins the
 /// <see cref="Rigidbody"/> on its own object, or else stands still as a static collider placed where its
 /// object is when it becomes active (give an object that code moves a kinematic Rigidbody). Sizes follow
-/// the object's scale at activation.
+/// the object's scale. Shape fields, <see cref="IsTrigger"/> and scale are read when the collider joins the
+/// physics world, at the first physics step after it became active; later changes need a deactivation.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -29,6 +30,9 @@ public abstract class Collider : Component
 
     internal Rigidbody? AttachedTo;
 
+    /// <summary>Shapes built and in the physics world (from the first step after activation on).</summary>
+    internal bool Joined;
+
     /// <summary>The Rigidbody whose body carries this collider, or null for a static collider or a trigger.</summary>
     public Rigidbody? attachedRigidbody => AttachedTo;
 
@@ -41,6 +45,7 @@ public abstract class Collider : Component
         Shapes = [];
         Host = null;
         AttachedTo = null;
+        Joined = false;
         PhysicsWorld.Of(World).AddCollider(this);
     }
 

@@ -14,6 +14,7 @@ namespace Terminus.Engine.Physics;
 public sealed class PhysicsWorld : IFixedStepSystem
 {
     private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> joining = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerTracker triggers;
 
@@ -42,6 +43,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void FixedStep(float step)
     {
+        JoinPendingColliders();
         foreach (var rb in bodies) rb.BeforeStep(step);
         Jitter.Step(step, multiThread: false);
         foreach (var rb in bodies) rb.AfterStep();
@@ -56,7 +58,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // Colliders that became active before their Rigidbody stood as static ones until now.
         foreach (var component in rb.SceneObject.Components)
         {
-            if (component is not Collider { IsTrigger: false, IsLive: true } c || c is MeshCollider) continue;
+            if (component is not Collider { IsTrigger: false, Joined: true } c || c is MeshCollider) continue;
             Detach(c);
             AttachTo(c, rb);
         }
@@ -76,8 +78,31 @@ public sealed class PhysicsWorld : IFixedStepSystem
         rb.Body = null;
     }
 
-    internal void AddCollider(Collider c)
+    /// <summary>Queues a collider to join at the next step, so that fields set right after AddComponent count.</summary>
+    internal void AddCollider(Collider c) => joining.Add(c);
+
+    private void JoinPendingColliders()
     {
+        if (joining.Count == 0) return;
+        for (var i = 0; i < joining.Count; i++)
+        {
+            var c = joining[i];
+            if (!c.IsLive || c.IsDestroyed) continue;
+            try
+            {
+                Join(c);
+            }
+            catch (Exception e) when (!c.World.RethrowCallbackErrors)
+            {
+                Log.Error($"{c}: {e.Message}");
+            }
+        }
+        joining.Clear();
+    }
+
+    private void Join(Collider c)
+    {
+        c.Joined = true;
         if (c.IsTrigger)
         {
             if (c is MeshCollider)
@@ -102,6 +127,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void RemoveCollider(Collider c)
     {
+        joining.Remove(c);
+        if (!c.Joined) return;
+        c.Joined = false;
         if (c.IsTrigger) triggers.Remove(c);
         else
         {

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Terminus.Engine.Navigation;
+
+namespace Terminus.Engine.Tests.Navigation;
+
+/// <summary>Once its buffers fit, a query allocates nothing.</summary>
+public sealed class PathQueryAllocationTests
+{
+    public static TheoryData<string, Func<PathQuery>, Vector3, Vector3> Spaces => new()
+    {
+        { "road graph", () => new PathQuery(GridGraph(20)), Vector3.Zero, new Vector3(190, 0, 190) },
+        { "walkable grid", () => new PathQuery(new NavGrid(64, 64, 1f, Vector3.Zero)), new Vector3(0.5f, 0, 0.5f), new Vector3(60, 0, 30) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spaces))]
+    public void Steady_state_query_allocates_nothing(string space, Func<PathQuery> build, Vector3 start, Vector3 end)
+    {
+        var query = build();
+        var path = new NavPath();
+        Assert.True(query.Calculate(start, end, path), space);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) query.Calculate(start, end, path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(start.X, path.Corners[0].X, 1f);
+    }
+
+    /// <summary>Junctions every 10 m joined both ways to their neighbours.</summary>
+    internal static NavGraph GridGraph(int size)
+    {
+        var graph = new NavGraph();
+        for (var z = 0; z < size; z++)
+        for (var x = 0; x < size; x++)
+            graph.AddNode(new Vector3(x * 10, 0, z * 10));
+        for (var z = 0; z < size; z++)
+        for (var x = 0; x < size; x++)
+        {
+            var i = z * size + x;
+            if (x + 1 < size) graph.AddTwoWayEdge(i, i + 1);
+            if (z + 1 < size) graph.AddTwoWayEdge(i, i + size);
+        }
+        return graph;
+    }
+}
