@@ -1,0 +1,135 @@
+using System.Drawing;
+using System.Numerics;
+using Raylib_cs;
+using Terminus.Engine.Core;
+using Terminus.Engine.Ui;
+using static Raylib_cs.Raylib;
+using Image = Terminus.Engine.Ui.Image;
+using RaylibColor = Raylib_cs.Color;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Terminus.Desktop.Rendering;
+
+/// <summary>
+/// Draws the widget canvases over the 3D view in the engine's draw order: images (colour, sprite, horizontal,
+/// vertical and radial fill, button tints), raw images (camera textures) and labels, each faded by its canvas
+/// groups. Lists are reused between frames.
+/// </summary>
+internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, TextureCameraTargets targets)
+{
+    private const float RoundedCornerShare = 0.5f;
+    private readonly List<Widget> widgets = [];
+    private readonly List<RectangleF> rects = [];
+    private readonly Dictionary<Image, Button> tintedBy = [];
+
+    public void Draw(World world, float textureScale)
+    {
+        var ui = world.Ui;
+        ui.CollectDrawList(widgets, rects);
+        tintedBy.Clear();
+        foreach (var widget in widgets)
+            if (widget is Button { TargetGraphic: { } graphic } button) tintedBy[graphic] = button;
+
+        var scale = ui.ScaleFactor;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var widget = widgets[i];
+            var rect = ui.CanvasToWindow(rects[i]);
+            switch (widget)
+            {
+                case Image image:
+                    DrawImage(image, rect, CanvasGroup.EffectiveAlpha(widget));
+                    break;
+                case RawImage raw:
+                    DrawRawImage(raw, rect, CanvasGroup.EffectiveAlpha(widget), textureScale);
+                    break;
+                case Label label:
+                    text.Draw(label.Text, rect, label.FontSize * scale, label.Bold, label.Alignment,
+                        label.Color.ToRaylib(CanvasGroup.EffectiveAlpha(widget)));
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, RectangleF rect, float alpha)
+    {
+        var colour = image.Color;
+        if (tintedBy.TryGetValue(image, out var button))
+        {
+            var tint = button.Tint;
+            colour = new Engine.Rendering.Color(colour.R * tint.R, colour.G * tint.G, colour.B * tint.B, colour.A * tint.A);
+        }
+        var tinted = colour.ToRaylib(alpha);
+        if (tinted.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f) return;
+
+        var hasSprite = atlas.TryGet(image.Sprite, out var texture);
+        if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
+        {
+            RadialFill.Draw(hasSprite ? texture.Id : Rlgl.GetTextureIdDefault(), rect, fill, image.FillOrigin, image.FillClockwise, tinted);
+            return;
+        }
+
+        var (shown, uv) = LinearPart(rect, image.FillMethod, image.FillOrigin, fill);
+        if (hasSprite && SpriteAtlas.IsNineSliced(image.Sprite!))
+        {
+            // Rounded corners keep their radius: clip the full shape instead of squeezing it.
+            var clipped = fill < 1f;
+            if (clipped) BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            DrawRectangleRounded(ToRaylib(rect), RoundedCornerShare, 8, tinted);
+            if (clipped) EndScissorMode();
+        }
+        else if (hasSprite)
+        {
+            var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+            DrawTexturePro(texture, source, ToRaylib(shown), Vector2.Zero, 0f, tinted);
+        }
+        else
+        {
+            DrawRectangleRec(ToRaylib(shown), tinted);
+        }
+    }
+
+    private void DrawRawImage(RawImage raw, RectangleF rect, float alpha, float textureScale)
+    {
+        var colour = raw.Color.ToRaylib(alpha);
+        if (colour.A == 0) return;
+        if (raw.Texture is null)
+        {
+            DrawRectangleRec(ToRaylib(rect), colour);
+            return;
+        }
+        var target = targets.Get(raw.Texture, textureScale);
+        // Render textures are stored upside down.
+        var source = new Rectangle(0f, 0f, target.Texture.Width, -target.Texture.Height);
+        DrawTexturePro(target.Texture, source, ToRaylib(rect), Vector2.Zero, 0f, colour);
+    }
+
+    /// <summary>The part of the rectangle a horizontal or vertical fill shows, and the matching texture part (0..1).</summary>
+    private static (RectangleF Shown, RectangleF Uv) LinearPart(RectangleF rect, FillMethod method, int origin, float fill)
+    {
+        if (fill >= 1f) return (rect, new RectangleF(0f, 0f, 1f, 1f));
+        switch (method)
+        {
+            case FillMethod.Horizontal:
+            {
+                var fromRight = origin == 1;
+                var width = rect.Width * fill;
+                var x = fromRight ? rect.Right - width : rect.X;
+                return (new RectangleF(x, rect.Y, width, rect.Height), new RectangleF(fromRight ? 1f - fill : 0f, 0f, fill, 1f));
+            }
+            case FillMethod.Vertical:
+            {
+                var fromTop = origin == 1;
+                var height = rect.Height * fill;
+                var y = fromTop ? rect.Y : rect.Bottom - height;
+                return (new RectangleF(rect.X, y, rect.Width, height), new RectangleF(0f, fromTop ? 0f : 1f - fill, 1f, fill));
+            }
+            default:
+                return (rect, new RectangleF(0f, 0f, 1f, 1f));
+        }
+    }
+
+    private static Rectangle ToRaylib(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineCamera = Terminus.Engine.Rendering.Camera;
+
+namespace Terminus.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's frame from its engine data: texture cameras into their textures, the main camera's 3D view
+/// (meshes, route ribbons, ground sprites, rain) at the quality level's render scale, then the widget canvas
+/// at full resolution. Create it after the window is open; <see cref="Draw"/> does BeginDrawing..EndDrawing.
+/// The quality level is read from <c>world.Render.QualityLevel</c> on every frame.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader shader;
+    private readonly PrimitiveModels models;
+    private readonly MeshBatcher batcher;
+    private readonly SpriteAtlas atlas;
+    private readonly FontBands fonts;
+    private readonly TextureCameraTargets targets = new();
+    private readonly RainRenderer rain = new();
+    private readonly CanvasRenderer canvas;
+    private readonly List<EngineCamera> textureCameras = [];
+    private readonly Texture2D plainTexture;
+    private RenderTexture2D scaledView;
+    private bool hasScaledView;
+
+    /// <param name="assetsDirectory">The folder holding <c>fonts/</c>.</param>
+    public SceneRenderer(string assetsDirectory)
+    {
+        if (!IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
+        fonts = new FontBands(Path.Combine(assetsDirectory, "fonts"));
+        shader = new LitShader();
+        models = new PrimitiveModels();
+        batcher = new MeshBatcher(models, shader);
+        atlas = new SpriteAtlas();
+        plainTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        canvas = new CanvasRenderer(atlas, new TextPainter(fonts), targets);
+    }
+
+    /// <summary>Instanced draw calls of the last frame's 3D passes (for the benchmark and diagnostics).</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draws one whole frame, BeginDrawing to EndDrawing, and sets the widgets' window size.</summary>
+    public void Draw(World world)
+    {
+        var render = world.Render;
+        var quality = render.Quality;
+        var windowWidth = GetScreenWidth();
+        var windowHeight = GetScreenHeight();
+        world.Ui.WindowSize = new Vector2(windowWidth, windowHeight);
+        LastDrawCalls = 0;
+
+        rain.Simulate(render.ParticleEmitters, world.Clock.DeltaTime, quality.ParticleFraction);
+        DrawTextureCameras(render, quality);
+
+        var main = render.MainCamera;
+        var scaled = main is not null && quality.RenderScale != 1f;
+        if (scaled)
+        {
+            var target = ScaledView(windowWidth, windowHeight, quality.RenderScale);
+            BeginTextureMode(target);
+            ClearBackground(BackgroundOf(main!, render));
+            DrawView(main!, render, quality, withRain: true);
+            EndTextureMode();
+        }
+
+        BeginDrawing();
+        ClearBackground(main is null ? render.SkyMaterial.Color.ToRaylib() : BackgroundOf(main, render));
+        if (scaled)
+        {
+            var view = scaledView.Texture;
+            DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), new Rectangle(0, 0, windowWidth, windowHeight),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else if (main is not null)
+        {
+            DrawView(main, render, quality, withRain: true);
+        }
+        canvas.Draw(world, quality.TextureCameraScale);
+        EndDrawing();
+        targets.EndFrame();
+    }
+
+    private void DrawTextureCameras(RenderSettings render, QualitySettings quality)
+    {
+        // Ascending depth, stable: a later camera may draw into a texture an earlier one filled.
+        textureCameras.Clear();
+        foreach (var camera in render.Cameras)
+        {
+            if (camera.TargetTexture is null) continue;
+            var at = textureCameras.Count;
+            while (at > 0 && textureCameras[at - 1].Depth > camera.Depth) at--;
+            textureCameras.Insert(at, camera);
+        }
+        foreach (var camera in textureCameras)
+        {
+            var target = targets.Get(camera.TargetTexture!, quality.TextureCameraScale);
+            BeginTextureMode(target);
+            ClearBackground(BackgroundOf(camera, render));
+            DrawView(camera, render, quality, withRain: false);
+            EndTextureMode();
+        }
+    }
+
+    private void DrawView(EngineCamera camera, RenderSettings render, QualitySettings quality, bool withRain)
+    {
+        var transform = camera.Transform;
+        var position = transform.Position;
+        var forward = transform.Forward;
+        var far = MathF.Max(camera.Near + 0.01f, MathF.Min(camera.Far, quality.DrawDistance));
+        var view = new Camera3D(position, position + forward, transform.Up,
+            camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView,
+            camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+
+        var sun = render.Sun;
+        var fogOn = render.FogEnabled && camera.UseFog;
+        shader.SetPass(position,
+            sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction),
+            sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity,
+            render.AmbientColor.ToVector3(),
+            render.FogColor.ToVector3(),
+            fogOn ? quality.FogDensityFor(render.FogDensity, camera.Far) : 0f);
+
+        Rlgl.SetClipPlanes(camera.Near, far);
+        BeginMode3D(view);
+        LastDrawCalls += batcher.Draw(render.MeshRenderers, camera, new MeshBatcher.View(position, forward, far, !camera.Orthographic));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        LineRibbons.Draw(render.LineRenderers, camera);
+        WorldSprites.Draw(render.SpriteRenderers, camera, atlas, plainTexture);
+        if (withRain) rain.Draw(render.ParticleEmitters);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+    }
+
+    private static Raylib_cs.Color BackgroundOf(EngineCamera camera, RenderSettings render) =>
+        (camera.ClearColor ?? render.SkyMaterial.Color).ToRaylib();
+
+    private RenderTexture2D ScaledView(int windowWidth, int windowHeight, float scale)
+    {
+        var width = Math.Max(1, (int)MathF.Round(windowWidth * scale));
+        var height = Math.Max(1, (int)MathF.Round(windowHeight * scale));
+        if (hasScaledView && scaledView.Texture.Width == width && scaledView.Texture.Height == height) return scaledView;
+        if (hasScaledView) UnloadRenderTexture(scaledView);
+        scaledView = LoadRenderTexture(width, height);
+        SetTextureFilter(scaledView.Texture, TextureFilter.Bilinear);
+        hasScaledView = true;
+        return scaledView;
+    }
+
+    public void Dispose()
+    {
+        if (hasScaledView) UnloadRenderTexture(scaledView);
+        targets.Dispose();
+        atlas.Dispose();
+        batcher.Dispose();
+        models.Dispose();
+        shader.Dispose();
+        fonts.Dispose();
+    }
+}

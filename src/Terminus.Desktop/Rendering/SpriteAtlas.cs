@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using Terminus.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Terminus.Desktop.Rendering;
+
+/// <summary>
+/// The built-in sprites (<see cref="BuiltInSprites"/>), drawn in code into textures at start-up: shapes are
+/// sampled 4 x 4 per pixel for smooth edges. Tintable shapes are white; the coin and the gem carry their own
+/// colours. Names are matched without regard to case.
+/// </summary>
+internal sealed class SpriteAtlas : IDisposable
+{
+    private const int Size = 128;
+    private const int Samples = 4;
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.OrdinalIgnoreCase);
+
+    public SpriteAtlas()
+    {
+        Add(BuiltInSprites.Arrow, Arrow);
+        Add(BuiltInSprites.Circle, static p => Inside(p.Length() <= 0.94f));
+        Add(BuiltInSprites.Ring, static p => Inside(MathF.Abs(p.Length() - 0.76f) <= 0.18f));
+        Add(BuiltInSprites.RoundedRect, static p => Inside(RoundedBox(p, new Vector2(0.98f), 0.45f) <= 0f));
+        Add(BuiltInSprites.Coin, Coin);
+        Add(BuiltInSprites.Gem, Gem);
+        Add(BuiltInSprites.Bus, Bus);
+    }
+
+    /// <summary>The rounded rectangle stretches by nine-slice so its corners stay round on any size.</summary>
+    public static bool IsNineSliced(string name) => string.Equals(name, BuiltInSprites.RoundedRect, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Nine-slice border of the rounded rectangle, in texture pixels.</summary>
+    public const int NineSliceBorder = Size * 3 / 8;
+
+    public bool TryGet(string? name, out Texture2D texture)
+    {
+        texture = default;
+        return name is not null && textures.TryGetValue(name, out texture);
+    }
+
+    private static Vector4 Inside(bool inside) => inside ? Vector4.One : Vector4.Zero;
+
+    private static Vector4 Arrow(Vector2 p)
+    {
+        // Points up: a head over a shaft.
+        var inHead = p.Y >= -0.92f && p.Y <= -0.02f && MathF.Abs(p.X) <= 0.82f * (p.Y + 0.92f) / 0.9f;
+        var inShaft = MathF.Abs(p.X) <= 0.3f && p.Y > -0.05f && p.Y <= 0.92f;
+        return Inside(inHead || inShaft);
+    }
+
+    private static Vector4 Coin(Vector2 p)
+    {
+        var r = p.Length();
+        if (r > 0.94f) return Vector4.Zero;
+        if (r > 0.8f) return new Vector4(0.86f, 0.56f, 0.08f, 1f);
+        if (r > 0.72f) return new Vector4(1f, 0.86f, 0.3f, 1f);
+        var star = MathF.Abs(p.X) + MathF.Abs(p.Y) < 0.42f || (MathF.Abs(p.X) < 0.1f && MathF.Abs(p.Y) < 0.5f);
+        return star ? new Vector4(1f, 0.95f, 0.62f, 1f) : new Vector4(0.98f, 0.72f, 0.12f, 1f);
+    }
+
+    private static Vector4 Gem(Vector2 p)
+    {
+        // A cut stone: a flat table on top, a point at the bottom.
+        const float shoulder = -0.28f;
+        var insideTop = p.Y >= -0.72f && p.Y <= shoulder && MathF.Abs(p.X) <= 0.48f + (p.Y + 0.72f) / 0.44f * 0.42f;
+        var insideBottom = p.Y > shoulder && p.Y <= 0.92f && MathF.Abs(p.X) <= 0.9f * (0.92f - p.Y) / (0.92f - shoulder);
+        if (insideTop) return MathF.Abs(p.X) < 0.3f ? new Vector4(0.7f, 0.97f, 1f, 1f) : new Vector4(0.35f, 0.85f, 0.98f, 1f);
+        if (insideBottom) return p.X < 0f ? new Vector4(0.12f, 0.62f, 0.9f, 1f) : new Vector4(0.05f, 0.45f, 0.75f, 1f);
+        return Vector4.Zero;
+    }
+
+    private static Vector4 Bus(Vector2 p)
+    {
+        // Seen from above, front at the top.
+        if (RoundedBox(p, new Vector2(0.5f, 0.94f), 0.22f) > 0f) return Vector4.Zero;
+        if (p.Y < -0.56f && p.Y > -0.8f && MathF.Abs(p.X) < 0.38f) return new Vector4(0.22f, 0.25f, 0.3f, 1f);
+        if (MathF.Abs(p.X) < 0.3f && p.Y > -0.4f && p.Y < 0.78f && ((int)MathF.Floor((p.Y + 0.4f) / 0.2f) % 2 == 0))
+            return new Vector4(0.82f, 0.84f, 0.88f, 1f);
+        return Vector4.One;
+    }
+
+    private static float RoundedBox(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private unsafe void Add(string name, Func<Vector2, Vector4> shade)
+    {
+        var pixels = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        for (var x = 0; x < Size; x++)
+        {
+            var sum = Vector4.Zero;
+            for (var sy = 0; sy < Samples; sy++)
+            for (var sx = 0; sx < Samples; sx++)
+            {
+                var p = new Vector2((x + (sx + 0.5f) / Samples) / Size * 2f - 1f, (y + (sy + 0.5f) / Samples) / Size * 2f - 1f);
+                var c = shade(p);
+                sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
+            }
+            sum /= Samples * Samples;
+            // Un-premultiply so bilinear filtering of the edge keeps the shape's colour.
+            var colour = sum.W > 0f ? new Vector3(sum.X, sum.Y, sum.Z) / sum.W : Vector3.One;
+            var i = (y * Size + x) * 4;
+            pixels[i] = ToByte(colour.X);
+            pixels[i + 1] = ToByte(colour.Y);
+            pixels[i + 2] = ToByte(colour.Z);
+            pixels[i + 3] = ToByte(sum.W);
+        }
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = LoadTextureFromImage(image);
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            textures[name] = texture;
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values) UnloadTexture(texture);
+        textures.Clear();
+    }
+}

@@ -1,0 +1,64 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineRenderTexture = Terminus.Engine.Rendering.RenderTexture;
+
+namespace Terminus.Desktop.Rendering;
+
+/// <summary>
+/// The GPU render texture behind each engine render texture, sized by the quality level's texture-camera
+/// scale. Textures no longer drawn into or shown for a while (their scene was unloaded) are freed.
+/// </summary>
+internal sealed class TextureCameraTargets : IDisposable
+{
+    private const int IdleFramesBeforeUnload = 120;
+    private readonly Dictionary<EngineRenderTexture, Entry> entries = [];
+    private readonly List<EngineRenderTexture> stale = [];
+    private long frame;
+
+    /// <summary>The texture for <paramref name="texture"/>, made or remade at the current scale.</summary>
+    public RenderTexture2D Get(EngineRenderTexture texture, float scale)
+    {
+        var width = Math.Max(16, (int)MathF.Round(texture.Width * scale));
+        var height = Math.Max(16, (int)MathF.Round(texture.Height * scale));
+        if (entries.TryGetValue(texture, out var entry) && entry.Target.Texture.Width == width && entry.Target.Texture.Height == height)
+        {
+            entry.LastUsed = frame;
+            return entry.Target;
+        }
+        if (entry is not null) UnloadRenderTexture(entry.Target);
+        var target = LoadRenderTexture(width, height);
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // A texture shown before its camera first draws must not show garbage.
+        BeginTextureMode(target);
+        ClearBackground(Color.Black);
+        EndTextureMode();
+        entries[texture] = new Entry(target) { LastUsed = frame };
+        return target;
+    }
+
+    /// <summary>Call once per drawn frame, after every use.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        foreach (var (texture, entry) in entries)
+            if (frame - entry.LastUsed > IdleFramesBeforeUnload) stale.Add(texture);
+        foreach (var texture in stale)
+        {
+            UnloadRenderTexture(entries[texture].Target);
+            entries.Remove(texture);
+        }
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) UnloadRenderTexture(entry.Target);
+        entries.Clear();
+    }
+
+    private sealed class Entry(RenderTexture2D target)
+    {
+        public RenderTexture2D Target { get; } = target;
+        public long LastUsed { get; set; }
+    }
+}
