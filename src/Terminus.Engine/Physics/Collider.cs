@@ -8,7 +8,7 @@ namespace Terminus.Engine.Physics;
 /// <summary>
 /// A collision shape on an object; a trigger volume when <see cref="IsTrigger"/> is set. It joins the
 /// <see cref="Rigidbody"/> on its own object, or else stands still as a static collider placed where its
-/// object is when it becomes active (give an object that code moves a kinematic Rigidbody). Sizes follow
+/// object is when it joins (give an object that code moves a kinematic Rigidbody). Sizes follow
 /// the object's scale. Shape fields, <see cref="IsTrigger"/> and scale are read when the collider joins the
 /// physics world, at the first physics step after it became active; later changes need a deactivation.
 /// </summary>
@@ -20,8 +20,19 @@ public abstract class Collider : Component
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center;
 
-    /// <summary>Contact friction. Pairs use the larger of the two values, so a sliding vehicle needs 0 on the ground too.</summary>
-    public float friction = 0.2f;
+    private float frictionValue = 0.2f;
+
+    /// <summary>Contact friction; a touching pair uses the smaller of its two values, so 0 slides on anything.</summary>
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = MathF.Max(0f, value);
+            if (AttachedTo is { } rb && Host is { } body) rb.RefreshShapes(body);
+            else if (Host is { } own) own.Friction = frictionValue;
+        }
+    }
 
     internal List<RigidBodyShape> Shapes = [];
 

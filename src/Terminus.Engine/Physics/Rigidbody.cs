@@ -150,6 +150,7 @@ public sealed class Rigidbody : Component
         b.AffectedByGravity = gravity;
         b.AllowedMotion = ToMotionAxes(lockedAxes);
         b.EnableCcd = ccd;
+        b.BeginCollide += UseLowerFriction;
         ApplyMotionType(b);
         if (!kinematic)
         {
@@ -158,6 +159,10 @@ public sealed class Rigidbody : Component
         }
         NoteWrittenPose();
     }
+
+    // Jitter combines friction as the larger value; the game wants a frictionless bus to slide on any ground.
+    private static void UseLowerFriction(Arbiter contact) =>
+        contact.Handle.Data.Friction = MathF.Min(contact.Body1.Friction, contact.Body2.Friction);
 
     /// <summary>Mass and friction after the set of colliders changed.</summary>
     internal void RefreshShapes(RigidBody b)

@@ -45,6 +45,28 @@ public sealed class ColliderTests
         Assert.Equal(restY, obj.Transform.Position.Y, 0.03f);
     }
 
+    // A sliding pair uses the smaller friction: mu g = 1.96 m/s^2 of braking at 0.2.
+    [Theory]
+    [InlineData(0f, 0.2f, 5f)]
+    [InlineData(0.2f, 0f, 5f)]
+    [InlineData(0.2f, 0.2f, 3.04f)]
+    public void Sliding_box_is_braked_by_the_lower_friction_of_the_pair(float boxFriction, float groundFriction, float speedAfterOneSecond)
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixture.Ground(groundFriction);
+        var obj = new SceneObject("Crate");
+        obj.Transform.Position = new Vector3(0, 0.5f, 0);
+        obj.AddComponent<BoxCollider>().friction = boxFriction;
+        var rb = obj.AddComponent<Rigidbody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        host.RunSeconds(0.5f);
+
+        rb.velocity = new Vector3(5, 0, 0);
+        host.RunSeconds(1f);
+
+        Assert.Equal(speedAfterOneSecond, rb.velocity.X, 0.1f);
+    }
+
     [Fact]
     public void Body_rests_on_a_static_mesh_floor()
     {
