@@ -1,1 +1,0 @@
-namespace Terminus.Game; internal static class Placeholder { }

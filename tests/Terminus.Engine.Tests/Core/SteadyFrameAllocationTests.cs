@@ -1,0 +1,75 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Hosting;
+using Terminus.Engine.Tests.Support;
+using Terminus.Engine.Timing;
+
+namespace Terminus.Engine.Tests.Core;
+
+/// <summary>A steady-state frame of the engine loop allocates nothing (an allocation count, not a timing).</summary>
+[Collection(WorldCollection.Name)]
+public sealed class SteadyFrameAllocationTests
+{
+    private sealed class Busy : Component
+    {
+        public float Total;
+        public int Calls;
+
+        protected internal override void FirstFrame()
+        {
+            StartRoutine(HalfSeconds());
+            StartRoutine(NextFrames());
+            StartRoutine(EndsOfFrame());
+            InvokeRepeating(Tick, 0.1f, 0.25f);
+        }
+
+        protected internal override void EveryFrame() => Total += Time.DeltaTime;
+
+        protected internal override void AfterEveryFrame() => Total -= Time.DeltaTime * 0.5f;
+
+        protected internal override void FixedStep() => Total += Time.FixedDeltaTime;
+
+        private void Tick() => Calls++;
+
+        private IEnumerator<Wait> HalfSeconds()
+        {
+            while (true) yield return Wait.Seconds(0.5f);
+        }
+
+        private IEnumerator<Wait> NextFrames()
+        {
+            while (true) yield return Wait.NextFrame;
+        }
+
+        private IEnumerator<Wait> EndsOfFrame()
+        {
+            while (true) yield return Wait.EndOfFrame;
+        }
+    }
+
+    [Fact]
+    public void Steady_state_frames_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.Add("Busy", _ =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var parent = new SceneObject("Busy " + i);
+                parent.AddComponent(new Busy());
+                new SceneObject("Idle " + i, parent.Transform);
+            }
+        });
+        host.Load("Busy");
+        host.Input.Hold(Input.Key.Space);
+        host.Frames(120);
+        var busy = host.World.FindActive<Busy>()!;
+        var callsBefore = busy.Calls;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(busy.Calls > callsBefore, "the repeating calls did not run while measured");
+    }
+}
