@@ -1,7 +1,10 @@
 using System.Runtime.CompilerServices;
 using Terminus.Engine.Core;
 using Terminus.Game.Frontend;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Navigation;
 using Terminus.Game.Platform;
+using Terminus.Game.Sound;
 
 namespace Terminus.Game.State;
 
@@ -17,5 +20,10 @@ internal static class ClassWideResets
         ClassWide.Register(PlayerSelection.ResetClassWide);
         ClassWide.Register(QZ_Levels.ResetClassWide);
         ClassWide.Register(AdService.ResetClassWide);
+        ClassWide.Register(SoundManager.ResetClassWide);
+        ClassWide.Register(Loading1.ResetClassWide);
+        ClassWide.Register(GameController.ResetClassWide);
+        ClassWide.Register(GameManager.ResetClassWide);
+        ClassWide.Register(_followTarget.ResetClassWide);
     }
 }
