@@ -1,1 +1,3 @@
-return 0;
+using Terminus.Desktop.App;
+
+return DesktopApp.Run(args, Console.Out, Console.Error);

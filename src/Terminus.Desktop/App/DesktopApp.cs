@@ -1,0 +1,164 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using Terminus.Desktop.Audio;
+using Terminus.Desktop.CommandLine;
+using Terminus.Desktop.Input;
+using Terminus.Desktop.Platform;
+using Terminus.Desktop.Rendering;
+using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Input;
+using Terminus.Engine.Storage;
+using EnginePlatform = Terminus.Engine.Hosting.Platform;
+
+namespace Terminus.Desktop.App;
+
+/// <summary>The program: command line, log, store, scenes, window, devices, the loop, and a clean close.</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public const string Title = "Terminus";
+
+    public static string Version
+    {
+        get
+        {
+            var informational = typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+            var plus = informational.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? informational : informational[..plus];
+        }
+    }
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.Options is not { } options) return UsageError(errors, parsed.Error!);
+        if (options.ShowHelp)
+        {
+            output.WriteLine(Usage.Text);
+            return ExitOk;
+        }
+
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"terminus {Version}");
+            return ExitOk;
+        }
+
+        InputScript? script = null;
+        if (options.InputScript is { } scriptPath)
+        {
+            if (!InputScriptParser.TryLoad(scriptPath, out var loaded, out var scriptError)) return UsageError(errors, scriptError);
+            script = loaded;
+        }
+
+        using var log = new LogSink(errors);
+        log.Attach();
+        var seed = options.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
+        var world = new World(seed);
+        World.Current = world;
+        SceneCatalog.Register(world.Scenes);
+        if (!SceneChoice.TryResolve(world.Scenes, options.Scene, out var sceneIndex, out var sceneError))
+            return UsageError(errors, sceneError);
+
+        // Only a run that gets this far replaces the last run's log file.
+        var dataDirectory = options.DataDirectory ?? PreferenceStore.DefaultDirectory();
+        log.OpenFile(dataDirectory);
+        RaylibTraceLog.Install(log);
+        Log.Info($"Terminus {Version}; data in {Path.GetFullPath(dataDirectory)}; seed {seed} (repeat with --seed {seed}).");
+        if (options.Bench)
+            return CanOpenWindow() ? RendererBench.Run(AssetsDirectory, options.Size ?? WindowSize.Default, output) : ExitFailed;
+
+        Prefs.Current = PreferenceStore.Open(dataDirectory);
+        try
+        {
+            return RunWindow(world, sceneIndex, options, script);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an unexpected error: {e}");
+            return ExitFailed;
+        }
+        finally
+        {
+            // Commits what changed and closes the file.
+            Prefs.Current.Dispose();
+        }
+    }
+
+    private static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private static int RunWindow(World world, int sceneIndex, DesktopOptions options, InputScript? script)
+    {
+        if (!CanOpenWindow()) return ExitFailed;
+
+        var prefs = Prefs.Current;
+        var window = GameWindow.Open(Title, WindowPlacement.StartSize(options, prefs), WindowPlacement.StartFullScreen(options, prefs), prefs);
+        if (window is null)
+        {
+            Log.Error("Cannot open a window: raylib could not create one (see the lines above).");
+            return ExitFailed;
+        }
+
+        RaylibAudio? audio = null;
+        SceneRenderer? renderer = null;
+        try
+        {
+            audio = RaylibAudio.TryOpen(options.Mute);
+            if (audio is not null) world.Audio.UseBackend(audio);
+
+            ScriptedInputPlayer? player = null;
+            if (script is not null)
+            {
+                var scripted = new ScriptedInput();
+                player = new ScriptedInputPlayer(script, scripted);
+                world.Input.Backend = scripted;
+            }
+            else
+            {
+                world.Input.Backend = new RaylibInput();
+            }
+
+            var platform = new DesktopPlatformServices();
+            EnginePlatform.Services = platform;
+
+            renderer = new SceneRenderer(AssetsDirectory);
+            world.Ui.WindowSize = new System.Numerics.Vector2(window.Width, window.Height);
+            world.Scenes.LoadNow(sceneIndex);
+            Log.Info($"Scene {world.Scenes.ActiveName}.");
+
+            var loop = new FrameLoop(world, window, renderer, audio, player, platform, new ScreenshotSchedule(options))
+            {
+                FrameLimit = options.Frames,
+                FixedStep = options.FixedStep,
+            };
+            loop.Run();
+            Log.Info($"Closed after {loop.FramesRun} frames.");
+            return loop.ScreenshotFailed ? ExitFailed : ExitOk;
+        }
+        finally
+        {
+            renderer?.Dispose();
+            audio?.Dispose();
+            GameWindow.Close();
+        }
+    }
+
+    private static bool CanOpenWindow()
+    {
+        if (DisplayProbe.CanOpenWindow(out var reason)) return true;
+        Log.Error($"Cannot open a window: {reason}.");
+        return false;
+    }
+
+    private static int UsageError(TextWriter errors, string message)
+    {
+        errors.WriteLine($"terminus: {message}");
+        errors.WriteLine();
+        errors.WriteLine(Usage.Text);
+        return ExitUsage;
+    }
+}

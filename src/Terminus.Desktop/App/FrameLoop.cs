@@ -1,0 +1,53 @@
+using Terminus.Desktop.Audio;
+using Terminus.Desktop.Input;
+using Terminus.Desktop.Platform;
+using Terminus.Desktop.Rendering;
+using Terminus.Engine.Core;
+using static Raylib_cs.Raylib;
+
+namespace Terminus.Desktop.App;
+
+/// <summary>
+/// Runs frames until the window closes, the game quits or <c>--frames</c> is reached: script input,
+/// engine frame, sound, drawing, screenshots, window keys, end of frame.
+/// </summary>
+public sealed class FrameLoop(
+    World world,
+    GameWindow window,
+    SceneRenderer renderer,
+    RaylibAudio? audio,
+    ScriptedInputPlayer? script,
+    DesktopPlatformServices platform,
+    ScreenshotSchedule screenshots)
+{
+    private const float FixedFrameStep = 1f / 60f;
+
+    /// <summary>Stop after this many frames; null runs until closed.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Advance the game by 1/60 s per frame instead of the measured frame time.</summary>
+    public bool FixedStep { get; init; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>A screenshot that was asked for could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
+    public void Run()
+    {
+        while (!WindowShouldClose() && !platform.QuitRequested && (FrameLimit is not { } limit || FramesRun < limit))
+        {
+            var frame = ++FramesRun;
+            world.Ui.WindowSize = new System.Numerics.Vector2(window.Width, window.Height);
+            script?.Apply(frame, world.Ui);
+            world.RunFrame(FixedStep ? FixedFrameStep : GetFrameTime());
+            audio?.RestartFinishedLoops();
+            renderer.Draw(world);
+            var due = screenshots.DueAt(frame);
+            for (var i = 0; i < due.Count; i++)
+                if (!ScreenCapture.Save(due[i])) ScreenshotFailed = true;
+            window.Update();
+            world.EndFrame();
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Terminus.Desktop.CommandLine;
+
+/// <summary>The text <c>--help</c> prints, and that follows every command-line error.</summary>
+public static class Usage
+{
+    public const string Text = """
+        Usage: terminus [options]
+
+          --help, -h            show this text and exit
+          --version             show the version and exit
+          --scene NAME|NUMBER   start in this scene (name or build-list number; default: the first)
+          --windowed            start in a window (this run only)
+          --fullscreen          start full screen (this run only; F11 toggles and is remembered)
+          --size WxH            window size in pixels, 320x240 to 7680x4320 (default: remembered, else 1280x720)
+          --data-dir DIR        folder for settings, saves and terminus.log
+                                (default: $TERMINUS_DATA_DIR, else $XDG_DATA_HOME/terminus, else ~/.local/share/terminus)
+          --mute                no sound
+          --frames N            quit after N frames
+          --screenshot PATH     write a .png of the last frame (needs --frames)
+          --screenshots DIR     write DIR/frame-00060.png and so on ...
+          --every N             ... every N frames (the two go together)
+          --input-script FILE   play timed key and pointer events from FILE instead of the real devices
+          --fixed-step          advance the game 1/60 s per frame instead of by the real time (repeatable runs)
+          --seed N              seed of the game's random numbers (default: a new one each run, logged)
+          --bench               measure the renderer (2,000 lit boxes against an empty frame) and exit
+
+        Exit codes: 0 done, 1 failed while running, 2 bad command line or input script.
+        """;
+}

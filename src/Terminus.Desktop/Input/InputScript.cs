@@ -1,0 +1,26 @@
+namespace Terminus.Desktop.Input;
+
+/// <summary>
+/// Timed key and pointer events for automated runs, in frame order. Text format, one event a line,
+/// <c>#</c> starts a comment, frames count from 1 and never go back:
+/// <code>
+/// 10 key down W          hold W from frame 10
+/// 70 key up W
+/// 80 pointer 960 540     move the pointer (canvas units: 1920x1080 on a 16:9 window, mapped as the canvas is)
+/// 81 press               hold the pointer button
+/// 83 release
+/// 90 click 960 540       move there, hold this frame, release two frames later
+/// </code>
+/// Key names are those of <see cref="Terminus.Engine.Input.Key"/> (W, Space, Escape, Enter, Up, F1...), in any case.
+/// </summary>
+public sealed class InputScript(IReadOnlyList<InputScriptEvent> events)
+{
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    /// <summary>Frames a click holds the pointer before releasing it.</summary>
+    public const int ClickHoldFrames = 2;
+
+    /// <summary>Every event, sorted by frame; events of one frame keep their order in the file.</summary>
+    public IReadOnlyList<InputScriptEvent> Events { get; } = events;
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using Terminus.Engine.Input;
+
+namespace Terminus.Desktop.Input;
+
+/// <summary>Reads the input-script text format (see <see cref="InputScript"/>). Errors name the file and line.</summary>
+public static class InputScriptParser
+{
+    private static readonly char[] Blanks = [' ', '\t'];
+
+    /// <summary>Reads and parses a script file; false with a message if it cannot be read or is wrong.</summary>
+    public static bool TryLoad(string path, out InputScript script, out string error)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            script = new InputScript([]);
+            error = $"Input script '{path}': cannot read it ({e.Message})";
+            return false;
+        }
+
+        return TryParse(path, text, out script, out error);
+    }
+
+    /// <summary>Parses script text; <paramref name="fileName"/> is only used in messages.</summary>
+    public static bool TryParse(string fileName, string text, out InputScript script, out string error)
+    {
+        var events = new List<InputScriptEvent>();
+        var lastFrame = 0;
+        var lineNumber = 0;
+        error = "";
+        script = new InputScript([]);
+        foreach (var rawLine in text.Split('\n'))
+        {
+            lineNumber++;
+            var comment = rawLine.IndexOf('#', StringComparison.Ordinal);
+            var line = (comment < 0 ? rawLine : rawLine[..comment]).Trim();
+            if (line.Length == 0) continue;
+
+            var words = line.Split(Blanks, StringSplitOptions.RemoveEmptyEntries);
+            var problem = ParseLine(words, ref lastFrame, events);
+            if (problem is not null)
+            {
+                error = $"{fileName}:{lineNumber}: {problem} (in \"{line}\")";
+                return false;
+            }
+        }
+
+        // A click's release lands later than the lines that follow it; a stable sort keeps same-frame order.
+        var sorted = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToArray();
+        script = new InputScript(sorted);
+        return true;
+    }
+
+    private static string? ParseLine(string[] words, ref int lastFrame, List<InputScriptEvent> events)
+    {
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            return $"'{words[0]}' is not a frame number (a whole number from 1)";
+        if (frame < lastFrame)
+            return $"frame {frame} comes after frame {lastFrame}; lines must be in frame order";
+        if (words.Length < 2) return "the event is missing after the frame number";
+
+        lastFrame = frame;
+        var verb = words[1].ToLowerInvariant();
+        switch (verb)
+        {
+            case "key":
+                var direction = words.Length > 2 ? words[2].ToLowerInvariant() : "";
+                if (words.Length != 4 || direction is not ("down" or "up"))
+                    return "expected 'key down NAME' or 'key up NAME'";
+                if (!TryParseKey(words[3], out var key)) return $"unknown key '{words[3]}'; keys are {string.Join(", ", KeyNames())}";
+                events.Add(new InputScriptEvent(frame, direction == "down" ? InputScriptAction.KeyDown : InputScriptAction.KeyUp, key));
+                return null;
+            case "pointer":
+            case "click":
+                if (words.Length != 4) return $"expected '{verb} X Y'";
+                var positionError = TryParsePosition(words[2], words[3], out var position);
+                if (positionError is not null) return positionError;
+                events.Add(new InputScriptEvent(frame, InputScriptAction.Pointer, Position: position));
+                if (verb == "click")
+                {
+                    events.Add(new InputScriptEvent(frame, InputScriptAction.Press));
+                    events.Add(new InputScriptEvent(frame + InputScript.ClickHoldFrames, InputScriptAction.Release));
+                }
+                return null;
+            case "press":
+            case "release":
+                if (words.Length != 2) return $"'{verb}' takes nothing after it";
+                events.Add(new InputScriptEvent(frame, verb == "press" ? InputScriptAction.Press : InputScriptAction.Release));
+                return null;
+            default:
+                return $"unknown event '{words[1]}'; events are key down, key up, pointer, press, release, click";
+        }
+    }
+
+    private static string? TryParsePosition(string xText, string yText, out Vector2 position)
+    {
+        position = default;
+        if (!TryParseCoordinate(xText, InputScript.ReferenceWidth, out var x))
+            return $"x '{xText}' is not a number from 0 to {InputScript.ReferenceWidth}";
+        if (!TryParseCoordinate(yText, InputScript.ReferenceHeight, out var y))
+            return $"y '{yText}' is not a number from 0 to {InputScript.ReferenceHeight}";
+        position = new Vector2(x, y);
+        return null;
+    }
+
+    private static bool TryParseCoordinate(string text, float max, out float value) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && value >= 0 && value <= max;
+
+    private static bool TryParseKey(string name, out Key key)
+    {
+        foreach (var candidate in Enum.GetValues<Key>())
+        {
+            if (candidate == Key.None || !string.Equals(candidate.ToString(), name, StringComparison.OrdinalIgnoreCase)) continue;
+            key = candidate;
+            return true;
+        }
+
+        key = Key.None;
+        return false;
+    }
+
+    private static IEnumerable<string> KeyNames() => Enum.GetNames<Key>().Where(n => n != nameof(Key.None));
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Terminus.Desktop.Input;
+using Terminus.Engine.Input;
+
+namespace Terminus.Desktop.Tests.Input;
+
+public sealed class InputScriptParserTests
+{
+    public static TheoryData<string, InputScriptEvent[]> GoodScripts => new()
+    {
+        { "", [] },
+        { "# only a comment\n\n   \n", [] },
+        { "10 key down W", [new(10, InputScriptAction.KeyDown, Key.W)] },
+        { "10 KEY Up escape  # back", [new(10, InputScriptAction.KeyUp, Key.Escape)] },
+        { "1 key down digit3\r\n", [new(1, InputScriptAction.KeyDown, Key.Digit3)] },
+        { "5 pointer 960 540", [new(5, InputScriptAction.Pointer, Position: new Vector2(960, 540))] },
+        { "5\tpointer\t0.5 1080", [new(5, InputScriptAction.Pointer, Position: new Vector2(0.5f, 1080))] },
+        { "7 press\n9 release", [new(7, InputScriptAction.Press), new(9, InputScriptAction.Release)] },
+        {
+            "20 click 1920 0",
+            [new(20, InputScriptAction.Pointer, Position: new Vector2(1920, 0)), new(20, InputScriptAction.Press), new(22, InputScriptAction.Release)]
+        },
+        {
+            // The click's release sorts after a later line's event, same-frame events keep file order.
+            "20 click 100 100\n21 key down S\n22 key down W\n22 key up S",
+            [
+                new(20, InputScriptAction.Pointer, Position: new Vector2(100, 100)), new(20, InputScriptAction.Press),
+                new(21, InputScriptAction.KeyDown, Key.S), new(22, InputScriptAction.Release),
+                new(22, InputScriptAction.KeyDown, Key.W), new(22, InputScriptAction.KeyUp, Key.S),
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodScripts))]
+    public void GoodScriptsGiveTheseEvents(string text, InputScriptEvent[] expected)
+    {
+        Assert.True(InputScriptParser.TryParse("run.txt", text, out var script, out var error), error);
+        Assert.Equal(expected, script.Events);
+    }
+
+    [Theory]
+    [InlineData("key down W", "run.txt:1: 'key' is not a frame number")]
+    [InlineData("0 press", "run.txt:1: '0' is not a frame number")]
+    [InlineData("-3 press", "'-3' is not a frame number")]
+    [InlineData("# head\n\n12", "run.txt:3: the event is missing")]
+    [InlineData("30 press\n10 release", "run.txt:2: frame 10 comes after frame 30")]
+    [InlineData("1 key press W", "expected 'key down NAME' or 'key up NAME'")]
+    [InlineData("1 key down", "expected 'key down NAME'")]
+    [InlineData("1 key down Z", "unknown key 'Z'; keys are Up, Down")]
+    [InlineData("1 key down None", "unknown key 'None'")]
+    [InlineData("1 key down 5", "unknown key '5'")]
+    [InlineData("1 pointer 10", "expected 'pointer X Y'")]
+    [InlineData("1 click 10 20 30", "expected 'click X Y'")]
+    [InlineData("1 pointer 1921 10", "x '1921' is not a number from 0 to 1920")]
+    [InlineData("1 pointer 10 -1", "y '-1' is not a number from 0 to 1080")]
+    [InlineData("1 pointer NaN 10", "x 'NaN' is not a number")]
+    [InlineData("1 pointer 10,5 10", "x '10,5' is not a number")]
+    [InlineData("1 press now", "'press' takes nothing after it")]
+    [InlineData("1 jump", "unknown event 'jump'")]
+    public void BadLinesNameTheFileLineAndProblem(string text, string expected)
+    {
+        Assert.False(InputScriptParser.TryParse("run.txt", text, out _, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void AMissingFileIsReportedByName()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"no-such-script-{Guid.NewGuid():N}.txt");
+
+        Assert.False(InputScriptParser.TryLoad(path, out _, out var error));
+        Assert.Contains($"Input script '{path}': cannot read it", error);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Terminus.Desktop.Tests.Smoke;
+
+/// <summary>Runs the real executable (copied next to the tests by the project reference), optionally under xvfb-run.</summary>
+public static class DesktopProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "terminus.dll");
+
+    /// <summary>The xvfb-run on PATH, or null.</summary>
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    /// <summary>An ALSA set-up with a null output, so audio opens quietly on machines without a sound card.</summary>
+    private static readonly Lazy<string> NullAlsaConfig = new(() =>
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"terminus-tests-alsa-{Environment.ProcessId}.conf");
+        File.WriteAllText(path, "pcm.!default { type null }\n");
+        return path;
+    });
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            info.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed.");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) info.ArgumentList.Add(a);
+            info.ArgumentList.Add(DotnetHost());
+        }
+        else
+        {
+            info.FileName = DotnetHost();
+        }
+
+        info.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["ALSA_CONFIG_PATH"] = NullAlsaConfig.Value;
+        info.Environment.Remove("TERMINUS_DATA_DIR");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"terminus {string.Join(' ', args)} did not finish within {Timeout}.");
+        }
+
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static string? FindOnPath(string name)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+
+        return null;
+    }
+}
