@@ -85,4 +85,6 @@ public sealed class PlayerCustomization : Component
         var number = Prefs.GetInt(key, 0);
         if (number >= 0 && number < variants.Length) variants[number].SetActive(true);
     }
+
+    internal static void ResetClassWide() => instance = null;
 }

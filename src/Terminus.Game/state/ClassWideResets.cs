@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Terminus.Engine.Core;
 using Terminus.Game.Frontend;
 using Terminus.Game.Gameplay;
+using Terminus.Game.Missions;
 using Terminus.Game.Navigation;
 using Terminus.Game.Platform;
 using Terminus.Game.Sound;
@@ -25,5 +26,11 @@ internal static class ClassWideResets
         ClassWide.Register(GameController.ResetClassWide);
         ClassWide.Register(GameManager.ResetClassWide);
         ClassWide.Register(_followTarget.ResetClassWide);
+        ClassWide.Register(MapLine.ResetClassWide);
+        ClassWide.Register(targetCameraForNav.ResetClassWide);
+        ClassWide.Register(LevelManger.ResetClassWide);
+        ClassWide.Register(LevelsTarget.ResetClassWide);
+        ClassWide.Register(BusStop.ResetClassWide);
+        ClassWide.Register(PlayerCustomization.ResetClassWide);
     }
 }

@@ -1,0 +1,47 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Navigation;
+using Terminus.Engine.Rendering;
+
+namespace Terminus.Game.Navigation;
+
+/// <summary>Draws the road path from its object to <see cref="target"/>, recomputed every frame.</summary>
+public sealed class MapLine : Component
+{
+    public static MapLine? instance;
+
+    private LineRenderer? line;
+    public SceneObject? target;
+    private NavPath? path;
+    public bool oneTime;
+
+    private NavigationMesh? roads;
+
+    protected override void Created() => instance = this;
+
+    protected override void FirstFrame()
+    {
+        line = GetComponent<LineRenderer>();
+        path = new NavPath();
+    }
+
+    protected override void EveryFrame()
+    {
+        if (target.Exists()) paths();
+        // A line to a target that is gone would show a stale way.
+        else line?.Points.Clear();
+    }
+
+    public void paths()
+    {
+        if (line is null || path is null || !target.Exists()) return;
+        line.Points.Clear();
+        // The road network may be built after this object, so it is looked up until found.
+        if (!roads.Exists() || !roads.IsActiveAndEnabled) roads = World.FindActive<NavigationMesh>();
+        if (roads?.Query is not { } query) return;
+        query.Calculate(Transform.Position, target.Transform.Position, path);
+        var corners = path.Corners;
+        for (var i = 0; i < corners.Count; i++) line.Points.Add(corners[i]);
+    }
+
+    internal static void ResetClassWide() => instance = null;
+}
