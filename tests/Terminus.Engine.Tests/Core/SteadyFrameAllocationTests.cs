@@ -1,3 +1,4 @@
+using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Tests.Support;
@@ -58,6 +59,10 @@ public sealed class SteadyFrameAllocationTests
                 parent.AddComponent(new Busy());
                 new SceneObject("Idle " + i, parent.Transform);
             }
+            var engine = new SceneObject("Engine sound").AddComponent(new AudioSource());
+            engine.Clip = new AudioClip("engine", new float[4410], 44100);
+            engine.Loop = true;
+            engine.PlayOnActivate = true;
         });
         host.Load("Busy");
         host.Input.Hold(Input.Key.Space);
@@ -71,5 +76,6 @@ public sealed class SteadyFrameAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(busy.Calls > callsBefore, "the repeating calls did not run while measured");
+        Assert.True(host.World.FindActive<AudioSource>()!.IsPlaying, "the looping sound stopped");
     }
 }
