@@ -187,8 +187,6 @@ internal sealed class Lifecycle(World world)
         pendingDestroy.Add(target);
     }
 
-    public bool IsPendingDestroy(EngineObject target) => pendingDestroy.Contains(target);
-
     /// <summary>Runs the destructions requested so far; those requested meanwhile run too.</summary>
     public void FlushDestroyed()
     {

@@ -16,8 +16,6 @@ internal sealed class Scheduler(World world)
     private long sequence;
     private long passStartSequence;
 
-    public int RoutineCount => routines.Count;
-
     public Routine StartRoutine(Component owner, IEnumerator<Wait> steps)
     {
         var routine = new Routine(owner, steps);
@@ -209,12 +207,5 @@ internal sealed class Scheduler(World world)
     {
         StopRoutines(owner);
         CancelCalls(owner, null);
-    }
-
-    public void Clear()
-    {
-        foreach (var r in routines) r.Stop();
-        routines.Clear();
-        calls.Clear();
     }
 }
