@@ -26,8 +26,10 @@ internal static class RadialFill
         var sweep = fill * MathF.Tau * (clockwise ? 1f : -1f);
         var end = start + sweep;
 
+        // Quads with a repeated corner: rlgl resets the texture when the draw mode changes, so stay in the
+        // mode the texture draws use.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var from = start;
         while (clockwise ? from < end : from > end)
@@ -54,6 +56,7 @@ internal static class RadialFill
     {
         Vertex(rect, a);
         Vertex(rect, b);
+        Vertex(rect, c);
         Vertex(rect, c);
     }
 

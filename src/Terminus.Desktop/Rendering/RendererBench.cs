@@ -61,9 +61,9 @@ public static class RendererBench
     private static void Report(TextWriter output, BenchCase[] cases, WindowSize size)
     {
         output.WriteLine($"Renderer bench: {size}, no vsync, {Blocks * FramesPerBlock} measured frames per case (interleaved), {WarmUpFrames} warm-up");
-        output.WriteLine($"{"case",-34} {"median ms",10} {"p95 ms",8} {"fps",8} {"draw calls",11}");
+        output.WriteLine($"{"case",-34} {"median ms",10} {"p95 ms",8} {"fps",8} {"draw calls",11} {"alloc B",8}");
         foreach (var c in cases)
-            output.WriteLine($"{c.Name,-34} {c.Percentile(0.5),10:F2} {c.Percentile(0.95),8:F2} {c.Fps,8:F0} {c.DrawCalls,11}");
+            output.WriteLine($"{c.Name,-34} {c.Percentile(0.5),10:F2} {c.Percentile(0.95),8:F2} {c.Fps,8:F0} {c.DrawCalls,11} {c.AllocatedBytes,8}");
         var empty = cases[0];
         for (var i = 1; i < cases.Length; i++)
             output.WriteLine($"ratio {cases[i].Name} / empty: median x{cases[i].Percentile(0.5) / empty.Percentile(0.5):F1}, fps x{cases[i].Fps / empty.Fps:F2}");
@@ -107,19 +107,25 @@ public static class RendererBench
 
         public int DrawCalls { get; private set; }
 
+        /// <summary>Managed bytes the renderer allocated over the measured frames (expected: none).</summary>
+        public long AllocatedBytes { get; private set; }
+
         public double Fps => milliseconds.Count == 0 ? 0 : 1000.0 * milliseconds.Count / totalMs;
 
         public void Frame(SceneRenderer renderer, bool measure)
         {
             World.Current = world;
             world.RunFrame(1f / 60f);
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             renderer.Draw(world);
             var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             world.EndFrame();
             DrawCalls = renderer.LastDrawCalls;
             if (!measure) return;
             milliseconds.Add(elapsed);
+            AllocatedBytes += allocated;
             totalMs += elapsed;
         }
 

@@ -89,8 +89,10 @@ public sealed class SceneRenderer : IDisposable
     {
         // Ascending depth, stable: a later camera may draw into a texture an earlier one filled.
         textureCameras.Clear();
-        foreach (var camera in render.Cameras)
+        var cameras = render.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.TargetTexture is null) continue;
             var at = textureCameras.Count;
             while (at > 0 && textureCameras[at - 1].Depth > camera.Depth) at--;

@@ -1,4 +1,5 @@
 using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
 
 namespace Terminus.Desktop.Showcase;
 
@@ -6,7 +7,8 @@ namespace Terminus.Desktop.Showcase;
 public sealed class ShowcaseController : Component
 {
     private const float LoadingSeconds = 4f;
-    private static readonly string[] Percentages = BuildPercentages();
+    private static readonly string[] Percentages = BuildTexts(101, static i => $"{i}%");
+    private static readonly string[] QualityNames = BuildTexts(QualitySettings.Highest + 1, static i => $"Quality {i}");
 
     private ShowcaseTown town = null!;
     private ShowcaseHud hud = null!;
@@ -20,6 +22,8 @@ public sealed class ShowcaseController : Component
         this.hud = hud;
         hud.PaintButton.OnPress.AddListener(TogglePaint);
         hud.RainButton.OnPress.AddListener(ToggleRain);
+        hud.QualityButton.OnPress.AddListener(NextQuality);
+        hud.QualityLabel.Text = QualityNames[World.Render.QualityLevel];
     }
 
     protected override void EveryFrame()
@@ -47,10 +51,17 @@ public sealed class ShowcaseController : Component
         hud.RainLabel.Text = raining ? "Stop rain" : "Start rain";
     }
 
-    private static string[] BuildPercentages()
+    private void NextQuality()
     {
-        var texts = new string[101];
-        for (var i = 0; i <= 100; i++) texts[i] = $"{i}%";
+        var render = World.Render;
+        render.QualityLevel = render.QualityLevel == QualitySettings.Highest ? QualitySettings.Lowest : render.QualityLevel + 1;
+        hud.QualityLabel.Text = QualityNames[render.QualityLevel];
+    }
+
+    private static string[] BuildTexts(int count, Func<int, string> text)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++) texts[i] = text(i);
         return texts;
     }
 }

@@ -28,6 +28,8 @@ public sealed class ShowcaseHud
     public Label StatusLabel { get; private set; } = null!;
     public Button RainButton { get; private set; } = null!;
     public Label RainLabel { get; private set; } = null!;
+    public Button QualityButton { get; private set; } = null!;
+    public Label QualityLabel { get; private set; } = null!;
     public Image LoadingFill { get; private set; } = null!;
     public Label LoadingLabel { get; private set; } = null!;
     public Image FuelFill { get; private set; } = null!;
@@ -101,6 +103,7 @@ public sealed class ShowcaseHud
         (RainButton, RainLabel) = MakeButton(root, "RainButton", "Start rain", new Vector2(530f, 900f), new Vector2(330f, 120f), Color.FromHex("#3FA9F5"));
         var (locked, _) = MakeButton(root, "LockedButton", "Locked", new Vector2(890f, 900f), new Vector2(250f, 120f), Color.FromHex("#9AA3AD"));
         locked.Interactable = false;
+        (QualityButton, QualityLabel) = MakeButton(root, "QualityButton", "Quality 3", new Vector2(1170f, 900f), new Vector2(300f, 120f), Color.FromHex("#7BD389"));
         StatusLabel = Text(root, "Status", "Buildings: grey", 34f, true, Ink, TextAlignment.Left, new Vector2(64f, 830f), new Vector2(800f, 50f));
     }
 

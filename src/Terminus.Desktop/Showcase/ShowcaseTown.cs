@@ -16,7 +16,7 @@ public sealed class ShowcaseTown
     public const float ClearFogDensity = 0.0065f;
     public const float RainFogDensity = 0.016f;
 
-    private const float Block = 34f;
+    private const float Block = 40f;
     private const int BlocksPerSide = 3;
 
     private ShowcaseTown(World world) => World = world;
@@ -70,7 +70,7 @@ public sealed class ShowcaseTown
         render.FogColor = raining ? RainFog : ClearFog;
         render.FogDensity = raining ? RainFogDensity : ClearFogDensity;
         render.FogEnabled = true;
-        render.AmbientColor = raining ? new Color(0.5f, 0.52f, 0.56f) : new Color(0.42f, 0.45f, 0.52f);
+        render.AmbientColor = raining ? new Color(0.5f, 0.52f, 0.56f) : new Color(0.36f, 0.39f, 0.46f);
         if (Rain is not null) Rain.Active = raining;
     }
 
@@ -80,7 +80,7 @@ public sealed class ShowcaseTown
         Mesh("Ground", PrimitiveMesh.Plane, Grass, new Vector3(0f, 0f, 0f), new Vector3(extent * 3f, 1f, extent * 3f));
         for (var i = -BlocksPerSide; i <= BlocksPerSide; i++)
         {
-            var along = (i + 0.5f) * Block;
+            var along = i * Block;
             Mesh("RoadX", PrimitiveMesh.Box, Road, new Vector3(0f, 0.02f, along), new Vector3(extent, 0.04f, 9f));
             Mesh("RoadZ", PrimitiveMesh.Box, Road, new Vector3(along, 0.02f, 0f), new Vector3(9f, 0.04f, extent));
         }
@@ -89,9 +89,9 @@ public sealed class ShowcaseTown
     private void BuildBlocks()
     {
         for (var bx = -BlocksPerSide; bx < BlocksPerSide; bx++)
-        for (var bz = -BlocksPerSide - 2; bz < BlocksPerSide; bz++)
+        for (var bz = -BlocksPerSide - 3; bz < BlocksPerSide; bz++)
         {
-            var centre = new Vector3((bx + 1f) * Block, 0f, (bz + 1f) * Block);
+            var centre = new Vector3((bx + 0.5f) * Block, 0f, (bz + 0.5f) * Block);
             var seed = Hash(bx * 31 + bz * 17 + 7);
             if (bx == 0 && bz == 0)
             {
@@ -101,9 +101,9 @@ public sealed class ShowcaseTown
             // Four buildings per block, heights from a fixed hash so every run looks the same.
             for (var q = 0; q < 4; q++)
             {
-                var offset = new Vector3(q % 2 == 0 ? -7f : 7f, 0f, q < 2 ? -7f : 7f);
+                var offset = new Vector3(q % 2 == 0 ? -8.5f : 8.5f, 0f, q < 2 ? -8.5f : 8.5f);
                 var h = 6f + Hash(seed + q * 13) % 22;
-                var w = 9f + Hash(seed + q * 5) % 4;
+                var w = 7f + Hash(seed + q * 5) % 3;
                 var position = centre + offset;
                 Mesh("Building", PrimitiveMesh.Box, Buildings, position + new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w));
                 BuildingCount++;
@@ -144,7 +144,7 @@ public sealed class ShowcaseTown
         var icon = new SceneObject(World, "BusIcon", bus.Transform).AddComponent<SpriteRenderer>();
         icon.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
         icon.Sprite = BuiltInSprites.Bus;
-        icon.Size = new Vector2(9f, 16f);
+        icon.Size = new Vector2(12f, 22f);
         icon.Color = Color.FromHex("#FFD23F");
         icon.Layers = RenderLayers.Minimap;
     }
@@ -152,16 +152,16 @@ public sealed class ShowcaseTown
     private void BuildRoute()
     {
         var x = 2.2f;
-        var turnZ = -1.5f * Block;
+        var turnZ = -Block + 2.2f;
         var line = new SceneObject(World, "Route").AddComponent<LineRenderer>();
-        line.Points.AddRange([new Vector3(x, 0.06f, 8f), new Vector3(x, 0.06f, turnZ), new Vector3(1.5f * Block, 0.06f, turnZ), new Vector3(1.5f * Block, 0.06f, -2.5f * Block)]);
+        line.Points.AddRange([new Vector3(x, 0.06f, 8f), new Vector3(x, 0.06f, turnZ), new Vector3(2f * Block + x, 0.06f, turnZ), new Vector3(2f * Block + x, 0.06f, -3f * Block)]);
         line.Width = 1.4f;
         line.Color = Color.FromHex("#3FA9F5");
         line.Layers = RenderLayers.Default | RenderLayers.Minimap;
 
         for (var z = 0f; z > turnZ + 6f; z -= 14f) Arrow(new Vector3(x, 0.08f, z), 0f);
-        Arrow(new Vector3(0.6f * Block, 0.08f, turnZ), -90f);
-        Arrow(new Vector3(1.1f * Block, 0.08f, turnZ), -90f);
+        Arrow(new Vector3(0.7f * Block, 0.08f, turnZ), -90f);
+        Arrow(new Vector3(1.3f * Block, 0.08f, turnZ), -90f);
     }
 
     private void Arrow(Vector3 position, float yawDegrees)
@@ -170,7 +170,7 @@ public sealed class ShowcaseTown
         arrow.Transform.Position = position;
         arrow.Transform.Rotation = Angles.Yaw(yawDegrees);
         arrow.Sprite = BuiltInSprites.Arrow;
-        arrow.Size = new Vector2(2.6f, 3.6f);
+        arrow.Size = new Vector2(3.2f, 4.4f);
         arrow.Color = Color.FromHex("#F5F7FA");
         arrow.Layers = RenderLayers.Default | RenderLayers.Minimap;
     }
@@ -178,13 +178,13 @@ public sealed class ShowcaseTown
     private void BuildSunAndCameras()
     {
         var sun = new SceneObject(World, "Sun").AddComponent<DirectionalLight>();
-        sun.Transform.Rotation = Angles.LookRotation(new Vector3(-0.45f, -1f, -0.3f), Vector3.UnitY);
+        sun.Transform.Rotation = Angles.LookRotation(new Vector3(0.55f, -1f, -0.65f), Vector3.UnitY);
         sun.Color = Color.FromHex("#FFF4E0");
-        sun.Intensity = 0.85f;
+        sun.Intensity = 1f;
 
         var main = new SceneObject(World, "MainCamera").AddComponent<Camera>();
-        main.Transform.Position = new Vector3(-3f, 8.5f, 34f);
-        main.Transform.LookAt(new Vector3(2f, 3f, -20f));
+        main.Transform.Position = new Vector3(-3f, 13f, 60f);
+        main.Transform.LookAt(new Vector3(5f, 1f, -25f));
         main.FieldOfView = 58f;
         main.Far = 700f;
 
@@ -192,7 +192,7 @@ public sealed class ShowcaseTown
         map.Transform.Position = new Vector3(10f, 120f, -15f);
         map.Transform.Rotation = Angles.LookRotation(-Vector3.UnitY, -Vector3.UnitZ);
         map.Orthographic = true;
-        map.OrthographicSize = 150f;
+        map.OrthographicSize = 170f;
         map.Far = 300f;
         map.TargetTexture = MinimapTexture;
         map.CullingMask = RenderLayers.Default | RenderLayers.Minimap;
@@ -200,7 +200,7 @@ public sealed class ShowcaseTown
         map.ClearColor = Color.FromHex("#2B3440");
 
         var rain = new SceneObject(World, "Rain", main.Transform).AddComponent<ParticleEmitter>();
-        rain.Transform.LocalPosition = new Vector3(0f, 2f, -14f);
+        rain.Transform.LocalPosition = new Vector3(0f, -4f, -16f);
         rain.Area = new Vector3(44f, 24f, 36f);
         rain.Active = false;
         Rain = rain;
