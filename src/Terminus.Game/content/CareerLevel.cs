@@ -1,0 +1,22 @@
+namespace Terminus.Game.Content;
+
+/// <summary>
+/// One career level as read from its file: the spawn point, the objective, the countdown, the reward and
+/// the route. <see cref="Targets"/> are indices into <see cref="Stops"/> that the route line may lead to.
+/// </summary>
+public sealed record CareerLevel(
+    string File,
+    LevelPose Spawn,
+    string Objective,
+    bool IsTimeBased,
+    int Minutes,
+    int Seconds,
+    bool IsRewardBase,
+    int CoinReward,
+    int GemReward,
+    IReadOnlyList<RouteStop> Stops,
+    IReadOnlyList<int> Targets)
+{
+    /// <summary>The countdown length in seconds (also when the level is not timed).</summary>
+    public int TotalSeconds => Minutes * 60 + Seconds;
+}

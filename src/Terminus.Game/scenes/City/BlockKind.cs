@@ -1,0 +1,9 @@
+namespace Terminus.Game.Scenes.City;
+
+public enum BlockKind
+{
+    Buildings,
+    Park,
+    Plaza,
+    Station,
+}
