@@ -115,6 +115,8 @@ internal sealed class SpriteAtlas : IDisposable
             var texture = LoadTextureFromImage(image);
             GenTextureMipmaps(ref texture);
             SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Ground sprites are seen at grazing angles, where plain mipmapping smears them.
+            SetTextureFilter(texture, TextureFilter.Anisotropic8X);
             SetTextureWrap(texture, TextureWrap.Clamp);
             textures[name] = texture;
         }

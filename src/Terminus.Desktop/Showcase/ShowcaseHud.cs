@@ -65,7 +65,7 @@ public sealed class ShowcaseHud
 
     private void BuildLoading(Transform root)
     {
-        var panel = Box(root, "LoadingPanel", new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(420f, 300f), Panel, BuiltInSprites.RoundedRect);
+        var panel = Box(root, "LoadingPanel", new Vector2(1f, 0f), new Vector2(-36f, 530f), new Vector2(420f, 300f), Panel, BuiltInSprites.RoundedRect);
         var track = new SceneObject("LoadingTrack", panel).AddComponent<Image>();
         track.AnchorAt(new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(170f, 170f));
         track.Sprite = BuiltInSprites.Circle;

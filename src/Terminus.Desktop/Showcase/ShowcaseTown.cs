@@ -142,7 +142,7 @@ public sealed class ShowcaseTown
             wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
         var icon = new SceneObject(World, "BusIcon", bus.Transform).AddComponent<SpriteRenderer>();
-        icon.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        icon.Transform.LocalPosition = new Vector3(0f, 45f, 0f);
         icon.Sprite = BuiltInSprites.Bus;
         icon.Size = new Vector2(12f, 22f);
         icon.Color = Color.FromHex("#FFD23F");
@@ -154,12 +154,19 @@ public sealed class ShowcaseTown
         var x = 2.2f;
         var turnZ = -Block + 2.2f;
         var line = new SceneObject(World, "Route").AddComponent<LineRenderer>();
-        line.Points.AddRange([new Vector3(x, 0.06f, 8f), new Vector3(x, 0.06f, turnZ), new Vector3(2f * Block + x, 0.06f, turnZ), new Vector3(2f * Block + x, 0.06f, -3f * Block)]);
+        line.Points.AddRange([new Vector3(x, 0.06f, 52f), new Vector3(x, 0.06f, turnZ), new Vector3(2f * Block + x, 0.06f, turnZ), new Vector3(2f * Block + x, 0.06f, -3f * Block)]);
         line.Width = 1.4f;
         line.Color = Color.FromHex("#3FA9F5");
-        line.Layers = RenderLayers.Default | RenderLayers.Minimap;
+        line.Layers = RenderLayers.Default;
 
-        for (var z = 0f; z > turnZ + 6f; z -= 14f) Arrow(new Vector3(x, 0.08f, z), 0f);
+        // The map shows the route wider and above the rooftops so no building hides it.
+        var mapLine = new SceneObject(World, "MapRoute").AddComponent<LineRenderer>();
+        foreach (var p in line.Points) mapLine.Points.Add(p with { Y = 40f });
+        mapLine.Width = 5f;
+        mapLine.Color = line.Color;
+        mapLine.Layers = RenderLayers.Minimap;
+
+        for (var z = 46f; z > turnZ + 6f; z -= 14f) Arrow(new Vector3(x, 0.08f, z), 0f);
         Arrow(new Vector3(0.7f * Block, 0.08f, turnZ), -90f);
         Arrow(new Vector3(1.3f * Block, 0.08f, turnZ), -90f);
     }
@@ -170,7 +177,7 @@ public sealed class ShowcaseTown
         arrow.Transform.Position = position;
         arrow.Transform.Rotation = Angles.Yaw(yawDegrees);
         arrow.Sprite = BuiltInSprites.Arrow;
-        arrow.Size = new Vector2(3.2f, 4.4f);
+        arrow.Size = new Vector2(3.6f, 5.4f);
         arrow.Color = Color.FromHex("#F5F7FA");
         arrow.Layers = RenderLayers.Default | RenderLayers.Minimap;
     }
