@@ -157,7 +157,6 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        SceneObject.World.OnReparented(SceneObject);
 
         if (keepWorldPose)
         {

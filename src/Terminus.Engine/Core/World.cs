@@ -83,8 +83,6 @@ public sealed class World
         Passes.NoteDestroyed();
     }
 
-    internal void OnReparented(SceneObject obj) { }
-
     /// <summary>Adds a system stepped once per fixed step, after the fixed-step callbacks (physics).</summary>
     public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
 
