@@ -1,0 +1,168 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+
+namespace Terminus.Game.Scenes.Buses;
+
+/// <summary>
+/// Shapes each bus style out of boxes and cylinders: painted body, window bands, trim stripe, doors,
+/// lights, destination sign and wheels, plus each style's own features (upper deck, bonnet, roof battery,
+/// articulation joint).
+/// </summary>
+internal static class BusBodyBuilder
+{
+    public const float GroundClearance = 0.35f;
+    private const float WheelDiameter = 1.0f;
+
+    /// <summary>Distance of the front door's middle behind the bus's front face.</summary>
+    public static float FrontDoorOffset(BusModel model) => model.Style switch
+    {
+        BusStyle.SchoolBus => 2.6f,
+        BusStyle.Minibus => 2.4f,
+        _ => 1.1f,
+    };
+
+    /// <summary>Where the rear door's middle is along the bus, clear of the wheels.</summary>
+    public static float RearDoorZ(BusModel model) => model.Style switch
+    {
+        BusStyle.Minibus => 0.4f,
+        BusStyle.SchoolBus => -0.4f,
+        BusStyle.DoubleDecker => 0.6f,
+        BusStyle.Coach => 0.9f,
+        BusStyle.Articulated => -2f,
+        _ => 0.8f,
+    };
+
+    public static void Build(Transform bus, BusModel model, BusMaterials shared)
+    {
+        // Each bus owns its paint, so repainting one in the garage leaves the others alone.
+        var paint = new Material($"Paint_{model.ObjectName}", model.Paint);
+        var trim = new Material($"Trim_{model.ObjectName}", model.Trim);
+        var body = new SceneObject(bus.SceneObject.World, "Body", bus).Transform;
+        var front = -model.Length / 2f;
+        var cabinStart = front + (model.Style == BusStyle.SchoolBus ? 1.6f : 0f);
+        var cabinLength = model.Length - (cabinStart - front);
+        var cabinCentreZ = cabinStart + cabinLength / 2f;
+        var h = model.Height;
+        var w = model.Width;
+
+        if (model.Style == BusStyle.Articulated) ArticulatedShell(body, model, paint, shared);
+        else BusParts.Box(body, "Shell", paint, new Vector3(0f, (h + GroundClearance) / 2f, cabinCentreZ), new Vector3(w, h - GroundClearance, cabinLength));
+
+        WindowBands(body, model, cabinStart, cabinLength, trim, shared.Glass);
+        BusParts.Box(body, "Stripe", trim, new Vector3(0f, 1.05f, cabinCentreZ), new Vector3(w + 0.04f, 0.22f, cabinLength - 0.1f));
+        Features(body, model, paint, trim, front, shared);
+
+        BusParts.Box(body, "FrontBumper", shared.Bumper, new Vector3(0f, 0.55f, front - 0.06f), new Vector3(w, 0.35f, 0.16f));
+        BusParts.Box(body, "RearBumper", shared.Bumper, new Vector3(0f, 0.55f, -front + 0.06f), new Vector3(w, 0.35f, 0.16f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            BusParts.Box(body, side < 0 ? "Headlight_L" : "Headlight_R", shared.Headlight, new Vector3(side * (w / 2f - 0.35f), 0.95f, front - 0.03f), new Vector3(0.4f, 0.22f, 0.08f));
+            BusParts.Box(body, side < 0 ? "Taillight_L" : "Taillight_R", shared.Taillight, new Vector3(side * (w / 2f - 0.3f), 1.1f, -front + 0.03f), new Vector3(0.25f, 0.45f, 0.08f));
+        }
+        if (model.Style != BusStyle.SchoolBus)
+            BusParts.Box(body, "DestinationSign", shared.Sign, new Vector3(0f, h - 0.3f, front - 0.04f), new Vector3(w * 0.7f, 0.3f, 0.06f));
+
+        Doors(body, model, front, shared.Glass);
+        Wheels(bus, model, front, shared);
+    }
+
+    private static void WindowBands(Transform body, BusModel model, float start, float length, Material trim, Material glass)
+    {
+        var w = model.Width + 0.04f;
+        var centre = start + length / 2f;
+        if (model.Style == BusStyle.DoubleDecker)
+        {
+            BusParts.Box(body, "Windows", glass, new Vector3(0f, 1.85f, centre), new Vector3(w, 0.9f, length - 0.3f));
+            BusParts.Box(body, "UpperWindows", glass, new Vector3(0f, 3.55f, centre), new Vector3(w, 0.9f, length - 0.3f));
+            BusParts.Box(body, "DeckBand", trim, new Vector3(0f, 2.7f, centre), new Vector3(w + 0.02f, 0.18f, length - 0.05f));
+            return;
+        }
+        var bottom = model.Style == BusStyle.Coach ? 1.75f : 1.45f;
+        var top = model.Height - 0.4f;
+        if (model.Style == BusStyle.Articulated)
+        {
+            // The joint stays paint-free, so each section gets its own band.
+            BusParts.Box(body, "Windows", glass, new Vector3(0f, (bottom + top) / 2f, -model.Length / 2f + 5.4f), new Vector3(w, top - bottom, 10.6f));
+            BusParts.Box(body, "RearWindows", glass, new Vector3(0f, (bottom + top) / 2f, model.Length / 2f - 3.4f), new Vector3(w, top - bottom, 6.6f));
+            return;
+        }
+        BusParts.Box(body, "Windows", glass, new Vector3(0f, (bottom + top) / 2f, centre), new Vector3(w, top - bottom, length - 0.3f));
+    }
+
+    private static void ArticulatedShell(Transform body, BusModel model, Material paint, BusMaterials shared)
+    {
+        var h = model.Height;
+        var frontLength = 11f;
+        var rearLength = model.Length - frontLength - 1f;
+        var front = -model.Length / 2f;
+        BusParts.Box(body, "Shell", paint, new Vector3(0f, (h + GroundClearance) / 2f, front + frontLength / 2f), new Vector3(model.Width, h - GroundClearance, frontLength));
+        BusParts.Box(body, "Joint", shared.Bumper, new Vector3(0f, (h + GroundClearance) / 2f, front + frontLength + 0.5f), new Vector3(model.Width - 0.2f, h - GroundClearance - 0.2f, 1f));
+        BusParts.Box(body, "RearShell", paint, new Vector3(0f, (h + GroundClearance) / 2f, -front - rearLength / 2f), new Vector3(model.Width, h - GroundClearance, rearLength));
+    }
+
+    private static void Features(Transform body, BusModel model, Material paint, Material trim, float front, BusMaterials shared)
+    {
+        var w = model.Width;
+        switch (model.Style)
+        {
+            case BusStyle.SchoolBus:
+                BusParts.Box(body, "Bonnet", paint, new Vector3(0f, 1.05f, front + 0.85f), new Vector3(w * 0.86f, 1.3f, 1.7f));
+                BusParts.Box(body, "Grille", shared.Bumper, new Vector3(0f, 1.05f, front + 0.02f), new Vector3(w * 0.5f, 0.8f, 0.06f));
+                BusParts.Box(body, "LowerStripe", trim, new Vector3(0f, 0.75f, 0.8f), new Vector3(w + 0.04f, 0.12f, model.Length - 1.8f));
+                BusParts.Box(body, "RoofSign", shared.Sign, new Vector3(0f, model.Height - 0.25f, front + 1.62f), new Vector3(w * 0.6f, 0.3f, 0.06f));
+                break;
+            case BusStyle.Electric:
+                BusParts.Box(body, "RoofBattery", trim, new Vector3(0f, model.Height + 0.2f, 0f), new Vector3(w * 0.8f, 0.4f, model.Length * 0.5f));
+                break;
+            case BusStyle.Coach:
+                BusParts.Box(body, "LuggageDoors", trim, new Vector3(0f, 0.95f, -1.5f), new Vector3(w + 0.03f, 0.7f, 3f));
+                BusParts.Box(body, "RoofLine", trim, new Vector3(0f, model.Height - 0.12f, 0f), new Vector3(w + 0.02f, 0.24f, model.Length));
+                break;
+            case BusStyle.Minibus:
+                BusParts.Box(body, "RoofRack", trim, new Vector3(0f, model.Height + 0.08f, 0.6f), new Vector3(w * 0.8f, 0.16f, model.Length * 0.55f));
+                break;
+            case BusStyle.CityBus:
+            case BusStyle.Articulated:
+                BusParts.Box(body, "RoofUnit", trim, new Vector3(0f, model.Height + 0.15f, 1f), new Vector3(w * 0.7f, 0.3f, 2.4f));
+                break;
+        }
+    }
+
+    private static void Doors(Transform body, BusModel model, float front, Material glass)
+    {
+        var side = model.Width / 2f + 0.03f;
+        var doorHeight = MathF.Min(model.Height - GroundClearance - 0.5f, 2.4f);
+        var y = GroundClearance + doorHeight / 2f;
+        BusParts.Box(body, "FrontDoor", glass, new Vector3(side, y, front + FrontDoorOffset(model)), new Vector3(0.06f, doorHeight, 1.2f));
+        BusParts.Box(body, "RearDoor", glass, new Vector3(side, y, RearDoorZ(model)), new Vector3(0.06f, doorHeight, 1.2f));
+    }
+
+    private static void Wheels(Transform bus, BusModel model, float front, BusMaterials shared)
+    {
+        var x = model.Width / 2f - 0.25f;
+        var y = WheelDiameter / 2f;
+        var frontZ = front + (model.Style switch
+        {
+            BusStyle.SchoolBus => 1.3f,
+            BusStyle.Minibus => 1.1f,
+            _ => 2.6f,
+        });
+        var rearZ = frontZ + model.WheelBase;
+        Axle(bus, "F", x, y, frontZ, shared);
+        if (model.HasMiddleAxle)
+        {
+            // The coach carries a tag axle behind the drive axle; the articulated bus one under each section.
+            var middleZ = model.Style == BusStyle.Coach ? rearZ : front + 9.4f;
+            rearZ = model.Style == BusStyle.Coach ? rearZ + 1.4f : -front - 2.4f;
+            Axle(bus, "M", x, y, middleZ, shared);
+        }
+        Axle(bus, "R", x, y, rearZ, shared);
+    }
+
+    private static void Axle(Transform bus, string position, float x, float y, float z, BusMaterials shared)
+    {
+        BusParts.Wheel(bus, $"Wheel_{position}L", new Vector3(-x, y, z), WheelDiameter, shared.Tyre, shared.Hub);
+        BusParts.Wheel(bus, $"Wheel_{position}R", new Vector3(x, y, z), WheelDiameter, shared.Tyre, shared.Hub);
+    }
+}
