@@ -1,0 +1,181 @@
+using System.Numerics;
+using Terminus.Engine.Audio;
+using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Rendering;
+using Terminus.Game.Content;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Platform.Vehicle;
+using Terminus.Game.Scenes.Buses;
+using Terminus.Game.Scenes.City;
+using Terminus.Game.Scenes.Hud;
+using Terminus.Game.Sound;
+
+namespace Terminus.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene as the designer fills it: the city, every bus (inactive), the ten career levels
+/// from their files, the game controller and manager with all their dialogs and controls.
+/// </summary>
+public static class GameplayScene
+{
+    public const int PlayableLevels = LevelLoader.CareerLevelCount;
+
+    private static readonly Material DaySky = new("Day sky", Color.FromHex("#8EC5F0"));
+    private static readonly Material RainySky = new("Rainy sky", Color.FromHex("#6E7B8A"));
+    private static readonly Material BoardingSign = new("Boarding stop sign", Color.FromHex("#FFB627"));
+    private static readonly Material ExitSign = new("Exit stop sign", Color.FromHex("#2BB673"));
+    private static readonly Material Pole = new("Stop pole", Color.FromHex("#4A4F57"));
+
+    public static void Build(World world)
+    {
+        world.Render.SkyMaterial = DaySky;
+        world.Render.FogColor = Color.FromHex("#B9D6EA");
+        world.Render.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
+        SoundManagerObject.Build();
+
+        IReadOnlyList<CareerLevel> career;
+        try
+        {
+            career = LevelLoader.LoadCareer(AssetPaths.Levels);
+        }
+        catch (ContentException e)
+        {
+            Log.Error("The gameplay scene cannot start: " + e.Message);
+            ErrorScreen.Build("The level files could not be read.", e.Message);
+            return;
+        }
+
+        var environment = new SceneObject("Environment");
+        var city = CityBuilder.Build(environment.Transform, CityBuilder.GameSeed);
+        var vehicles = new SceneObject("Vehicles");
+        var players = BusFleet.Build(vehicles.Transform);
+
+        var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Angles.FromEuler(-50f, 35f, 0f);
+        sun.Intensity = 1.1f;
+        sun.Color = Color.FromHex("#FFF4E0");
+
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 30, 30);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 60f;
+        lens.Far = 900f;
+        camera.AddComponent<FollowCamera>();
+        camera.AddComponent<FollowPlayerCamera>();
+        var rain = Rain(camera.Transform);
+
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.env = environment;
+        manager.audioSource = manager.SceneObject.AddComponent<AudioSource>();
+        manager.audioClip = SoundBank.Horn;
+        manager.spawnPoint = new SceneObject("Respawn point");
+        manager.freemodeSpawnPoint = FreeDriveStarts(city);
+
+        var controller = new SceneObject("GameController").AddComponent<GameController>();
+        controller.PreviousScene = State.Scenes.LevelSelection;
+        controller.MainMenu = State.Scenes.MainMenu;
+        controller.players = players;
+        controller.playableLevels = PlayableLevels;
+        controller.levels = Levels(career);
+        controller.day = DaySky;
+        controller.Rainy = RainySky;
+        controller.RainPartical = rain;
+
+        Screens(controller, manager);
+    }
+
+    private static SceneObject Rain(Transform camera)
+    {
+        var rain = new SceneObject("Rain", camera);
+        rain.Transform.LocalPosition = new Vector3(0, 4, -12);
+        var drops = rain.AddComponent<ParticleEmitter>();
+        drops.Area = new Vector3(50f, 24f, 50f);
+        drops.Rate = 2200f;
+        drops.Speed = 20f;
+        rain.SetActive(false);
+        return rain;
+    }
+
+    private static SceneObject[] FreeDriveStarts(City.City city)
+    {
+        var count = Math.Min(5, city.Streets.Count);
+        var starts = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var spot = city.LaneSpot(i * city.Streets.Count / count, 0.5f);
+            starts[i] = new SceneObject("Free drive start " + (i + 1));
+            starts[i].Transform.SetPositionAndRotation(spot.Position, Angles.Yaw(spot.Yaw));
+        }
+        return starts;
+    }
+
+    private static Level_Data[] Levels(IReadOnlyList<CareerLevel> career)
+    {
+        var parent = new SceneObject("Levels");
+        var levels = new Level_Data[career.Count];
+        for (var i = 0; i < career.Count; i++)
+        {
+            var level = career[i];
+            var root = new SceneObject($"Level {i + 1:00}", parent.Transform);
+            foreach (var stop in level.Stops) StopPost(root.Transform, stop);
+            root.SetActive(false);
+            var spawn = new SceneObject($"Spawn {i + 1:00}", parent.Transform);
+            spawn.Transform.SetPositionAndRotation(level.Spawn.Position, Angles.Yaw(level.Spawn.Yaw));
+            levels[i] = new Level_Data
+            {
+                LevelObject = root,
+                SpawnPoint = spawn.Transform,
+                Objectives = level.Objective,
+                isTimeBased = level.IsTimeBased,
+                Minutes = level.Minutes,
+                Seconds = level.Seconds,
+                isRewardBase = level.IsRewardBase,
+                coinReward = level.CoinReward,
+                gemReward = level.GemReward,
+            };
+        }
+        return levels;
+    }
+
+    // A pole with a coloured sign: where the route's passengers wait, and where it ends.
+    private static void StopPost(Transform root, RouteStop stop)
+    {
+        var post = new SceneObject("Stop " + stop.Name, root);
+        post.Transform.SetPositionAndRotation(stop.Pose.Position, Angles.Yaw(stop.Pose.Yaw));
+        var pole = new SceneObject("Pole", post.Transform);
+        pole.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        pole.Transform.LocalScale = new Vector3(0.15f, 3f, 0.15f);
+        var poleMesh = pole.AddComponent<MeshRenderer>();
+        poleMesh.Mesh = PrimitiveMesh.Cylinder;
+        poleMesh.Material = Pole;
+        var sign = new SceneObject("Sign", post.Transform);
+        sign.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
+        sign.Transform.LocalScale = new Vector3(1.2f, 0.8f, 0.1f);
+        var signMesh = sign.AddComponent<MeshRenderer>();
+        signMesh.Material = stop.Kind == StopKind.Exit ? ExitSign : BoardingSign;
+    }
+
+    private static void Screens(GameController controller, GameManager manager)
+    {
+        var dialogs = controller.Game_Elements;
+        var hud = UiKit.Canvas("HUD", 0);
+        DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.SaveData.Instance.CurrentLevel + 1}");
+
+        var overlay = UiKit.Canvas("Dialogs", 10).Transform;
+        dialogs.PauseMenu = DialogScreens.PauseMenu(overlay, controller);
+        dialogs.levelCompleteText = DialogScreens.Banner(overlay, "Level complete banner", "LEVEL COMPLETE!", Theme.Go);
+        dialogs.LevelComplete = DialogScreens.LevelComplete(overlay, controller, dialogs);
+        dialogs.levelFailedText = DialogScreens.Banner(overlay, "Time up banner", "TIME'S UP!", Theme.Stop);
+        dialogs.LevelFailed = DialogScreens.LevelFailed(overlay, controller, "The clock ran out before the last stop.");
+        manager.levelFailed = DialogScreens.LevelFailed(overlay, controller, "The bus left the route.");
+
+        var main = UiKit.Canvas("Main canvas", 20);
+        manager.mainCanvas = main.SceneObject;
+        dialogs.LoadingScreen = LoadingScreenObject.ByNumber(main.Transform, "Loading screen", (int)State.Scenes.Gameplay, "Passengers are waiting at the first stop.");
+        controller.LoadingMain = LoadingScreenObject.ByName(main.Transform, "Loading main menu", nameof(State.Scenes.MainMenu), "Back to the depot.");
+
+        var back = controller.SceneObject.AddComponent<BackKeyPause>();
+        back.blockers = [dialogs.LevelComplete, dialogs.LevelFailed, manager.levelFailed, dialogs.LoadingScreen, controller.LoadingMain];
+    }
+}
