@@ -1,10 +1,15 @@
 using Terminus.Desktop.Showcase;
 using Terminus.Engine.Scenes;
+using Terminus.Game.Scenes;
 
 namespace Terminus.Desktop.App;
 
-/// <summary>Fills the build list. The game's scenes come first once they exist; the showcase stays reachable by name.</summary>
+/// <summary>Fills the build list: the game's scenes in their numbered order, then the renderer showcase (by name).</summary>
 public static class SceneCatalog
 {
-    public static void Register(SceneManager scenes) => ShowcaseScene.Register(scenes);
+    public static void Register(SceneManager scenes)
+    {
+        GameScenes.Register(scenes);
+        ShowcaseScene.Register(scenes);
+    }
 }

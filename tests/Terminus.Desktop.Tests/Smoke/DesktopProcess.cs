@@ -15,8 +15,11 @@ public static class DesktopProcess
     /// <summary>An ALSA set-up with a null output, so audio opens quietly on machines without a sound card.</summary>
     private static readonly Lazy<string> NullAlsaConfig = new(() =>
     {
-        var path = Path.Combine(Path.GetTempPath(), $"terminus-tests-alsa-{Environment.ProcessId}.conf");
-        File.WriteAllText(path, "pcm.!default { type null }\n");
+        // One shared file, replaced whole, so concurrent test runs never read half of it and none is left per run.
+        var path = Path.Combine(Path.GetTempPath(), "terminus-tests-alsa-null.conf");
+        var fresh = Path.Combine(Path.GetTempPath(), $"terminus-tests-alsa-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(fresh, "pcm.!default { type null }\n");
+        File.Move(fresh, path, overwrite: true);
         return path;
     });
 

@@ -10,7 +10,7 @@ public sealed class ExecutableCommandLineTests : IDisposable
     [Theory]
     [InlineData("--frames x", "terminus: --frames 'x' is not a whole number")]
     [InlineData("--size 10x10", "terminus: --size 10x10 is out of range")]
-    [InlineData("--scene Garage", "there is no scene with that name. Scenes: 0 Showcase")]
+    [InlineData("--scene Garage", "there is no scene with that name. Scenes: 0 Splash, 1 MainMenu")]
     [InlineData("--input-script {folder}/bad.txt", "bad.txt:2: unknown key 'Q2'")]
     [InlineData("--input-script {folder}/missing.txt", "missing.txt': cannot read it")]
     public void BadInputExitsWithTwoNamingTheProblemAndShowingTheUsage(string commandLine, string expected)

@@ -36,6 +36,20 @@ public sealed class ShowcaseSmokeTests(ShowcaseRuns runs) : IClassFixture<Showca
     }
 
     [XvfbFact]
+    public void PeriodicScreenshotsAreNamedByFrameAndShowThoseFrames()
+    {
+        var folder = runs.Plain.EveryFolder!;
+        var names = Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["frame-00120.png", "frame-00240.png"], names);
+
+        var early = PngImage.Load(Path.Combine(folder, "frame-00120.png"));
+        var late = PngImage.Load(Path.Combine(folder, "frame-00240.png"));
+        Assert.Equal((1280, 720), (early.Width, early.Height));
+        // The showcase animates (camera, fills), so two different frames are two different pictures.
+        Assert.Contains(Enumerable.Range(0, 720), y => Enumerable.Range(0, 1280).Any(x => early[x, y] != late[x, y]));
+    }
+
+    [XvfbFact]
     public void TheClickRepaintsTheBuildings()
     {
         var clicked = PngImage.Load(runs.Clicked.ScreenshotPath);
