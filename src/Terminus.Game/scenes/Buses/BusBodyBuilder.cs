@@ -13,6 +13,7 @@ internal static class BusBodyBuilder
 {
     public const float GroundClearance = 0.35f;
     private const float WheelDiameter = 1.0f;
+    private const float ArticulatedFront = 11f;
 
     /// <summary>Distance of the front door's middle behind the bus's front face.</summary>
     public static float FrontDoorOffset(BusModel model) => model.Style switch
@@ -49,7 +50,7 @@ internal static class BusBodyBuilder
         if (model.Style == BusStyle.Articulated) ArticulatedShell(body, model, paint, shared);
         else BusParts.Box(body, "Shell", paint, new Vector3(0f, (h + GroundClearance) / 2f, cabinCentreZ), new Vector3(w, h - GroundClearance, cabinLength));
 
-        WindowBands(body, model, cabinStart, cabinLength, trim, shared.Glass);
+        WindowBands(body, model, cabinStart, cabinLength, paint, trim, shared.Glass);
         BusParts.Box(body, "Stripe", trim, new Vector3(0f, 1.05f, cabinCentreZ), new Vector3(w + 0.04f, 0.22f, cabinLength - 0.1f));
         Features(body, model, paint, trim, front, shared);
 
@@ -67,33 +68,42 @@ internal static class BusBodyBuilder
         Wheels(bus, model, front, shared);
     }
 
-    private static void WindowBands(Transform body, BusModel model, float start, float length, Material trim, Material glass)
+    // The glass runs round the front and back too: windscreen and rear window. Pillars in the paint colour
+    // break the band into windows.
+    private static void WindowBands(Transform body, BusModel model, float start, float length, Material paint, Material trim, Material glass)
     {
-        var w = model.Width + 0.04f;
-        var centre = start + length / 2f;
         if (model.Style == BusStyle.DoubleDecker)
         {
-            BusParts.Box(body, "Windows", glass, new Vector3(0f, 1.85f, centre), new Vector3(w, 0.9f, length - 0.3f));
-            BusParts.Box(body, "UpperWindows", glass, new Vector3(0f, 3.55f, centre), new Vector3(w, 0.9f, length - 0.3f));
-            BusParts.Box(body, "DeckBand", trim, new Vector3(0f, 2.7f, centre), new Vector3(w + 0.02f, 0.18f, length - 0.05f));
+            Band(body, model, "Windows", start, length, 1.4f, 2.3f, paint, glass);
+            Band(body, model, "UpperWindows", start, length, 3.1f, 4.0f, paint, glass);
+            BusParts.Box(body, "DeckBand", trim, new Vector3(0f, 2.7f, start + length / 2f), new Vector3(model.Width + 0.06f, 0.18f, length + 0.06f));
             return;
         }
         var bottom = model.Style == BusStyle.Coach ? 1.75f : 1.45f;
         var top = model.Height - 0.4f;
         if (model.Style == BusStyle.Articulated)
         {
-            // The joint stays paint-free, so each section gets its own band.
-            BusParts.Box(body, "Windows", glass, new Vector3(0f, (bottom + top) / 2f, -model.Length / 2f + 5.4f), new Vector3(w, top - bottom, 10.6f));
-            BusParts.Box(body, "RearWindows", glass, new Vector3(0f, (bottom + top) / 2f, model.Length / 2f - 3.4f), new Vector3(w, top - bottom, 6.6f));
+            // The joint stays free of glass, so each section gets its own band.
+            Band(body, model, "Windows", start, ArticulatedFront, bottom, top, paint, glass);
+            Band(body, model, "RearWindows", start + ArticulatedFront + 1f, length - ArticulatedFront - 1f, bottom, top, paint, glass);
             return;
         }
-        BusParts.Box(body, "Windows", glass, new Vector3(0f, (bottom + top) / 2f, centre), new Vector3(w, top - bottom, length - 0.3f));
+        Band(body, model, "Windows", start, length, bottom, top, paint, glass);
+    }
+
+    private static void Band(Transform body, BusModel model, string name, float start, float length, float bottom, float top, Material paint, Material glass)
+    {
+        var y = (bottom + top) / 2f;
+        BusParts.Box(body, name, glass, new Vector3(0f, y, start + length / 2f), new Vector3(model.Width + 0.04f, top - bottom, length + 0.04f));
+        var windows = Math.Max(2, (int)MathF.Round(length / 1.6f));
+        for (var i = 1; i < windows; i++)
+            BusParts.Box(body, "Pillar", paint, new Vector3(0f, y, start + length * i / windows), new Vector3(model.Width + 0.08f, top - bottom, 0.14f));
     }
 
     private static void ArticulatedShell(Transform body, BusModel model, Material paint, BusMaterials shared)
     {
         var h = model.Height;
-        var frontLength = 11f;
+        var frontLength = ArticulatedFront;
         var rearLength = model.Length - frontLength - 1f;
         var front = -model.Length / 2f;
         BusParts.Box(body, "Shell", paint, new Vector3(0f, (h + GroundClearance) / 2f, front + frontLength / 2f), new Vector3(model.Width, h - GroundClearance, frontLength));

@@ -8,6 +8,9 @@ internal static class BlockBuilder
 {
     public const float SidewalkTop = 0.17f;
 
+    /// <summary>Top of lawns and squares laid on a sidewalk slab.</summary>
+    public const float OverlayTop = SidewalkTop + 0.04f;
+
     public static void Build(Transform root, CityLayout layout, CityPalette palette, List<Building> buildings)
     {
         var sidewalks = CityParts.Group(root, "Sidewalks").Transform;
@@ -30,9 +33,10 @@ internal static class BlockBuilder
     /// <summary>A kerb-coloured slab with the paving a little inside it, so the kerb edge reads from the road.</summary>
     public static void Sidewalk(Transform parent, FlatRect area, CityPalette palette)
     {
-        CityParts.Box(parent, "Kerb", palette.Kerb, area.Centre(0.08f), new Vector3(area.Width, 0.16f, area.Depth));
+        // Tops a few centimetres apart, so distant sidewalks do not flicker between the two.
+        CityParts.Box(parent, "Kerb", palette.Kerb, area.Centre(0.07f), new Vector3(area.Width, 0.14f, area.Depth));
         var top = area.Inset(0.3f);
-        CityParts.Box(parent, "Paving", palette.Sidewalk, top.Centre(0.165f), new Vector3(top.Width, 0.01f, top.Depth));
+        CityParts.Box(parent, "Paving", palette.Sidewalk, top.Centre(SidewalkTop / 2f), new Vector3(top.Width, SidewalkTop, top.Depth));
     }
 
     private static void BuildStation(Transform parent, FlatRect lot, CityPalette palette, List<Building> buildings)
@@ -52,7 +56,7 @@ internal static class BlockBuilder
         var forecourt = alongX
             ? new FlatRect(lot.MinX, lot.MinZ, lot.MaxX, hall.MinZ)
             : new FlatRect(lot.MinX, lot.MinZ, hall.MinX, lot.MaxZ);
-        CityParts.Box(parent, "Forecourt", palette.Paving, forecourt.Centre(SidewalkTop + 0.01f), new Vector3(forecourt.Width, 0.02f, forecourt.Depth));
+        CityParts.Box(parent, "Forecourt", palette.Paving, forecourt.Centre(OverlayTop - 0.02f), new Vector3(forecourt.Width, 0.04f, forecourt.Depth));
         var canopy = alongX
             ? new FlatRect(hall.MinX + 6f, hall.MinZ - 8f, hall.MaxX - 6f, hall.MinZ)
             : new FlatRect(hall.MinX - 8f, hall.MinZ + 6f, hall.MinX, hall.MaxZ - 6f);

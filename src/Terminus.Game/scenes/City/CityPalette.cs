@@ -38,6 +38,9 @@ public sealed class CityPalette
     /// <summary>Facades of downtown towers: cooler stone, steel and glass tones.</summary>
     public IReadOnlyList<Material> Towers { get; } = Set("Tower", "#8FA3B5", "#B7C2CC", "#6E8296", "#C9C2B1", "#9AA69A", "#7D8CA8");
 
+    /// <summary>Curtain-wall glass of the glass towers.</summary>
+    public IReadOnlyList<Material> TowerGlass { get; } = Set("TowerGlass", "#5C7E9E", "#4F8C8F", "#7D7263", "#6F8FB8");
+
     public IReadOnlyList<Material> Foliage { get; } = Set("Foliage", "#4E8A3A", "#5F9E41", "#3F7A3A", "#7AA845", "#8FB34A");
 
     public IReadOnlyList<Material> CarPaints { get; } = Set("CarPaint",

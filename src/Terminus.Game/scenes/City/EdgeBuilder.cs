@@ -25,10 +25,17 @@ internal static class EdgeBuilder
         Wall(edge, new Vector3(outer.MinX - half, 0f, outer.Centre().Z), new Vector3(WallThickness, WallHeight, outer.Depth), palette);
         Wall(edge, new Vector3(outer.MaxX + half, 0f, outer.Centre().Z), new Vector3(WallThickness, WallHeight, outer.Depth), palette);
 
-        var country = outer.Inset(-500f);
-        CityParts.Box(edge, "Countryside", palette.Meadow, country.Centre(-0.3f), new Vector3(country.Width, 0.5f, country.Depth));
+        // Four fields around the city rather than one under it: no ground lies beneath the asphalt to flicker through.
+        var country = outer.Inset(-600f);
+        Field(edge, new FlatRect(country.MinX, country.MinZ, country.MaxX, outer.MinZ), palette);
+        Field(edge, new FlatRect(country.MinX, outer.MaxZ, country.MaxX, country.MaxZ), palette);
+        Field(edge, new FlatRect(country.MinX, outer.MinZ, outer.MinX, outer.MaxZ), palette);
+        Field(edge, new FlatRect(outer.MaxX, outer.MinZ, country.MaxX, outer.MaxZ), palette);
         Countryside(edge, outer, layout.Random, palette);
     }
+
+    private static void Field(Transform parent, FlatRect area, CityPalette palette) =>
+        CityParts.Box(parent, "Countryside", palette.Meadow, area.Centre(-0.25f), new Vector3(area.Width, 0.5f, area.Depth));
 
     private static void Wall(Transform parent, Vector3 foot, Vector3 size, CityPalette palette)
     {
@@ -57,9 +64,10 @@ internal static class EdgeBuilder
         for (var i = 0; i < 14; i++)
         {
             var angle = i / 14f * MathF.Tau + rng.Range(-0.15f, 0.15f);
-            var distance = radius + rng.Range(180f, 320f);
-            var size = new Vector3(rng.Range(120f, 220f), rng.Range(30f, 70f), rng.Range(120f, 220f));
-            var hill = centre + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
+            var distance = radius + rng.Range(260f, 420f);
+            var size = new Vector3(rng.Range(260f, 420f), rng.Range(40f, 90f), rng.Range(200f, 320f));
+            // Sunk to below their middle, so they rise from the fields as hills rather than sit on them.
+            var hill = centre + new Vector3(MathF.Cos(angle) * distance, -size.Y * 0.25f, MathF.Sin(angle) * distance);
             CityParts.Sphere(parent, "Hill", palette.Hill, hill, size);
         }
     }

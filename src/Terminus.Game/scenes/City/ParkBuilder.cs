@@ -7,13 +7,14 @@ namespace Terminus.Game.Scenes.City;
 internal static class ParkBuilder
 {
     private const float Top = BlockBuilder.SidewalkTop;
+    private const float Overlay = BlockBuilder.OverlayTop;
 
     public static void BuildPark(Transform parent, FlatRect lot, Rng rng, CityPalette palette)
     {
-        CityParts.Box(parent, "Lawn", palette.Grass, lot.Centre(Top + 0.01f), new Vector3(lot.Width, 0.02f, lot.Depth));
-        var centre = lot.Centre(Top + 0.02f);
-        CityParts.Box(parent, "PathEastWest", palette.Paving, centre, new Vector3(lot.Width, 0.02f, 3f));
-        CityParts.Box(parent, "PathNorthSouth", palette.Paving, centre, new Vector3(3f, 0.02f, lot.Depth));
+        CityParts.Box(parent, "Lawn", palette.Grass, lot.Centre(Overlay - 0.02f), new Vector3(lot.Width, 0.04f, lot.Depth));
+        var centre = lot.Centre(Overlay);
+        CityParts.Box(parent, "PathEastWest", palette.Paving, centre, new Vector3(lot.Width, 0.06f, 3f));
+        CityParts.Box(parent, "PathNorthSouth", palette.Paving, centre, new Vector3(3f, 0.06f, lot.Depth));
         var pond = lot.Centre() + new Vector3(lot.Width / 4f, 0f, lot.Depth / 4f);
         CityParts.Cylinder(parent, "PondEdge", palette.Concrete, pond + new Vector3(0f, Top, 0f), 14f, 0.25f);
         CityParts.Cylinder(parent, "Pond", palette.Water, pond + new Vector3(0f, Top, 0f), 13f, 0.28f);
@@ -29,7 +30,7 @@ internal static class ParkBuilder
 
     public static void BuildPlaza(Transform parent, FlatRect lot, Rng rng, CityPalette palette)
     {
-        CityParts.Box(parent, "Square", palette.Paving, lot.Centre(Top + 0.01f), new Vector3(lot.Width, 0.02f, lot.Depth));
+        CityParts.Box(parent, "Square", palette.Paving, lot.Centre(Overlay - 0.02f), new Vector3(lot.Width, 0.04f, lot.Depth));
         var centre = lot.Centre();
         CityParts.Cylinder(parent, "FountainBasin", palette.Concrete, centre + new Vector3(0f, Top, 0f), 10f, 0.8f, solid: true);
         CityParts.Cylinder(parent, "FountainWater", palette.Water, centre + new Vector3(0f, Top, 0f), 9f, 0.85f);
@@ -58,7 +59,7 @@ internal static class ParkBuilder
     public static void Garden(Transform parent, FlatRect cell, Rng rng, CityPalette palette)
     {
         var lawn = cell.Inset(1f);
-        CityParts.Box(parent, "Garden", palette.Meadow, lawn.Centre(Top + 0.01f), new Vector3(lawn.Width, 0.02f, lawn.Depth));
+        CityParts.Box(parent, "Garden", palette.Meadow, lawn.Centre(Overlay - 0.02f), new Vector3(lawn.Width, 0.04f, lawn.Depth));
         var trees = rng.Range(1, 4);
         for (var i = 0; i < trees; i++)
             TreePlanter.Plant(parent, new Vector3(rng.Range(lawn.MinX + 2f, lawn.MaxX - 2f), Top, rng.Range(lawn.MinZ + 2f, lawn.MaxZ - 2f)), rng, palette);

@@ -9,7 +9,7 @@ internal static class RoadBuilder
 {
     private const float MarkingHeight = 0.02f;
     private const float DashLength = 3f;
-    private const float DashPeriod = 12f;
+    private const float DashPeriod = 14f;
     private const float CrossingStripe = 1f;
     private const float CrossingLength = 3.2f;
 
@@ -49,8 +49,8 @@ internal static class RoadBuilder
     {
         var open = segment.OpenLength - 6f;
         var middle = segment.CentreAt(0.5f);
-        CityParts.Box(parent, "Median", palette.Kerb, middle + Up(0.08f), new Vector3(CityLayout.MedianWidth, 0.16f, open), yaw);
-        CityParts.Box(parent, "MedianGrass", palette.Grass, middle + Up(0.17f), new Vector3(CityLayout.MedianWidth - 0.3f, 0.02f, open - 0.3f), yaw);
+        CityParts.Box(parent, "Median", palette.Kerb, middle + Up(0.07f), new Vector3(CityLayout.MedianWidth, 0.14f, open), yaw);
+        CityParts.Box(parent, "MedianGrass", palette.Grass, middle + Up(0.1f), new Vector3(CityLayout.MedianWidth - 0.3f, 0.2f, open - 0.3f), yaw);
         var right = Vector3.Cross(segment.Direction, Vector3.UnitY);
         var laneDivider = (CityLayout.MedianWidth / 2f + segment.Width / 2f) / 2f;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
