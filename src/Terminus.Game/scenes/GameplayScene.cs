@@ -9,6 +9,7 @@ using Terminus.Game.Platform.Vehicle;
 using Terminus.Game.Scenes.Buses;
 using Terminus.Game.Scenes.City;
 using Terminus.Game.Scenes.Hud;
+using Terminus.Game.Scenes.Navigation;
 using Terminus.Game.Sound;
 
 namespace Terminus.Game.Scenes;
@@ -82,7 +83,7 @@ public static class GameplayScene
         controller.Rainy = RainySky;
         controller.RainPartical = rain;
 
-        Screens(controller, manager);
+        Screens(controller, manager, city);
     }
 
     private static SceneObject Rain(Transform camera)
@@ -156,11 +157,12 @@ public static class GameplayScene
         signMesh.Material = stop.Kind == StopKind.Exit ? ExitSign : BoardingSign;
     }
 
-    private static void Screens(GameController controller, GameManager manager)
+    private static void Screens(GameController controller, GameManager manager, City.City city)
     {
         var dialogs = controller.Game_Elements;
         var hud = UiKit.Canvas("HUD", 0);
         DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.SaveData.Instance.CurrentLevel + 1}");
+        RouteGuidanceBuilder.Build(hud.Transform, city.RoadGraph);
 
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
         dialogs.PauseMenu = DialogScreens.PauseMenu(overlay, controller);

@@ -4,6 +4,7 @@ using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Platform.Vehicle;
+using Terminus.Game.Scenes.Stops;
 
 namespace Terminus.Game.Scenes.Hud;
 
@@ -31,11 +32,7 @@ public static class DrivingHud
         revive.SceneObject.SetActive(false);
         manager.reviveBtn = revive.SceneObject;
 
-        var circle = UiKit.Panel(canvas, "Waiting circle", UiKit.Centre, new Vector2(0, 40), new Vector2(200, 200), Theme.Accent, BuiltInSprites.Ring);
-        circle.FillMethod = FillMethod.Radial360;
-        circle.FillOrigin = 2;
-        circle.SceneObject.SetActive(false);
-        manager.circleImage = circle.SceneObject;
+        manager.circleImage = LoadingCircleBuilder.Build(canvas).SceneObject;
     }
 
     private static void Objective(Transform canvas, GameManager manager, Game_Dialogues dialogs)
