@@ -8,9 +8,7 @@ public static class AssetPaths
 {
     public const string EnvironmentVariable = "TERMINUS_ASSETS";
 
-    private static string? root;
-
-    public static string Root => root ??= Resolve(Environment.GetEnvironmentVariable(EnvironmentVariable), AppContext.BaseDirectory);
+    public static string Root => Resolve(Environment.GetEnvironmentVariable(EnvironmentVariable), AppContext.BaseDirectory);
 
     public static string Levels => Path.Combine(Root, "levels");
 

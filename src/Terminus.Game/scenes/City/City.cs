@@ -28,8 +28,6 @@ public sealed class City
 
     public CityLayout Layout { get; }
 
-    public int Seed => Layout.Seed;
-
     /// <summary>Street centre lines and junctions, two-way; nodes at most 20 m apart.</summary>
     public NavGraph RoadGraph { get; }
 

@@ -14,12 +14,4 @@ public readonly record struct FlatRect(float MinX, float MinZ, float MaxX, float
     public bool Contains(Vector3 point) => point.X >= MinX && point.X <= MaxX && point.Z >= MinZ && point.Z <= MaxZ;
 
     public FlatRect Inset(float by) => new(MinX + by, MinZ + by, MaxX - by, MaxZ - by);
-
-    /// <summary>Horizontal distance from a point to the rectangle; 0 inside.</summary>
-    public float DistanceTo(Vector3 point)
-    {
-        var dx = MathF.Max(0f, MathF.Max(MinX - point.X, point.X - MaxX));
-        var dz = MathF.Max(0f, MathF.Max(MinZ - point.Z, point.Z - MaxZ));
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
 }

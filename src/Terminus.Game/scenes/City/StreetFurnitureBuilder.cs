@@ -10,7 +10,7 @@ namespace Terminus.Game.Scenes.City;
 internal static class StreetFurnitureBuilder
 {
     /// <summary>Stretch of kerb, in t of the open street, that belongs to the stop site in the middle.</summary>
-    public const float StopZoneHalf = 0.12f;
+    private const float StopZoneHalf = 0.12f;
     private const float CarSlot = 6f;
 
     public static void Build(Transform root, CityLayout layout, CityPalette palette)
