@@ -21,6 +21,9 @@ public sealed class Loading1 : Component
     private int j;
 #pragma warning restore CS0414
     public SceneObject? ContinueBtn;
+#pragma warning disable CS0169 // kept with the designer's fields of this screen; no step reads it
+    private bool isLoadingFill;
+#pragma warning restore CS0169
 
     protected override void Created() => instance = this;
 

@@ -36,8 +36,9 @@ public sealed class fakeLoading : Component
         }
         if (filBar.FillAmount >= 1f && !oneTime)
         {
-            World.Scenes.Load(sceneName);
+            // Marked first: a name the build list lacks fails once, not on every frame after.
             oneTime = true;
+            World.Scenes.Load(sceneName);
         }
     }
 }

@@ -44,6 +44,7 @@ public sealed class GameController : Component
     // A level ends once: a completed level cannot fail later, and a failed one cannot be paid.
     private bool levelEnded;
     private Action? tick;
+    private int shownWhole = -1;
 
     private static SaveData Save => SaveData.Instance;
 
@@ -163,7 +164,12 @@ public sealed class GameController : Component
         var whole = Math.Max(0, (int)LevelTime);
         minutes = whole / 60;
         seconds = whole % 60;
-        time = minutes.ToString("00") + ":" + seconds.ToString("00");
+        // Rebuilt only when the shown second changes; once the count rests the text is kept.
+        if (whole != shownWhole)
+        {
+            shownWhole = whole;
+            time = $"{minutes:00}:{seconds:00}";
+        }
         if (Game_Elements.Timer_txt is not null) Game_Elements.Timer_txt.Text = time;
         if (LevelTime > 0f && LevelTime <= 15f)
         {
@@ -198,13 +204,13 @@ public sealed class GameController : Component
         switch (mode)
         {
             case 1:
-                Save.Level = RaisedProgress(Save.Level, Save.CurrentLevel);
+                if (OpensNext(Save.Level, Save.CurrentLevel)) Save.Level += 1;
                 break;
             case 3:
-                Save.Level1 = RaisedProgress(Save.Level1, Save.raceLevel);
+                if (OpensNext(Save.Level1, Save.raceLevel)) Save.Level1 += 1;
                 break;
             default:
-                Save.Level2 = RaisedProgress(Save.Level2, Save.offroadLevel);
+                if (OpensNext(Save.Level2, Save.offroadLevel)) Save.Level2 += 1;
                 break;
         }
         Game_Elements.levelCompleteText?.SetActive(true);
@@ -212,9 +218,8 @@ public sealed class GameController : Component
         StartRoutine(completeDialogue());
     }
 
-    /// <summary>Opens the next level only when the one just completed was the highest open one.</summary>
-    private int RaisedProgress(int counter, int index) =>
-        counter == index + 1 && counter <= playableLevels ? counter + 1 : counter;
+    /// <summary>Only the highest open level opens the next one, and never past the playable ones.</summary>
+    private bool OpensNext(int counter, int index) => counter == index + 1 && counter <= playableLevels;
 
     private IEnumerator<Wait> completeDialogue()
     {

@@ -79,6 +79,24 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void Fake_loading_with_a_scene_name_not_in_the_build_fails_once_and_stays_on_the_full_bar()
+    {
+        host.World.RethrowCallbackErrors = false;
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<fakeLoading>();
+        loading.filBar = bar;
+        loading.sceneName = "Nowhere";
+
+        screen.SetActive(true);
+        host.RunSeconds(7f);
+
+        Assert.Single(host.Errors);
+        Assert.Empty(loads);
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.True(screen.ActiveSelf);
+    }
+
+    [Fact]
     public void Fake_loading_runs_even_when_shown_with_time_stopped()
     {
         var (screen, bar) = Screen();
@@ -109,6 +127,49 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal("Target", loads[0].Scene);
         Assert.InRange(loads[0].At - start, 7.1f, 7.35f);
         Assert.Same(loading, Loading1.instance);
+    }
+
+    [Fact]
+    public void Loading1_that_outlives_the_scene_change_hides_itself_a_second_after_the_load()
+    {
+        var (screen, bar) = Screen();
+        screen.SurvivesSceneLoads = true;
+        var loading = screen.AddComponent<Loading1>();
+        loading.loadingImage = bar;
+        loading.SceneIndex = 2;
+
+        screen.SetActive(true);
+        host.RunUntil(() => loads.Count > 0, 10f);
+        host.RunSeconds(0.9f);
+        Assert.True(screen.ActiveSelf);
+        host.RunSeconds(0.15f);
+
+        Assert.False(screen.ActiveSelf);
+        Assert.Single(loads);
+    }
+
+    [Fact]
+    public void Filling_bars_allocate_nothing_per_frame()
+    {
+        var (byName, nameBar) = Screen();
+        var named = byName.AddComponent<fakeLoading>();
+        named.filBar = nameBar;
+        named.sceneName = "Target";
+        var (byNumber, numberBar) = Screen();
+        var numbered = byNumber.AddComponent<Loading1>();
+        numbered.loadingImage = numberBar;
+        numbered.SceneIndex = 2;
+        byName.SetActive(true);
+        byNumber.SetActive(true);
+        host.Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(nameBar.FillAmount, 0.25f, 0.35f);
+        Assert.InRange(numberBar.FillAmount, 0.4f, 0.5f);
     }
 
     [Theory]

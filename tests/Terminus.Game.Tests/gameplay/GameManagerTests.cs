@@ -134,6 +134,7 @@ public sealed class GameManagerTests : IDisposable
         var bus = scene.Players[0];
         var body = bus.GetComponent<Rigidbody>()!;
         body.velocity = new Vector3(0, 0, -15);
+        body.angularVelocity = new Vector3(0, 2, 0);
 
         Manager._reset();
 
@@ -146,6 +147,7 @@ public sealed class GameManagerTests : IDisposable
         scene.Host.RunSeconds(0.05f);
         Assert.False(body.isKinematic);
         Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(Vector3.Zero, body.angularVelocity);
     }
 
     [Fact]

@@ -20,15 +20,15 @@ internal sealed class GameplayFixture : IDisposable
     public const int LevelCount = 6;
 
     public HeadlessHost Host { get; }
-    public GameController Controller { get; }
-    public GameManager Manager { get; }
-    public SceneObject[] Players { get; } = new SceneObject[VehicleCount];
-    public Level_Data[] Levels { get; } = new Level_Data[LevelCount];
-    public Level_Data[] Offroad { get; } = new Level_Data[LevelCount];
-    public Game_Dialogues Dialogs { get; }
-    public SceneObject MainCanvas { get; }
-    public SceneObject LoadingMain { get; }
-    public SceneObject Rain { get; }
+    public GameController Controller { get; private set; } = null!;
+    public GameManager Manager { get; private set; } = null!;
+    public SceneObject[] Players { get; private set; } = [];
+    public Level_Data[] Levels { get; private set; } = [];
+    public Level_Data[] Offroad { get; private set; } = [];
+    public Game_Dialogues Dialogs { get; private set; } = null!;
+    public SceneObject MainCanvas { get; private set; } = null!;
+    public SceneObject LoadingMain { get; private set; } = null!;
+    public SceneObject Rain { get; private set; } = null!;
     public Material RainySky { get; } = new("Rainy", Color.Gray);
     public int LevelStarts { get; private set; }
     public int Failures { get; private set; }
@@ -37,6 +37,13 @@ internal sealed class GameplayFixture : IDisposable
     public GameplayFixture(ulong seed = 1)
     {
         Host = new HeadlessHost(seed);
+        Build();
+    }
+
+    /// <summary>Builds the scene's objects; also usable as a scene's build, to start a level from a fresh load.</summary>
+    public void Build()
+    {
+        Players = new SceneObject[VehicleCount];
         for (var i = 0; i < VehicleCount; i++)
         {
             var bus = new SceneObject("Bus " + i) { Tag = "Player" };
@@ -48,6 +55,8 @@ internal sealed class GameplayFixture : IDisposable
             bus.AddComponent<VehicleController>();
             Players[i] = bus;
         }
+        Levels = new Level_Data[LevelCount];
+        Offroad = new Level_Data[LevelCount];
         for (var i = 0; i < LevelCount; i++)
         {
             Levels[i] = Level("Career", i);

@@ -40,6 +40,25 @@ public sealed class LevelOutcomeTests : IDisposable
             if (other != mode) Assert.Equal(counter, value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_counter_one_past_the_playable_levels_is_never_raised_further(int mode)
+    {
+        // The table holds one level more than can be played, so the highest open index exists.
+        scene.Controller.playableLevels = GameplayFixture.LevelCount - 1;
+        Save.ModeID = mode;
+        Save.CurrentLevel = Save.raceLevel = Save.offroadLevel = GameplayFixture.LevelCount - 1;
+        Save.Level = Save.Level1 = Save.Level2 = GameplayFixture.LevelCount;
+        scene.Start();
+
+        scene.Controller.levelCompleted();
+
+        Assert.Equal((6, 6, 6), (Save.Level, Save.Level1, Save.Level2));
+        Assert.Equal(1, scene.Completions);
+    }
+
     [Fact]
     public void Completion_shows_the_dialog_calls_the_event_once_and_keeps_time_running()
     {

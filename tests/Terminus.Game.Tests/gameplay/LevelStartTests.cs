@@ -41,21 +41,26 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void A_trial_lasts_for_every_level_started_until_a_normal_play()
+    public void A_trial_lasts_for_every_level_loaded_until_a_normal_play()
     {
+        scene.World.Scenes.Add("Gameplay", _ => scene.Build());
         PlayerSelection.onetime = true;
         PlayerSelection.selectedcar = 4;
         Save.finalPlayer = 1;
         for (var start = 0; start < 3; start++)
         {
-            using var again = new GameplayFixture();
-            PlayerSelection.onetime = true;
-            PlayerSelection.selectedcar = 4;
-            Save.finalPlayer = 1;
-            again.Start();
-            Assert.Same(again.Players[4], again.ActiveVehicle());
-            Assert.True(PlayerSelection.onetime, "gameplay never clears the trial");
+            scene.Host.Load("Gameplay");
+            scene.Host.Frame();
+            Assert.Same(scene.Players[4], scene.ActiveVehicle());
         }
+        Assert.True(PlayerSelection.onetime, "gameplay never clears the trial");
+
+        // What vehicle selection's normal Play leaves behind.
+        PlayerSelection.onetime = false;
+        scene.Host.Load("Gameplay");
+        scene.Host.Frame();
+
+        Assert.Same(scene.Players[1], scene.ActiveVehicle());
     }
 
     [Fact]
