@@ -3,20 +3,24 @@ using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
 using Terminus.Game.Content;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Platform.Vehicle;
 using Terminus.Game.Scenes.Buses;
 using Terminus.Game.Scenes.City;
 using Terminus.Game.Scenes.Hud;
+using Terminus.Game.Scenes.Levels;
 using Terminus.Game.Scenes.Navigation;
+using Terminus.Game.Scenes.Stops;
 using Terminus.Game.Sound;
 
 namespace Terminus.Game.Scenes;
 
 /// <summary>
-/// The gameplay scene as the designer fills it: the city, every bus (inactive), the ten career levels
-/// from their files, the game controller and manager with all their dialogs and controls.
+/// The gameplay scene as the designer fills it: the city, every bus (inactive) with its door points, the
+/// ten career levels from their files with their stops and route targets, the game controller and
+/// manager with all their dialogs and controls.
 /// </summary>
 public static class GameplayScene
 {
@@ -24,10 +28,6 @@ public static class GameplayScene
 
     private static readonly Material DaySky = new("Day sky", Color.FromHex("#8EC5F0"));
     private static readonly Material RainySky = new("Rainy sky", Color.FromHex("#6E7B8A"));
-    private static readonly Material BoardingSign = new("Boarding stop sign", Color.FromHex("#FFB627"));
-    private static readonly Material ExitSign = new("Exit stop sign", Color.FromHex("#2BB673"));
-    private static readonly Material Pole = new("Stop pole", Color.FromHex("#4A4F57"));
-
     public static void Build(World world)
     {
         world.Render.SkyMaterial = DaySky;
@@ -51,6 +51,7 @@ public static class GameplayScene
         var city = CityBuilder.Build(environment.Transform, CityBuilder.GameSeed);
         var vehicles = new SceneObject("Vehicles");
         var players = BusFleet.Build(vehicles.Transform);
+        foreach (var bus in players) PassengerPointsBuilder.Build(bus);
 
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.FromEuler(-50f, 35f, 0f);
@@ -66,6 +67,10 @@ public static class GameplayScene
         camera.AddComponent<FollowPlayerCamera>();
         var rain = Rain(camera.Transform);
 
+        // The fade goes first on the HUD, so it dims the street but never the HUD drawn over it.
+        var hud = UiKit.Canvas("HUD", 0);
+        var fade = FadeOverlayBuilder.Build(hud.Transform);
+
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.env = environment;
         manager.audioSource = manager.SceneObject.AddComponent<AudioSource>();
@@ -78,12 +83,12 @@ public static class GameplayScene
         controller.MainMenu = State.Scenes.MainMenu;
         controller.players = players;
         controller.playableLevels = PlayableLevels;
-        controller.levels = Levels(career);
+        controller.levels = Levels(career, city, fade, players);
         controller.day = DaySky;
         controller.Rainy = RainySky;
         controller.RainPartical = rain;
 
-        Screens(controller, manager, city);
+        Screens(hud, controller, manager, city);
     }
 
     private static SceneObject Rain(Transform camera)
@@ -111,15 +116,16 @@ public static class GameplayScene
         return starts;
     }
 
-    private static Level_Data[] Levels(IReadOnlyList<CareerLevel> career)
+    private static Level_Data[] Levels(IReadOnlyList<CareerLevel> career, City.City city, SceneObject fade, SceneObject[] players)
     {
         var parent = new SceneObject("Levels");
         var levels = new Level_Data[career.Count];
+        var targets = new levelsData[career.Count];
         for (var i = 0; i < career.Count; i++)
         {
             var level = career[i];
             var root = new SceneObject($"Level {i + 1:00}", parent.Transform);
-            foreach (var stop in level.Stops) StopPost(root.Transform, stop);
+            var stops = CareerLevelBuilder.Build(root.Transform, level, i + 1, city, fade);
             root.SetActive(false);
             var spawn = new SceneObject($"Spawn {i + 1:00}", parent.Transform);
             spawn.Transform.SetPositionAndRotation(level.Spawn.Position, Angles.Yaw(level.Spawn.Yaw));
@@ -135,32 +141,20 @@ public static class GameplayScene
                 coinReward = level.CoinReward,
                 gemReward = level.GemReward,
             };
+            var zones = new SceneObject[level.Targets.Count];
+            for (var t = 0; t < zones.Length; t++) zones[t] = stops[level.Targets[t]].SceneObject;
+            targets[i] = new levelsData { LevelsParent = root, tragets = zones };
         }
+        var chooser = parent.AddComponent<LevelsTarget>();
+        chooser._Levels = targets;
+        chooser.Trucks = players;
+        chooser.x = 0;
         return levels;
     }
 
-    // A pole with a coloured sign: where the route's passengers wait, and where it ends.
-    private static void StopPost(Transform root, RouteStop stop)
-    {
-        var post = new SceneObject("Stop " + stop.Name, root);
-        post.Transform.SetPositionAndRotation(stop.Pose.Position, Angles.Yaw(stop.Pose.Yaw));
-        var pole = new SceneObject("Pole", post.Transform);
-        pole.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
-        pole.Transform.LocalScale = new Vector3(0.15f, 3f, 0.15f);
-        var poleMesh = pole.AddComponent<MeshRenderer>();
-        poleMesh.Mesh = PrimitiveMesh.Cylinder;
-        poleMesh.Material = Pole;
-        var sign = new SceneObject("Sign", post.Transform);
-        sign.Transform.LocalPosition = new Vector3(0, 3.2f, 0);
-        sign.Transform.LocalScale = new Vector3(1.2f, 0.8f, 0.1f);
-        var signMesh = sign.AddComponent<MeshRenderer>();
-        signMesh.Material = stop.Kind == StopKind.Exit ? ExitSign : BoardingSign;
-    }
-
-    private static void Screens(GameController controller, GameManager manager, City.City city)
+    private static void Screens(Canvas hud, GameController controller, GameManager manager, City.City city)
     {
         var dialogs = controller.Game_Elements;
-        var hud = UiKit.Canvas("HUD", 0);
         DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.SaveData.Instance.CurrentLevel + 1}");
         RouteGuidanceBuilder.Build(hud.Transform, city.RoadGraph);
 
