@@ -120,12 +120,12 @@ internal sealed class Lifecycle(World world)
         {
             c.WasCreated = true;
             world.Passes.Add(c);
-            Guard(c, c.Created);
+            Guard(c, static c => c.Created());
         }
         if (c.enabled && !c.IsLive && c.SceneObject.ActiveInScene && !c.IsDestroyed)
         {
             c.IsLive = true;
-            Guard(c, c.Activated);
+            Guard(c, static c => c.Activated());
         }
     }
 
@@ -162,7 +162,7 @@ internal sealed class Lifecycle(World world)
     {
         if (!c.IsLive) return;
         c.IsLive = false;
-        Guard(c, c.Deactivated);
+        Guard(c, static c => c.Deactivated());
     }
 
     public void ComponentAdded(Component c)
@@ -230,16 +230,30 @@ internal sealed class Lifecycle(World world)
     {
         if (c.IsDestroyed) return;
         world.Scheduler.Forget(c);
-        if (c.WasCreated) Guard(c, c.Destroyed);
+        if (c.WasCreated) Guard(c, static c => c.Destroyed());
         c.IsDestroyed = true;
     }
 
     /// <summary>A failing callback is logged and does not stop the frame.</summary>
-    internal static void Guard(Component c, Action callback)
+    /// <remarks>Takes a static callback, not a bound one, so that activations allocate no delegate.</remarks>
+    internal static void Guard(Component c, Action<Component> callback)
     {
         try
         {
-            callback();
+            callback(c);
+        }
+        catch (Exception e) when (!c.World.RethrowCallbackErrors)
+        {
+            Diagnostics.Log.Error($"{c}: {e}");
+        }
+    }
+
+    /// <inheritdoc cref="Guard(Component, Action{Component})"/>
+    internal static void Guard<TArg>(Component c, TArg arg, Action<Component, TArg> callback)
+    {
+        try
+        {
+            callback(c, arg);
         }
         catch (Exception e) when (!c.World.RethrowCallbackErrors)
         {

@@ -8,6 +8,8 @@ namespace Terminus.Engine.Navigation;
 /// </summary>
 public sealed class PathQuery
 {
+    private const int PresizedCornersCap = 4096;
+
     private readonly INavSearchSpace space;
     private float[] costSoFar = [];
     private int[] cameFrom = [];
@@ -36,6 +38,9 @@ public sealed class PathQuery
         if (from < 0 || to < 0) return false;
         EnsureCapacity();
         if (!Search(from, to)) return false;
+        // A path visits each node at most once: sized once, a path recomputed every frame does not grow
+        // (capped, as a large grid's paths drop most of their cells as straight runs).
+        into.Corners.EnsureCapacity(Math.Min(space.NodeCount, PresizedCornersCap));
         WriteCorners(to, into.Corners);
         into.Status = NavPathStatus.Complete;
         return true;

@@ -109,8 +109,8 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (entered) Lifecycle.Guard(c, () => c.TriggerEntered(other));
-            else Lifecycle.Guard(c, () => c.TriggerLeft(other));
+            if (entered) Lifecycle.Guard(c, other, static (c, o) => c.TriggerEntered(o));
+            else Lifecycle.Guard(c, other, static (c, o) => c.TriggerLeft(o));
         }
     }
 }

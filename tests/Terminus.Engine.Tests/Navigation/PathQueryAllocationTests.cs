@@ -28,6 +28,31 @@ public sealed class PathQueryAllocationTests
         Assert.Equal(start.X, path.Corners[0].X, 1f);
     }
 
+    [Fact]
+    public void A_path_longer_than_any_before_allocates_nothing()
+    {
+        var query = new PathQuery(Zigzag(300));
+        var path = new NavPath();
+        Assert.True(query.Calculate(Vector3.Zero, new Vector3(10, 0, 10), path));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = query.Calculate(Vector3.Zero, new Vector3(2990, 0, 10), path);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found);
+        Assert.Equal(300, path.Corners.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>A single road that turns at every node, so each node of a path is a corner.</summary>
+    private static NavGraph Zigzag(int nodes)
+    {
+        var graph = new NavGraph();
+        for (var i = 0; i < nodes; i++) graph.AddNode(new Vector3(i * 10, 0, i % 2 * 10));
+        for (var i = 0; i + 1 < nodes; i++) graph.AddTwoWayEdge(i, i + 1);
+        return graph;
+    }
+
     /// <summary>Junctions every 10 m joined both ways to their neighbours.</summary>
     internal static NavGraph GridGraph(int size)
     {
