@@ -37,6 +37,18 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_player_is_replaced_by_the_next_active_vehicle()
+    {
+        scene.Start();
+        scene.Players[3].SetActive(true);
+
+        scene.World.Destroy(scene.Players[0]);
+        scene.Host.Frames(2);
+
+        Assert.Same(scene.Players[3], Manager.player);
+    }
+
+    [Fact]
     public void The_opening_shows_the_environment_restores_time_and_starts_the_gameplay_music()
     {
         var env = new SceneObject("Environment");

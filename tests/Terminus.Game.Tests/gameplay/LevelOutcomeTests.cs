@@ -157,7 +157,7 @@ public sealed class LevelOutcomeTests : IDisposable
     }
 
     [Fact]
-    public void A_race_completion_pays_nothing_and_offers_nothing_to_double()
+    public void A_race_completion_pays_nothing_and_shows_no_reward_rows_or_offer()
     {
         Save.ModeID = 3;
         Reward(3, true, 300, 0);
@@ -166,6 +166,8 @@ public sealed class LevelOutcomeTests : IDisposable
         scene.Controller.levelCompleted();
 
         Assert.Equal(0, Save.Coins);
+        Assert.False(scene.Dialogs.gameCompleteRewardCoinsObj!.ActiveSelf);
+        Assert.False(scene.Dialogs.gameCompleteRewardGemsObj!.ActiveSelf);
         Assert.False(scene.Dialogs.doubleRewardBtn!.ActiveSelf);
         Assert.True(scene.Dialogs.LevelComplete!.ActiveSelf);
     }

@@ -46,6 +46,21 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_created_after_the_first_one_was_destroyed_takes_its_place()
+    {
+        var first = SoundManagerObject.Build();
+        host.World.Destroy(first.SceneObject);
+        host.Frame();
+
+        var second = SoundManagerObject.Build();
+        host.Frame();
+
+        Assert.Same(second, SoundManager.instance);
+        Assert.True(second.Exists());
+        Assert.True(second.SceneObject.SurvivesSceneLoads);
+    }
+
+    [Fact]
     public void Each_track_goes_to_the_music_source_and_the_ambience_stops_without_touching_it()
     {
         var manager = SoundManagerObject.Build();
