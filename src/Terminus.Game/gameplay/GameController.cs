@@ -18,6 +18,9 @@ public sealed class GameController : Component
 {
     private static readonly Color CountdownWarning = new(1f, 0f, 0f, 1f);
 
+    // Texts made ahead for countdowns up to this long; longer ones format their first ticks.
+    private const int PreparedCountdownSeconds = 100 * 60;
+
     public static GameController? instance;
 
     public Scenes PreviousScene;
@@ -45,6 +48,7 @@ public sealed class GameController : Component
     private bool levelEnded;
     private Action? tick;
     private int shownWhole = -1;
+    private string[] countdownTexts = [];
 
     private static SaveData Save => SaveData.Instance;
 
@@ -84,7 +88,11 @@ public sealed class GameController : Component
                 LevelStartEvent?.Invoke();
                 break;
         }
-        if (isTimerEnabled) InvokeRepeating(tick!, 0f, 1f);
+        if (isTimerEnabled)
+        {
+            PrepareCountdownTexts();
+            InvokeRepeating(tick!, 0f, 1f);
+        }
     }
 
     /// <summary>Keeps and places the chosen vehicle: the trial vehicle while a trial is on, else the stored one.</summary>
@@ -164,11 +172,10 @@ public sealed class GameController : Component
         var whole = Math.Max(0, (int)LevelTime);
         minutes = whole / 60;
         seconds = whole % 60;
-        // Rebuilt only when the shown second changes; once the count rests the text is kept.
         if (whole != shownWhole)
         {
             shownWhole = whole;
-            time = $"{minutes:00}:{seconds:00}";
+            time = whole < countdownTexts.Length ? countdownTexts[whole] : CountdownFormat(minutes, seconds);
         }
         if (Game_Elements.Timer_txt is not null) Game_Elements.Timer_txt.Text = time;
         if (LevelTime > 0f && LevelTime <= 15f)
@@ -183,6 +190,16 @@ public sealed class GameController : Component
             StartRoutine(failedDialogue());
         }
     }
+
+    /// <summary>Every text the countdown will show, made once so that its ticks allocate nothing.</summary>
+    private void PrepareCountdownTexts()
+    {
+        var longest = Math.Clamp((int)LevelTime, 0, PreparedCountdownSeconds - 1);
+        countdownTexts = new string[longest + 1];
+        for (var whole = 0; whole <= longest; whole++) countdownTexts[whole] = CountdownFormat(whole / 60, whole % 60);
+    }
+
+    private static string CountdownFormat(int minutes, int seconds) => $"{minutes:00}:{seconds:00}";
 
     private IEnumerator<Wait> failedDialogue()
     {

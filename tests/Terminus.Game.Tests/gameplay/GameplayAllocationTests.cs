@@ -35,7 +35,7 @@ public sealed class GameplayAllocationTests : IDisposable
     }
 
     [Fact]
-    public void Frames_between_two_countdown_ticks_allocate_nothing()
+    public void A_timed_level_allocates_nothing_also_on_the_frames_its_countdown_ticks()
     {
         scene.MakeTimed(3, 0, 30);
         AddHud();
@@ -43,7 +43,8 @@ public sealed class GameplayAllocationTests : IDisposable
         scene.Host.RunSeconds(1.05f);
         Assert.Equal("00:28", scene.Dialogs.Timer_txt!.Text);
 
-        Assert.Equal(0, AllocatedOver(50));
+        Assert.Equal(0, AllocatedOver(130));
+        Assert.Equal("00:26", scene.Dialogs.Timer_txt.Text);
         Assert.Same(scene.Players[0], scene.Manager.player);
     }
 
