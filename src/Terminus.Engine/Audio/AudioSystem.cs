@@ -46,6 +46,7 @@ public sealed class AudioSystem
     {
         var voice = new AudioVoice(source, clip, loop, oneShot, volumeScale);
         voices.Add(voice);
+        voice.SentVolume = voice.Volume;
         Backend.Play(voice);
         return voice;
     }
@@ -56,15 +57,24 @@ public sealed class AudioSystem
         Backend.Stop(voice);
     }
 
-    internal void Changed(AudioVoice voice) => Backend.Update(voice);
+    internal void Changed(AudioVoice voice)
+    {
+        voice.SentVolume = voice.Volume;
+        Backend.Update(voice);
+    }
 
+    /// <summary>
+    /// Once per frame, after the after-every-frame callbacks: a source's changed volume or mute reaches the
+    /// back end, then playback moves on by the unscaled step (not while globally paused).
+    /// </summary>
     internal void Advance(float step)
     {
-        if (paused || voices.Count == 0) return;
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];
-            if (v.Paused) continue;
+            // Volume and Mute are plain fields on the source, so a change is only seen here.
+            if (v.Volume != v.SentVolume) Changed(v);
+            if (paused || v.Paused) continue;
             v.Position += step;
             if (v.Position < v.Clip.Length) continue;
             if (v.Loop) v.Position %= Math.Max(v.Clip.Length, 1e-3f);

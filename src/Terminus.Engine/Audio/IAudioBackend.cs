@@ -42,6 +42,9 @@ public sealed class AudioVoice
 
     public bool Paused { get; internal set; }
 
+    /// <summary>The volume the back end was last given.</summary>
+    internal float SentVolume;
+
     /// <summary>Seconds played so far.</summary>
     public float Position { get; internal set; }
 

@@ -16,7 +16,17 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Stop(AudioVoice voice) { }
 
-    public void Update(AudioVoice voice) { }
+    /// <summary>How often a playing voice's volume or pause state changed.</summary>
+    public int UpdateCount { get; private set; }
+
+    /// <summary>The voice of the latest change, as it was then.</summary>
+    public Played? LastUpdate { get; private set; }
+
+    public void Update(AudioVoice voice)
+    {
+        UpdateCount++;
+        LastUpdate = new Played(voice.Clip.Name, voice.Source.SceneObject.Name, voice.OneShot, voice.Loop, voice.Volume);
+    }
 
     public void SetGlobal(float volume, bool paused)
     {

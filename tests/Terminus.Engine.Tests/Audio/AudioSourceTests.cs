@@ -183,4 +183,25 @@ public sealed class AudioSourceTests
         source.Mute = true;
         Assert.Equal([0f, 0f], host.World.Audio.Voices.Select(v => v.Volume));
     }
+
+    [Theory]
+    [InlineData("volume")]
+    [InlineData("mute")]
+    public void A_changed_source_field_reaches_the_back_end_once_within_the_frame(string field)
+    {
+        using var host = new HeadlessHost();
+        var source = Source("Bus", HalfSecond("engine"), loop: true);
+        host.Frame();
+        source.Play();
+        host.Frames(3);
+        Assert.Equal(0, host.Audio.UpdateCount);
+
+        if (field == "volume") source.Volume = 0.3f;
+        else source.Mute = true;
+        host.Frame();
+        host.Frames(3);
+
+        Assert.Equal(1, host.Audio.UpdateCount);
+        Assert.Equal(field == "volume" ? 0.3f : 0f, host.Audio.LastUpdate!.Value.Volume);
+    }
 }
