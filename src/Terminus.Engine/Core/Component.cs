@@ -81,8 +81,10 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed routine; its first step runs at once, inside this call.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Scheduler.StartRoutine(this, steps);
 
+    /// <summary>Ends a routine of this component; a step already running finishes. Null is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Ends every routine of this component.</summary>
     public void StopAllRoutines() => World.Scheduler.StopRoutines(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of scaled game time.</summary>
@@ -101,6 +103,7 @@ public abstract class Component : EngineObject
     /// <summary>Cancels this component's delayed and repeating calls of one operation.</summary>
     public void CancelInvoke(Action action) => World.Scheduler.CancelCalls(this, action);
 
+    /// <summary>True while a delayed or repeating call of this operation is pending on this component.</summary>
     public bool IsInvoking(Action action) => World.Scheduler.HasCall(this, action);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

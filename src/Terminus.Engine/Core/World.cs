@@ -39,10 +39,13 @@ public sealed class World
         set => current = value;
     }
 
+    /// <summary>True once a host has set <see cref="Current"/>.</summary>
     public static bool HasCurrent => current is not null;
 
+    /// <summary>Scaled and unscaled time of this world; advanced at the start of each frame.</summary>
     public GameClock Clock { get; } = new();
 
+    /// <summary>The only random source game code uses; the same seed gives the same numbers.</summary>
     public Rng Random { get; }
 
     public SceneManager Scenes { get; }
@@ -211,6 +214,7 @@ public sealed class World
         return list;
     }
 
+    /// <summary>The first object active in the scene with this tag, in creation order, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
         foreach (var obj in objects)
@@ -218,6 +222,7 @@ public sealed class World
         return null;
     }
 
+    /// <summary>Every object active in the scene with this tag, in creation order, in a new list.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
@@ -226,6 +231,7 @@ public sealed class World
         return list;
     }
 
+    /// <summary>The first object active in the scene with this name, in creation order, or null.</summary>
     public SceneObject? FindByName(string name)
     {
         foreach (var obj in objects)
@@ -236,6 +242,7 @@ public sealed class World
     /// <summary>A copy of <paramref name="template"/> and its children, with references inside it remapped.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null) => TemplateCopier.Copy(this, template, parent);
 
+    /// <summary>As <see cref="Instantiate(SceneObject, Transform?)"/>, placed at a world pose before its callbacks run.</summary>
     public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
         using (Batch())

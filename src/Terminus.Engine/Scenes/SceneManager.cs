@@ -11,10 +11,13 @@ public sealed class SceneManager(World world)
     private readonly List<(string Name, Action<World> Build)> buildList = [];
     private int requested = -1;
 
+    /// <summary>Build-list number of the scene built last; -1 before the first load. Changes only at a load.</summary>
     public int ActiveIndex { get; private set; } = -1;
 
+    /// <summary>Name of the scene built last; empty before the first load.</summary>
     public string ActiveName => ActiveIndex >= 0 ? buildList[ActiveIndex].Name : "";
 
+    /// <summary>Number of scenes in the build list.</summary>
     public int Count => buildList.Count;
 
     /// <summary>Raised after a scene was built, with its index.</summary>
@@ -27,8 +30,10 @@ public sealed class SceneManager(World world)
         buildList.Add((name, build));
     }
 
+    /// <summary>Build-list number of a scene by its exact name, or -1.</summary>
     public int IndexOf(string name) => buildList.FindIndex(s => s.Name == name);
 
+    /// <summary>Name of a build-list number; throws for a number not in the list.</summary>
     public string NameOf(int index)
     {
         CheckIndex(index);
@@ -56,6 +61,7 @@ public sealed class SceneManager(World world)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"No scene number {index} in the build list ({buildList.Count} scenes).");
     }
 
+    /// <summary>A load was requested and will happen at the end of this frame.</summary>
     public bool IsLoadRequested => requested >= 0;
 
     /// <summary>Loads a scene at once (host start-up and tests).</summary>

@@ -3,7 +3,9 @@ namespace Terminus.Engine.Timing;
 /// <summary>The world's time: real steps clamped to 0.1 s, scaled by the time scale.</summary>
 public sealed class GameClock
 {
+    /// <summary>Longest real step a frame counts; a longer stall (a debugger, a slow load) is cut to this.</summary>
     public const float MaxStep = 0.1f;
+    /// <summary>Length of one fixed step (physics) in scaled game time.</summary>
     public const float FixedStep = 0.02f;
 
     private float timeScale = 1f;
@@ -11,15 +13,19 @@ public sealed class GameClock
     /// <summary>Scaled game time in seconds since the world started.</summary>
     public double Time { get; private set; }
 
+    /// <summary>Real seconds since the world started, each frame clamped to <see cref="MaxStep"/>; ignores the time scale.</summary>
     public double UnscaledTime { get; private set; }
 
     /// <summary>This frame's scaled step (the fixed step inside fixed-step callbacks).</summary>
     public float DeltaTime { get; internal set; }
 
+    /// <summary>This frame's real step, clamped to 0..<see cref="MaxStep"/>; set at the start of the frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>Frames started so far; 1 during the first frame.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Factor from real steps to game-time steps; 0 stops scaled waits, delayed calls, tweens and physics.</summary>
     public float TimeScale
     {
         get => timeScale;
