@@ -22,7 +22,7 @@ internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQu
     private readonly NavPath path = new();
     private readonly List<Vector3> bends = [];
 
-    /// <summary>Drives until <paramref name="arrived"/> holds, then brakes; false when it did not within the time.</summary>
+    /// <summary>Drives until <paramref name="arrived"/> holds, then keeps the brake on; false when it did not within the time.</summary>
     public bool DriveTo(Vector3 destination, Func<bool> arrived, float maxSeconds)
     {
         var lane = Rounded(LanePath(destination));
@@ -35,8 +35,6 @@ internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQu
         bus.SetTouchThrottle(false);
         bus.SetTouchSteer(0f);
         bus.SetTouchBrake(true);
-        host.RunUntil(() => bus.Speed < 0.3f, 5f);
-        bus.SetTouchBrake(false);
         return arrived();
     }
 

@@ -78,7 +78,7 @@ public sealed class CareerLevelRunTests : IDisposable
             var stop = route.stops[i];
             Assert.True(pilot.DriveTo(stop.Transform.Position, () => stop.GetComponent<MeshRenderer>()!.Material!.Color == Served, 120f),
                 $"the bus did not reach stop {i + 1} \"{stop.SceneObject.Name}\" by the roads; it stands at {bus.Transform.Position}");
-            if (i < route.stops.Length - 1) ServeBoardingStop(route, i, bus);
+            if (i < route.stops.Length - 1) ServeBoardingStop(route, i, bus, doorWithin: 4f);
         }
         var reward = Controller.levels[0];
         CompleteAtExit(route.stops[^1], 1, reward.coinReward, reward.gemReward);
@@ -95,8 +95,8 @@ public sealed class CareerLevelRunTests : IDisposable
         Assert.True(Controller.Game_Elements.objectivePanel!.ActiveInScene, "no objective shown");
         host.Press(ButtonNamed("Go"));
         Assert.False(Controller.Game_Elements.objectivePanel.ActiveInScene);
-
         var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
+
         var levelRoots = Controller.levels.Where(l => l.LevelObject.Exists()).Select(l => l.LevelObject).ToList();
         Assert.Equal([Controller.levels[number - 1].LevelObject], levelRoots);
 
@@ -104,7 +104,12 @@ public sealed class CareerLevelRunTests : IDisposable
         host.RunSeconds(2.1f);
         var route = Route(number - 1);
         Assert.Same(route.stops[0].SceneObject, MapLine.instance!.target);
-        Assert.True(MapLine.instance.GetComponent<LineRenderer>()!.Points.Count >= 2, "the route line is not drawn");
+        var line = MapLine.instance.GetComponent<LineRenderer>()!.Points;
+        Assert.True(line.Count >= 2, "the route line is not drawn");
+        // The map view hangs over the bus, so the line starts at the bus, not somewhere else in town.
+        Assert.Same(bus.SceneObject, targetCameraForNav.instance!.player);
+        Assert.True(Vector2.Distance(new(line[0].X, line[0].Z), new(bus.Transform.Position.X, bus.Transform.Position.Z)) < 25f,
+            $"the route line starts at {line[0]}, the bus stands at {bus.Transform.Position}");
         Assert.All(route.stops.Skip(1), s => Assert.False(s.SceneObject.ActiveSelf, $"{s.SceneObject.Name} is open before its turn"));
 
         // The passengers walk to a door at their own foot height on the bus that is driven.
@@ -124,7 +129,8 @@ public sealed class CareerLevelRunTests : IDisposable
         bus.Transform.SetPositionAndRotation(stop.Transform.Position + new Vector3(0f, 0.3f, 0f), stop.Transform.Rotation);
     }
 
-    private void ServeBoardingStop(RouteProgress route, int index, VehicleController bus)
+    /// <param name="doorWithin">When the bus was driven in: how near the door must come to the nearest waiting passenger.</param>
+    private void ServeBoardingStop(RouteProgress route, int index, VehicleController bus, float? doorWithin = null)
     {
         var stop = route.stops[index];
         var passengers = stop.GetComponent<StopPassengers>()!.passengers;
@@ -135,6 +141,7 @@ public sealed class CareerLevelRunTests : IDisposable
             $"the passengers of {stop.SceneObject.Name} never started walking");
         Assert.True(bus.GetComponent<Rigidbody>()!.drag > 10f, "the bus is not held at the stop");
         var before = passengers.Select(p => Vector3.Distance(p.Transform.Position, door.Position)).ToArray();
+        if (doorWithin is { } reach) Assert.True(before.Min() < reach, $"the bus was held with its door {before.Min():0.0} m from the nearest passenger");
         host.RunSeconds(0.5f);
         for (var p = 0; p < passengers.Length; p++)
             Assert.True(Vector3.Distance(passengers[p].Transform.Position, door.Position) < before[p] - 0.3f,

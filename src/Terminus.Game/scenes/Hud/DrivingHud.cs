@@ -21,7 +21,8 @@ public static class DrivingHud
         dialogs.Timer = timer.SceneObject;
         dialogs.Timer_txt = UiKit.Text(timer.Transform, "Countdown", "", Theme.TitleSize, UiKit.Bottom, new Vector2(0, -8), new Vector2(300, 76), Theme.Text, bold: true);
 
-        var level = UiKit.Panel(canvas, "Level name", UiKit.TopRight, new Vector2(-40, 40), new Vector2(320, 100), Theme.Panel);
+        // Beside the pause button: the map takes the top-right corner.
+        var level = UiKit.Panel(canvas, "Level name", UiKit.TopLeft, new Vector2(190, 50), new Vector2(300, 100), Theme.Panel);
         UiKit.Text(level.Transform, "Text", levelName, Theme.HeadingSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(300, 80), Theme.Accent, bold: true);
 
         Objective(canvas, manager, dialogs);

@@ -11,7 +11,7 @@ namespace Terminus.Game.Scenes.Stops;
 
 /// <summary>
 /// Builds a bus stop: a shelter (roof, back wall, bench, sign post) on the pavement, and in the lane
-/// beside it the stop's trigger volume with its <see cref="BusStop"/> and a ground marker whose own
+/// beside it (reaching on ahead, see <see cref="BayAhead"/>) the stop's trigger volume with its <see cref="BusStop"/> and a ground marker whose own
 /// material shows the stop's state. A boarding stop gets its waiting passengers.
 /// </summary>
 public static class BusStopBuilder
@@ -22,8 +22,14 @@ public static class BusStopBuilder
     private const float ShelterSetback = 2.2f;
 
     /// <summary>
-    /// A stop named <paramref name="name"/> beside <paramref name="kerb"/>, its volume in the lane at
-    /// <paramref name="lane"/>, serving traffic heading <paramref name="trafficYaw"/> degrees about up (0 faces -Z).
+    /// How far the bay reaches past the shelter. A stop holds the bus just after its front enters the bay, so
+    /// the bay begins a little before the shelter and the front door comes to rest beside the waiting people.
+    /// </summary>
+    public const float BayAhead = 4f;
+
+    /// <summary>
+    /// A stop named <paramref name="name"/> beside <paramref name="kerb"/>, its bay in the lane from beside
+    /// <paramref name="lane"/> on, serving traffic heading <paramref name="trafficYaw"/> degrees about up (0 faces -Z).
     /// </summary>
     public static BuiltStop Build(Transform? parent, string name, Vector3 kerb, Vector3 lane, float trafficYaw, bool isExit,
         int passengers, Rng random)
@@ -40,8 +46,9 @@ public static class BusStopBuilder
         shelter.Transform.Rotation = Angles.Yaw(shelterYaw);
         BuildShelter(shelter.Transform, isExit);
 
-        var effect = ArrivalEffect(shelter.Transform, lane, facing);
-        var stop = StopZone(shelter.Transform, lane, facing, isExit, effect);
+        var bay = lane + Vector3.Transform(-Vector3.UnitZ, facing) * BayAhead;
+        var effect = ArrivalEffect(shelter.Transform, bay, facing);
+        var stop = StopZone(shelter.Transform, bay, facing, isExit, effect);
 
         var waiting = new List<SceneObject>(passengers);
         for (var i = 0; i < passengers; i++)
