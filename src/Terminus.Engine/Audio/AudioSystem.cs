@@ -10,7 +10,7 @@ public sealed class AudioSystem
     private float volume = 1f;
     private bool paused;
 
-    public IAudioBackend Backend { get; private set; } = new RecordingAudioBackend();
+    public IAudioBackend Backend { get; private set; } = new RecordingAudioBackend(historyLimit: 256);
 
     public IReadOnlyList<AudioVoice> Voices => voices;
 

@@ -1,7 +1,10 @@
 namespace Terminus.Engine.Audio;
 
-/// <summary>A silent back end that records what was played, for tests and machines without sound.</summary>
-public sealed class RecordingAudioBackend : IAudioBackend
+/// <summary>
+/// A silent back end that records what was played, for tests and machines without sound. The
+/// history keeps the latest <paramref name="historyLimit"/> plays, so a long silent run does not grow.
+/// </summary>
+public sealed class RecordingAudioBackend(int historyLimit = int.MaxValue) : IAudioBackend
 {
     public readonly record struct Played(string Clip, string Source, bool OneShot, bool Loop, float Volume);
 
@@ -11,8 +14,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public bool GlobalPaused { get; private set; }
 
-    public void Play(AudioVoice voice) =>
+    public void Play(AudioVoice voice)
+    {
+        if (History.Count >= Math.Max(historyLimit, 1)) History.RemoveAt(0);
         History.Add(new Played(voice.Clip.Name, voice.Source.SceneObject.Name, voice.OneShot, voice.Loop, voice.Volume));
+    }
 
     public void Stop(AudioVoice voice) { }
 
