@@ -1,0 +1,25 @@
+using Terminus.Desktop.Input;
+using Terminus.Game.Content;
+
+namespace Terminus.Desktop.Tests.Career;
+
+/// <summary>The input script that plays career level 1 from the splash, and the frames it was recorded around.</summary>
+public static class CareerLevel1Script
+{
+    /// <summary>A few frames after the passengers of the first stop start walking to the door.</summary>
+    public const int PassengersWalking = 2010;
+
+    /// <summary>When the pause button is clicked, while the passengers walk.</summary>
+    public const int Paused = 2018;
+
+    /// <summary>The completion dialog shows at about frame 5595; the run ends a little later.</summary>
+    public const int Completed = 5700;
+
+    public static string Path => System.IO.Path.Combine(AssetPaths.Root, "input-scripts", "career-level-01.txt");
+
+    public static InputScript Load()
+    {
+        Assert.True(InputScriptParser.TryLoad(Path, out var script, out var error), error);
+        return script;
+    }
+}
