@@ -29,6 +29,7 @@ public static class GameplayScene
 
     private static readonly Material DaySky = new("Day sky", Color.FromHex("#8EC5F0"));
     private static readonly Material RainySky = new("Rainy sky", Color.FromHex("#6E7B8A"));
+
     public static void Build(World world)
     {
         world.Render.SkyMaterial = DaySky;
