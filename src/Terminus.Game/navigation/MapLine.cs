@@ -40,6 +40,8 @@ public sealed class MapLine : Component
         if (roads?.Query is not { } query) return;
         query.Calculate(Transform.Position, target.Transform.Position, path);
         var corners = path.Corners;
+        // Sized like the path's own list, so that a route longer than any before does not grow the line mid-drive.
+        line.Points.EnsureCapacity(corners.Capacity);
         for (var i = 0; i < corners.Count; i++) line.Points.Add(corners[i]);
     }
 
