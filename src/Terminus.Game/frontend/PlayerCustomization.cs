@@ -13,7 +13,7 @@ public sealed class PlayerCustomization : Component
     public static PlayerCustomization? instance;
 
     public int playerID;
-    public Color defaultColor = Color.White;
+    public Color defaultColor;
     public TyresModel[] tyres = [];
     public SceneObject[] spoilers = [];
     public SceneObject[] decals = [];

@@ -77,6 +77,53 @@ public sealed class PlayerCustomizationTests : IDisposable
         Assert.Empty(Shown(bus.Spoilers));
     }
 
+    public static TheoryData<string, Action<PlayerCustomization>, string> Previews => new()
+    {
+        { "tyres", h => { h.activeTyresID = 1; h.updateTyres(); }, "PlayerTyres3" },
+        { "spoiler", h => { h.activeSpoilerID = 2; h.updateSpoilers(); }, "PlayerSpoilers3" },
+        { "decal", h => { h.activeDecalsID = 1; h.updateDecals(); }, "PlayerDecals3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Previews))]
+    public void A_preview_shows_only_the_previewed_variant_and_stores_nothing(string kind, Action<PlayerCustomization> preview, string choiceKey)
+    {
+        var bus = Build(3, active: true);
+
+        preview(bus.Holder);
+
+        switch (kind)
+        {
+            case "tyres":
+                Assert.All(bus.Wheels, wheel => Assert.Equal([bus.Holder.activeTyresID], Shown(wheel)));
+                break;
+            case "spoiler":
+                Assert.Equal([bus.Holder.activeSpoilerID], Shown(bus.Spoilers));
+                break;
+            default:
+                Assert.Equal([bus.Holder.activeDecalsID], Shown(bus.Decals));
+                break;
+        }
+        Assert.False(Prefs.HasKey(choiceKey));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void A_stored_number_past_the_variants_shows_none_of_that_kind_and_the_rest_still_show(int stored)
+    {
+        Prefs.SetInt("PlayerTyres1", stored);
+        Prefs.SetInt("PlayerSpoilers1", stored);
+        Prefs.SetInt("PlayerDecals1", 2);
+
+        var bus = Build(1, active: true);
+
+        Assert.All(bus.Wheels, wheel => Assert.Empty(Shown(wheel)));
+        Assert.Empty(Shown(bus.Spoilers));
+        Assert.Equal([2], Shown(bus.Decals));
+        Assert.Same(bus.Holder, PlayerCustomization.instance);
+    }
+
     public static TheoryData<string, Action<PlayerCustomization>, string, string> Purchases => new()
     {
         { "tyres", h => { h.activeTyresID = 2; h.buyTyres(); }, "PlayerTyres3", "tyrePurchased32" },

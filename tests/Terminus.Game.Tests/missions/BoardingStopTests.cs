@@ -58,10 +58,14 @@ public sealed class BoardingStopTests : IDisposable
         Assert.Equal([true, false, false], scene.Passengers.Select(p => p.ActiveSelf));
     }
 
-    [Fact]
-    public void A_stop_with_no_boarding_passengers_still_holds_and_releases_the_bus()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stop_with_no_boarding_passengers_still_holds_and_releases_the_bus(bool isMidON)
     {
         var scene = new StopScene(host, passengers: 0, boarding: 0);
+        // With nobody to show again, the first passenger's return is skipped.
+        scene.Stop.isMidON = isMidON;
         scene.Arrive();
 
         host.RunSeconds(0.6f);
@@ -85,20 +89,23 @@ public sealed class BoardingStopTests : IDisposable
         Assert.True(scene.Stop.Onetime);
     }
 
-    [Fact]
-    public void Marker_is_green_while_serving_and_white_at_once_when_the_bus_leaves()
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f)]
+    public void Marker_is_green_while_serving_and_white_at_once_when_the_bus_leaves(float leaveAfter)
     {
         var scene = new StopScene(host);
         scene.Arrive();
         Assert.Equal(new Color(0f, 1f, 0f, 1f), scene.MarkerColor);
 
-        host.RunSeconds(1f);
+        host.RunSeconds(leaveAfter);
         scene.Leave();
         Assert.Equal(new Color(1f, 1f, 1f, 1f), scene.MarkerColor);
 
-        // Leaving does not stop the routine: the bus is held wherever it is, and released on time.
+        // Leaving, even before the brake, does not stop the routine: the bus is held wherever it is, and released on time.
+        host.RunSeconds(MathF.Max(0f, 0.6f - leaveAfter));
         Assert.Equal(15f, scene.Bus.drag);
-        host.RunSeconds(3f);
+        host.RunSeconds(3.3f);
         Assert.True(scene.Stop.Onetime);
         Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
     }
@@ -164,6 +171,61 @@ public sealed class BoardingStopTests : IDisposable
         Assert.True(scene.Effect.ActiveSelf);
         Assert.False(scene.Circle.ActiveSelf);
         Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
+    }
+
+    [Fact]
+    public void A_second_arrival_runs_beside_the_first_until_the_first_to_finish_closes_the_stop()
+    {
+        var scene = new StopScene(host);
+        scene.Arrive();
+        host.RunSeconds(1f);
+        scene.Leave();
+        host.RunSeconds(1f);
+        scene.Arrive();
+
+        host.RunSeconds(1.9f);
+        Assert.True(scene.Stop.Onetime);
+        Assert.False(scene.Zone.ActiveSelf);
+        // Shown again by other means: the second routine, had it gone on, would show the overlay and remove the passenger.
+        scene.Fade.SetActive(false);
+        scene.Passengers[0].SetActive(true);
+        host.RunSeconds(3f);
+
+        Assert.False(scene.Fade.ActiveSelf);
+        Assert.True(scene.Passengers[0].ActiveSelf);
+        Assert.False(scene.Circle.ActiveSelf);
+        Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
+    }
+
+    public enum Missing { Vehicle, GameplayManager, LevelLayout }
+
+    public static TheoryData<Missing, Phase> WhenMissing => new()
+    {
+        // Needed for the brake: the circle shown on arrival stays shown.
+        { Missing.Vehicle, new Phase(Circle: true, Drag: 0.05f, Fade: false, Walking: false, PassengersShown: true, StopShown: true, Served: false) },
+        // Needed at once for the circle: only the marker has changed.
+        { Missing.GameplayManager, new Phase(Circle: false, Drag: 0.05f, Fade: false, Walking: false, PassengersShown: true, StopShown: true, Served: false) },
+        // Needed once the circle is hidden: the bus stays held and nobody walks.
+        { Missing.LevelLayout, new Phase(Circle: false, Drag: 15f, Fade: false, Walking: false, PassengersShown: true, StopShown: true, Served: false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WhenMissing))]
+    public void A_routine_missing_what_a_step_needs_ends_there_and_keeps_what_it_did(Missing missing, Phase expected)
+    {
+        var scene = new StopScene(host, designerSetsBus: missing != Missing.Vehicle);
+        if (missing == Missing.GameplayManager) host.World.Destroy(Terminus.Game.Gameplay.GameManager.instance!.SceneObject);
+        if (missing == Missing.LevelLayout) host.World.Destroy(scene.Layout.SceneObject);
+        host.Frame();
+
+        scene.Arrive();
+        host.RunSeconds(5f);
+
+        var actual = new Phase(scene.Circle.ActiveSelf, scene.Bus.drag, scene.Fade.ActiveSelf, scene.Walking(0),
+            scene.Passengers[0].ActiveSelf, scene.Zone.ActiveSelf, scene.Stop.Onetime);
+        Assert.Equal(expected, actual);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), scene.MarkerColor);
+        Assert.Empty(host.Errors);
     }
 
     [Theory]

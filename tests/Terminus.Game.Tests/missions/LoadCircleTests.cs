@@ -56,6 +56,21 @@ public sealed class LoadCircleTests : IDisposable
     }
 
     [Fact]
+    public void A_complete_circle_shows_its_completion_again_on_every_frame()
+    {
+        circle.SetActive(true);
+        host.Frames(55);
+        done.enabled = false;
+        tick.SetActive(false);
+
+        host.Frame();
+
+        Assert.True(done.enabled);
+        Assert.True(tick.ActiveSelf);
+        Assert.Equal(1f, fill.FillAmount);
+    }
+
+    [Fact]
     public void Frames_count_while_the_game_is_paused()
     {
         host.World.Clock.TimeScale = 0f;
