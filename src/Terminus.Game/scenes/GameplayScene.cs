@@ -5,7 +5,6 @@ using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Content;
-using Terminus.Game.Frontend;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Platform.Vehicle;
 using Terminus.Game.Scenes.Buses;
@@ -53,12 +52,7 @@ public static class GameplayScene
         var city = CityBuilder.Build(environment.Transform, CityBuilder.GameSeed);
         var vehicles = new SceneObject("Vehicles");
         var players = BusFleet.Build(vehicles.Transform);
-        for (var i = 0; i < players.Length; i++)
-        {
-            PassengerPointsBuilder.Build(players[i]);
-            // The map view follows the customization holder of the bus being driven.
-            if (players[i].GetComponent<PlayerCustomization>() is null) players[i].AddComponent<PlayerCustomization>().playerID = i;
-        }
+        foreach (var player in players) PassengerPointsBuilder.Build(player);
 
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.FromEuler(-50f, 35f, 0f);

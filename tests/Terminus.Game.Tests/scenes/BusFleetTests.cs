@@ -4,6 +4,8 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
+using Terminus.Engine.Storage;
+using Terminus.Game.Frontend;
 using Terminus.Game.Platform.Vehicle;
 using Terminus.Game.Scenes.Buses;
 
@@ -49,12 +51,10 @@ public sealed class BusFleetTests : IDisposable
         var collider = Assert.Single(bus.GetComponents<BoxCollider>());
         Assert.Equal(new Vector3(model.Width, model.Height, model.Length), collider.Size);
 
-        var wheels = model.HasMiddleAxle ? new[] { "FL", "FR", "ML", "MR", "RL", "RR" } : ["FL", "FR", "RL", "RR"];
-        foreach (var wheel in wheels)
+        foreach (var wheel in Wheels(model))
         {
             var pivot = bus.Transform.Find("Wheel_" + wheel);
             Assert.NotNull(pivot);
-            Assert.NotNull(pivot.Find("Tyre")?.SceneObject.GetComponent<MeshRenderer>());
             Assert.Equal(wheel[1] == 'L' ? -1 : 1, MathF.Sign(pivot.LocalPosition.X));
         }
         Assert.True(Z(bus, "Wheel_FL") < Z(bus, model.HasMiddleAxle ? "Wheel_ML" : "Wheel_RL"));
@@ -146,6 +146,76 @@ public sealed class BusFleetTests : IDisposable
         Assert.InRange(MathF.Abs(moved.X), 0f, 0.5f);
         Assert.InRange(moved.Y, -0.1f, 0.4f);
     }
+
+    [Theory]
+    [MemberData(nameof(Positions))]
+    public void Every_bus_holds_its_variants_under_its_catalogue_id_all_hidden_until_it_is_driven(int position)
+    {
+        var model = BusCatalog.Models[position];
+        var bus = buses[position];
+
+        var holder = Assert.Single(bus.GetComponents<PlayerCustomization>());
+        Assert.Equal(BusCatalog.Listings[position].PlayerId, holder.playerID);
+        Assert.Equal(model.Paint, holder.defaultColor);
+        Assert.Equal(Wheels(model).Select(w => "Wheel_" + w).Order(), holder.tyres.Select(t => t.name).Order());
+        Assert.All(holder.tyres, wheel =>
+        {
+            Assert.True(wheel.Models.Length >= 4, $"{wheel.name} has {wheel.Models.Length} tyre variants");
+            Assert.All(wheel.Models, tyre => Assert.Same(bus.Transform.Find(wheel.name), tyre.Transform.Parent));
+        });
+        Assert.True(holder.spoilers.Length >= 3 && holder.decals.Length >= 4, $"{holder.spoilers.Length} spoilers, {holder.decals.Length} decals");
+        var variants = holder.tyres.SelectMany(t => t.Models).Concat(holder.spoilers).Concat(holder.decals).ToList();
+        Assert.All(variants, v =>
+        {
+            Assert.False(v.ActiveSelf, v.Name);
+            Assert.NotEmpty(v.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            Assert.True(v.Transform.Parent == bus.Transform || v.Transform.Parent!.Parent == bus.Transform, $"{v.Name} is not the bus's own part");
+        });
+        // Variants of one kind must look different, not be copies of one another.
+        foreach (var kind in (SceneObject[][])[holder.tyres[0].Models, holder.spoilers, holder.decals])
+            Assert.Equal(kind.Length, kind.Select(Look).Distinct().Count());
+    }
+
+    public static TheoryData<int, int?, int?, int?> StoredChoices => new()
+    {
+        { 0, null, null, null },
+        { 0, 2, 1, 3 },
+        { 3, 3, 0, 0 },
+        { 6, 1, 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredChoices))]
+    public void A_bus_driven_shows_exactly_its_stored_tyres_spoiler_and_decal(int position, int? tyre, int? spoiler, int? decal)
+    {
+        var bus = buses[position];
+        var holder = bus.GetComponent<PlayerCustomization>()!;
+        var id = BusCatalog.Listings[position].PlayerId;
+        if (tyre is { } t) Prefs.SetInt("PlayerTyres" + id, t);
+        if (spoiler is { } s) Prefs.SetInt("PlayerSpoilers" + id, s);
+        if (decal is { } d) Prefs.SetInt("PlayerDecals" + id, d);
+        // Another bus's choices must not leak onto this one.
+        Prefs.SetInt("PlayerSpoilers" + (id + 1), 2);
+
+        bus.SetActive(true);
+        host.Frame();
+
+        Assert.Same(holder, PlayerCustomization.instance);
+        Assert.All(holder.tyres, wheel => Assert.Equal([tyre ?? 0], Shown(wheel.Models)));
+        Assert.Equal(spoiler is { } shownSpoiler ? [shownSpoiler] : [], Shown(holder.spoilers));
+        Assert.Equal(decal is { } shownDecal ? [shownDecal] : [], Shown(holder.decals));
+        // Each wheel draws the shown tyre's parts and nothing of the hidden ones.
+        Assert.All(holder.tyres, wheel => Assert.Equal(
+            wheel.Models[tyre ?? 0].GetComponentsInChildren<MeshRenderer>(includeInactive: true),
+            bus.Transform.Find(wheel.name)!.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.ActiveInScene)));
+    }
+
+    private static int[] Shown(SceneObject[] variants) => Enumerable.Range(0, variants.Length).Where(i => variants[i].ActiveInScene).ToArray();
+
+    private static string Look(SceneObject variant) => string.Join(";", variant.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+        .Select(r => $"{r.Material!.Name} {r.Mesh} {r.Transform.LocalScale} {r.Transform.LocalPosition}").Order());
+
+    private static string[] Wheels(BusModel model) => model.HasMiddleAxle ? ["FL", "FR", "ML", "MR", "RL", "RR"] : ["FL", "FR", "RL", "RR"];
 
     private static float Z(SceneObject bus, string child) => bus.Transform.Find(child)!.LocalPosition.Z;
 }

@@ -12,8 +12,21 @@ namespace Terminus.Game.Scenes.Buses;
 internal static class BusBodyBuilder
 {
     public const float GroundClearance = 0.35f;
-    private const float WheelDiameter = 1.0f;
+    public const float WheelDiameter = 1.0f;
     private const float ArticulatedFront = 11f;
+
+    /// <summary>Where the passenger cabin (and its flat roof) begins behind the bus's front face; the school bus has a bonnet first.</summary>
+    public static float CabinStart(BusModel model) => -model.Length / 2f + (model.Style == BusStyle.SchoolBus ? 1.6f : 0f);
+
+    /// <summary>Stretches along Z of flat painted side, front to back; the articulated bus's joint splits it in two.</summary>
+    public static (float From, float To)[] SidePanels(BusModel model)
+    {
+        var start = CabinStart(model);
+        var back = model.Length / 2f;
+        if (model.Style != BusStyle.Articulated) return [(start, back)];
+        var joint = start + ArticulatedFront;
+        return [(start, joint), (joint + 1f, back)];
+    }
 
     /// <summary>Distance of the front door's middle behind the bus's front face.</summary>
     public static float FrontDoorOffset(BusModel model) => model.Style switch
@@ -34,14 +47,15 @@ internal static class BusBodyBuilder
         _ => 0.8f,
     };
 
-    public static void Build(Transform bus, BusModel model, BusMaterials shared)
+    /// <summary>Builds the body and returns the empty wheel pivots, front to back, left before right.</summary>
+    public static IReadOnlyList<Transform> Build(Transform bus, BusModel model, BusMaterials shared)
     {
         // Each bus owns its paint, so repainting one in the garage leaves the others alone.
         var paint = new Material($"Paint_{model.ObjectName}", model.Paint);
         var trim = new Material($"Trim_{model.ObjectName}", model.Trim);
         var body = new SceneObject(bus.SceneObject.World, "Body", bus).Transform;
         var front = -model.Length / 2f;
-        var cabinStart = front + (model.Style == BusStyle.SchoolBus ? 1.6f : 0f);
+        var cabinStart = CabinStart(model);
         var cabinLength = model.Length - (cabinStart - front);
         var cabinCentreZ = cabinStart + cabinLength / 2f;
         var h = model.Height;
@@ -65,7 +79,7 @@ internal static class BusBodyBuilder
             BusParts.Box(body, "DestinationSign", shared.Sign, new Vector3(0f, h - 0.3f, front - 0.04f), new Vector3(w * 0.7f, 0.3f, 0.06f));
 
         Doors(body, model, front, shared.Glass);
-        Wheels(bus, model, front, shared);
+        return Wheels(bus, model, front);
     }
 
     // The glass runs round the front and back too: windscreen and rear window. Pillars in the paint colour
@@ -148,8 +162,9 @@ internal static class BusBodyBuilder
         BusParts.Box(body, "RearDoor", glass, new Vector3(side, y, RearDoorZ(model)), new Vector3(0.06f, doorHeight, 1.2f));
     }
 
-    private static void Wheels(Transform bus, BusModel model, float front, BusMaterials shared)
+    private static List<Transform> Wheels(Transform bus, BusModel model, float front)
     {
+        var pivots = new List<Transform>(6);
         var x = model.Width / 2f - 0.25f;
         var y = WheelDiameter / 2f;
         var frontZ = front + (model.Style switch
@@ -159,20 +174,21 @@ internal static class BusBodyBuilder
             _ => 2.6f,
         });
         var rearZ = frontZ + model.WheelBase;
-        Axle(bus, "F", x, y, frontZ, shared);
+        Axle(bus, pivots, "F", x, y, frontZ);
         if (model.HasMiddleAxle)
         {
             // The coach carries a tag axle behind the drive axle; the articulated bus one under each section.
             var middleZ = model.Style == BusStyle.Coach ? rearZ : front + 9.4f;
             rearZ = model.Style == BusStyle.Coach ? rearZ + 1.4f : -front - 2.4f;
-            Axle(bus, "M", x, y, middleZ, shared);
+            Axle(bus, pivots, "M", x, y, middleZ);
         }
-        Axle(bus, "R", x, y, rearZ, shared);
+        Axle(bus, pivots, "R", x, y, rearZ);
+        return pivots;
     }
 
-    private static void Axle(Transform bus, string position, float x, float y, float z, BusMaterials shared)
+    private static void Axle(Transform bus, List<Transform> pivots, string position, float x, float y, float z)
     {
-        BusParts.Wheel(bus, $"Wheel_{position}L", new Vector3(-x, y, z), WheelDiameter, shared.Tyre, shared.Hub);
-        BusParts.Wheel(bus, $"Wheel_{position}R", new Vector3(x, y, z), WheelDiameter, shared.Tyre, shared.Hub);
+        pivots.Add(BusParts.WheelPivot(bus, $"Wheel_{position}L", new Vector3(-x, y, z)));
+        pivots.Add(BusParts.WheelPivot(bus, $"Wheel_{position}R", new Vector3(x, y, z)));
     }
 }

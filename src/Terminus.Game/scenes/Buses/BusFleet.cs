@@ -7,9 +7,10 @@ namespace Terminus.Game.Scenes.Buses;
 
 /// <summary>
 /// Builds every bus of <see cref="BusCatalog.Models"/>, in catalogue order, inactive and ready to drive:
-/// tagged "Player", with a rigid body, a box collider and a tuned vehicle controller. Each bus has wheel
-/// pivots "Wheel_FL", "Wheel_FR", ("Wheel_ML", "Wheel_MR",) "Wheel_RL", "Wheel_RR" holding a "Tyre", the
-/// markers "Door" (front door, kerb side), "Exit" (rear door) and "CameraTarget".
+/// tagged "Player", with a rigid body, a box collider, a tuned vehicle controller and a customization holder
+/// keyed by its catalogue id. Each bus has wheel pivots "Wheel_FL", "Wheel_FR", ("Wheel_ML", "Wheel_MR",)
+/// "Wheel_RL", "Wheel_RR" holding its tyre variants, spoiler and decal variants, the markers "Door" (front
+/// door, kerb side), "Exit" (rear door) and "CameraTarget".
 /// </summary>
 public static class BusFleet
 {
@@ -25,16 +26,17 @@ public static class BusFleet
         var shared = new BusMaterials();
         using (world.Batch())
         {
-            for (var i = 0; i < buses.Length; i++) buses[i] = BuildBus(parent, BusCatalog.Models[i], shared);
+            for (var i = 0; i < buses.Length; i++) buses[i] = BuildBus(parent, BusCatalog.Models[i], BusCatalog.Listings[i].PlayerId, shared);
         }
         return buses;
     }
 
-    private static SceneObject BuildBus(Transform parent, BusModel model, BusMaterials shared)
+    private static SceneObject BuildBus(Transform parent, BusModel model, int playerId, BusMaterials shared)
     {
         var bus = new SceneObject(parent.SceneObject.World, model.ObjectName, parent) { Tag = PlayerTag };
         bus.SetActive(false);
-        BusBodyBuilder.Build(bus.Transform, model, shared);
+        var wheels = BusBodyBuilder.Build(bus.Transform, model, shared);
+        BusCustomizationBuilder.Build(bus, model, playerId, wheels, shared);
         Markers(bus.Transform, model);
 
         var body = bus.AddComponent<Rigidbody>();
