@@ -18,6 +18,8 @@ public sealed class LevelManger : Component
     public SceneObject[] lineTarget = [];
     public int targetPoint;
 
+    private spawnParent? spawns;
+
     protected override void Created() => instance = this;
 
     protected override void EveryFrame() => _spawnPoint();
@@ -25,9 +27,10 @@ public sealed class LevelManger : Component
     public void _spawnPoint()
     {
         if (no_ofPassengerOut <= 0) return;
-        var parent = World.FindActive<spawnParent>();
-        if (parent is null) return;
-        var markers = parent.Transform;
+        // Kept between frames rather than searched for among every object of the city each frame.
+        if (!spawns.Exists() || !spawns.SceneObject.ActiveInScene) spawns = World.FindActive<spawnParent>();
+        if (spawns is null) return;
+        var markers = spawns.Transform;
         // Counts beyond the list or the markers are a scene mistake; the rest still follow.
         var count = Math.Min(no_ofPassengerOut, Math.Min(spawnPoint.Length, markers.ChildCount));
         for (var i = 0; i < count; i++) spawnPoint[i] = markers.GetChild(i);

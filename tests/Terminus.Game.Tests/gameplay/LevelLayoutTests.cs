@@ -58,6 +58,20 @@ public sealed class LevelLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_spawn_parent_that_is_gone_gives_way_to_the_one_now_in_the_scene()
+    {
+        var first = SpawnParent(2);
+        var layout = Layout(2, new Transform[2]);
+        host.Frame();
+        Assert.Equal(first, layout.spawnPoint);
+
+        first[0].Parent!.SceneObject.SetActive(false);
+        var second = SpawnParent(2);
+        host.Frame();
+        Assert.Equal(second, layout.spawnPoint);
+    }
+
+    [Fact]
     public void More_passengers_out_than_markers_refreshes_what_exists()
     {
         var children = SpawnParent(1);
