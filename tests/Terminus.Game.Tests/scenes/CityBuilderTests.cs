@@ -3,6 +3,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
+using Terminus.Game.Scenes.Buses;
 using Terminus.Game.Scenes.City;
 
 namespace Terminus.Game.Tests.Scenes;
@@ -80,6 +81,27 @@ public sealed class CityBuilderTests : IDisposable
                 Assert.True(Vector3.Distance(where, site.Lane.Position) > 8f && Vector3.Distance(where, sidewalk) > 5f,
                     $"{obstacle.Name} at {where} crowds the stop site {site.Name}");
             }
+        });
+    }
+
+    [Fact]
+    public void A_bus_in_the_middle_of_its_lane_passes_every_parked_car_with_half_a_metre_to_spare()
+    {
+        var busEdge = StreetSegment.LaneOffset + BusCatalog.Models.Max(m => m.Width) / 2f;
+        var cars = SceneTree.All(city.Root).Where(o => o.Name == "ParkedCar").ToList();
+
+        Assert.NotEmpty(cars);
+        Assert.All(cars, car =>
+        {
+            var street = city.Streets[city.NearestRoadPoint(car.Transform.Position).Segment];
+            var fromCentre = car.GetComponentsInChildren<MeshRenderer>()
+                .SelectMany(r => (Vector3[])[new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f)],
+                    (r, corner) => r.Transform.TransformPoint(corner))
+                .Select(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(street.Nearest(p).X, street.Nearest(p).Z)))
+                .ToList();
+            var where = car.Transform.Position;
+            Assert.True(fromCentre.Min() - busEdge >= 0.5f, $"the car at {where} on {street.Line.Name} leaves a bus {fromCentre.Min() - busEdge:F2} m");
+            Assert.True(fromCentre.Max() <= street.Width / 2f, $"the car at {where} on {street.Line.Name} stands on the kerb");
         });
     }
 

@@ -13,6 +13,11 @@ internal static class StreetFurnitureBuilder
     private const float StopZoneHalf = 0.12f;
     private const float CarSlot = 6f;
 
+    // Narrow and tight to the kerb, so a bus in the middle of its lane passes with half a metre to spare.
+    private const float CarWidth = 1.6f;
+
+    private const float KerbGap = 0.1f;
+
     public static void Build(Transform root, CityLayout layout, CityPalette palette)
     {
         var lights = CityParts.Group(root, "StreetLights").Transform;
@@ -57,7 +62,7 @@ internal static class StreetFurnitureBuilder
             var slotEnd = t + slotT;
             if (slotEnd > zoneStart && t < 1f - zoneStart) continue;
             if (rng.Value >= 0.16f) continue;
-            var spot = segment.Spot(t + slotT / 2f, forward, segment.Width / 2f - 1.15f);
+            var spot = segment.Spot(t + slotT / 2f, forward, segment.Width / 2f - KerbGap - CarWidth / 2f);
             ParkedCar(parent, spot, rng, palette);
         }
     }
@@ -69,8 +74,8 @@ internal static class StreetFurnitureBuilder
         car.LocalRotation = Angles.Yaw(spot.Yaw);
         var paint = palette.CarPaints[rng.Range(0, palette.CarPaints.Count)];
         var length = rng.Range(3.9f, 4.6f);
-        CityParts.Box(car, "Wheels", palette.Tyre, new Vector3(0f, 0.32f, 0f), new Vector3(1.7f, 0.64f, length * 0.72f));
-        CityParts.Box(car, "Body", paint, new Vector3(0f, 0.72f, 0f), new Vector3(1.8f, 0.7f, length), solid: true);
-        CityParts.Box(car, "Cabin", palette.Glass, new Vector3(0f, 1.32f, length * 0.06f), new Vector3(1.6f, 0.55f, length * 0.5f));
+        CityParts.Box(car, "Wheels", palette.Tyre, new Vector3(0f, 0.32f, 0f), new Vector3(CarWidth - 0.08f, 0.64f, length * 0.72f));
+        CityParts.Box(car, "Body", paint, new Vector3(0f, 0.72f, 0f), new Vector3(CarWidth, 0.7f, length), solid: true);
+        CityParts.Box(car, "Cabin", palette.Glass, new Vector3(0f, 1.32f, length * 0.06f), new Vector3(CarWidth - 0.18f, 0.55f, length * 0.5f));
     }
 }
