@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Input;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
 using Terminus.Game.Scenes.Buses;
@@ -149,25 +150,32 @@ public sealed class CityBuilderTests : IDisposable
     [InlineData(-1f, 0f)]
     [InlineData(0f, 1f)]
     [InlineData(0f, -1f)]
-    public void The_edge_barrier_keeps_a_runaway_bus_in_town(float x, float z)
+    public void The_edge_barrier_keeps_a_runaway_bus_in_town_though_it_mounts_the_kerb_before_it(float x, float z)
     {
+        // The fastest bus at full throttle, straight at the edge from the middle of the ring road.
+        var fastest = BusCatalog.Models.Select((m, i) => (m.TopSpeedKmh, i)).Max().i;
+        var bus = BusFleet.Build(new SceneObject("Vehicles").Transform)[fastest];
         var outward = new Vector3(x, 0f, z);
-        var start = city.Bounds.Centre() + outward * (MathF.Abs(x) * city.Bounds.Width / 2f + MathF.Abs(z) * city.Bounds.Depth / 2f - 25f) + new Vector3(0f, 1.6f, 0f);
-        var bus = new SceneObject("Runaway");
-        bus.Transform.Position = start;
-        bus.Transform.LocalScale = new Vector3(2.5f, 3f, 2.5f);
-        bus.AddComponent<BoxCollider>();
-        var body = bus.AddComponent<Rigidbody>();
-        body.mass = 12000f;
+        var toEdge = MathF.Abs(x) * city.Bounds.Width / 2f + MathF.Abs(z) * city.Bounds.Depth / 2f;
+        var start = city.Bounds.Centre() + outward * (toEdge - CityLayout.SidewalkWidth - CityLayout.RingWidth / 2f);
+        bus.Transform.SetPositionAndRotation(start, Angles.Yaw(RoadSpot.YawOf(outward)));
+        bus.SetActive(true);
         host.Frame();
-        body.velocity = outward * 25f;
+        bus.GetComponent<Rigidbody>()!.velocity = outward * BusCatalog.Models[fastest].TopSpeedKmh / 3.6f;
+        host.Input.Hold(Key.W);
+        var highest = 0f;
 
-        host.RunSeconds(3f);
+        for (var frame = 0; frame < 180; frame++)
+        {
+            host.Frame();
+            highest = MathF.Max(highest, bus.Transform.Position.Y);
+        }
 
-        var travelled = Vector3.Dot(bus.Transform.Position - start, outward);
-        Assert.True(travelled > 15f, $"the bus only moved {travelled} m towards the edge");
-        Assert.True(city.Bounds.Contains(bus.Transform.Position), $"the bus got out to {bus.Transform.Position}");
-        Assert.True(bus.Transform.Position.Y > 0.5f, "the bus fell through the ground");
+        var front = Vector3.Dot(bus.Transform.Position - city.Bounds.Centre(), outward) + BusCatalog.Models[fastest].Length / 2f;
+        Assert.True(front > toEdge - CityLayout.SidewalkWidth, $"the bus stopped short of the edge sidewalk, its front {toEdge - front:F1} m from the edge");
+        Assert.True(city.Bounds.Contains(bus.Transform.Position) && front < toEdge + 0.1f, $"the bus got out to {bus.Transform.Position}");
+        Assert.True(highest < 1f, $"the bus jumped {highest:F2} m high at the kerb");
+        Assert.InRange(bus.Transform.Position.Y, -0.05f, BlockBuilder.SidewalkTop + 0.05f);
     }
 
     private static City Build(int seed) => CityBuilder.Build(new SceneObject("Scene").Transform, seed);

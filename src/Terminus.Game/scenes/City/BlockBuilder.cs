@@ -30,13 +30,17 @@ internal static class BlockBuilder
         }
     }
 
-    /// <summary>A kerb-coloured slab with the paving a little inside it, so the kerb edge reads from the road.</summary>
+    /// <summary>
+    /// A kerb-coloured slab with the paving a little inside it, so the kerb edge reads from the road, on a
+    /// ramped collider a bus can mount.
+    /// </summary>
     public static void Sidewalk(Transform parent, FlatRect area, CityPalette palette)
     {
         // Tops a few centimetres apart, so distant sidewalks do not flicker between the two.
         CityParts.Box(parent, "Kerb", palette.Kerb, area.Centre(0.07f), new Vector3(area.Width, 0.14f, area.Depth));
         var top = area.Inset(0.3f);
         CityParts.Box(parent, "Paving", palette.Sidewalk, top.Centre(SidewalkTop / 2f), new Vector3(top.Width, SidewalkTop, top.Depth));
+        KerbRamp.Build(parent, area.Centre(), area.Width, area.Depth, SidewalkTop);
     }
 
     private static void BuildStation(Transform parent, FlatRect lot, CityPalette palette, List<Building> buildings)

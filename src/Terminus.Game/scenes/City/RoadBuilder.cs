@@ -18,7 +18,7 @@ internal static class RoadBuilder
         var roads = CityParts.Group(root, "Roads").Transform;
         var area = layout.Bounds;
         var ground = CityParts.Box(roads, "Asphalt", palette.Asphalt, area.Centre(-0.25f), new Vector3(area.Width, 0.5f, area.Depth));
-        // One big static box carries every wheel in the city; kerbs are low enough to drive over.
+        // One big static box carries every wheel in the city; sidewalks and medians sit on it with ramped edges.
         ground.AddComponent(new BoxCollider { friction = 0.8f });
 
         var markings = CityParts.Group(root, "Markings").Transform;
@@ -51,6 +51,7 @@ internal static class RoadBuilder
         var middle = segment.CentreAt(0.5f);
         CityParts.Box(parent, "Median", palette.Kerb, middle + Up(0.07f), new Vector3(CityLayout.MedianWidth, 0.14f, open), yaw);
         CityParts.Box(parent, "MedianGrass", palette.Grass, middle + Up(0.1f), new Vector3(CityLayout.MedianWidth - 0.3f, 0.2f, open - 0.3f), yaw);
+        KerbRamp.Build(parent, middle, CityLayout.MedianWidth, open, 0.2f, yaw);
         var right = Vector3.Cross(segment.Direction, Vector3.UnitY);
         var laneDivider = (CityLayout.MedianWidth / 2f + segment.Width / 2f) / 2f;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
