@@ -17,7 +17,10 @@ namespace Terminus.Desktop.Rendering;
 /// </summary>
 internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, TextureCameraTargets targets)
 {
-    private const float RoundedCornerShare = 0.5f;
+    // One corner radius for every rounded widget (reference units), so big cards are not drawn as pills;
+    // small ones keep round ends at a quarter of their short side.
+    private const float CornerRadius = 28f;
+    private const float MaxCornerShare = 0.5f;
     private readonly List<Widget> widgets = [];
     private readonly List<RectangleF> rects = [];
     private readonly Dictionary<Image, Button> tintedBy = [];
@@ -38,7 +41,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
             switch (widget)
             {
                 case Image image:
-                    DrawImage(image, rect, CanvasGroup.EffectiveAlpha(widget));
+                    DrawImage(image, rect, CanvasGroup.EffectiveAlpha(widget), scale);
                     break;
                 case RawImage raw:
                     DrawRawImage(raw, rect, CanvasGroup.EffectiveAlpha(widget), textureScale);
@@ -51,7 +54,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
         }
     }
 
-    private void DrawImage(Image image, RectangleF rect, float alpha)
+    private void DrawImage(Image image, RectangleF rect, float alpha, float scale)
     {
         var colour = image.Color;
         if (tintedBy.TryGetValue(image, out var button))
@@ -77,7 +80,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
             // Rounded corners keep their radius: clip the full shape instead of squeezing it.
             var clipped = fill < 1f;
             if (clipped) BeginScissorMode((int)MathF.Floor(shown.X), (int)MathF.Floor(shown.Y), (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
-            DrawRectangleRounded(ToRaylib(rect), RoundedCornerShare, 8, tinted);
+            DrawRectangleRounded(ToRaylib(rect), Roundness(rect, scale), 8, tinted);
             if (clipped) EndScissorMode();
         }
         else if (hasSprite)
@@ -129,6 +132,13 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
             default:
                 return (rect, new RectangleF(0f, 0f, 1f, 1f));
         }
+    }
+
+    /// <summary>Raylib's roundness: the corner radius as a share of half the short side.</summary>
+    private static float Roundness(RectangleF rect, float scale)
+    {
+        var halfShort = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        return MathF.Min(MaxCornerShare, CornerRadius * scale / halfShort);
     }
 
     private static Rectangle ToRaylib(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);

@@ -4,14 +4,17 @@ using Terminus.Engine.Ui;
 namespace Terminus.Game.Missions;
 
 /// <summary>
-/// Darkens the screen and clears it again over <see cref="duration"/> seconds of game time after each
-/// activation, darkest halfway. Hiding the object afterwards is left to a <c>DisableAfterTime</c>.
+/// Dims the screen for <see cref="duration"/> seconds of game time after each activation: a quick ramp in,
+/// a hold at <see cref="darkest"/>, a quick ramp out. Hiding the object afterwards is left to a
+/// <c>DisableAfterTime</c>.
 /// </summary>
 public sealed class ScreenFade : Component
 {
     public Image? overlay;
-    public float duration = 2f;
-    public float darkest = 0.85f;
+    public float duration = 1.4f;
+    // Light enough that the passengers walking to the door stay easy to see.
+    public float darkest = 0.3f;
+    public float ramp = 0.25f;
 
     private float elapsed;
 
@@ -30,7 +33,8 @@ public sealed class ScreenFade : Component
     private void Apply()
     {
         if (!overlay.Exists()) return;
-        var t = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
-        overlay.Color = overlay.Color.WithAlpha(darkest * MathF.Sin(MathF.PI * t));
+        var edge = MathF.Min(elapsed, duration - elapsed);
+        var strength = Math.Clamp(edge / MathF.Max(ramp, 0.001f), 0f, 1f);
+        overlay.Color = overlay.Color.WithAlpha(darkest * strength);
     }
 }

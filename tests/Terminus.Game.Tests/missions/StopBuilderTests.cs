@@ -100,7 +100,7 @@ public sealed class StopBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_fade_overlay_darkens_clears_and_hides_itself_without_taking_presses()
+    public void The_fade_overlay_gently_dims_while_passengers_walk_clears_and_hides_itself_without_taking_presses()
     {
         var overlay = FadeOverlayBuilder.Build(new SceneObject("Hud").AddComponent<Canvas>().Transform);
         var image = overlay.GetComponent<Image>()!;
@@ -108,10 +108,21 @@ public sealed class StopBuilderTests : IDisposable
         Assert.False(image.RaycastTarget);
 
         overlay.SetActive(true);
-        host.RunSeconds(FadeOverlayBuilder.Seconds / 2f);
-        Assert.True(image.Color.A > 0.8f);
-        host.RunSeconds(FadeOverlayBuilder.Seconds / 2f - 0.05f);
-        Assert.True(image.Color.A < 0.1f);
+        var darkest = 0f;
+        var dimmedFor = 0f;
+        var start = host.World.Clock.Time;
+        // The passengers walk to the door for the first second; the dim must be felt, never hide them.
+        while (host.World.Clock.Time - start < 1.0)
+        {
+            host.Frame();
+            darkest = MathF.Max(darkest, image.Color.A);
+            if (image.Color.A > 0.2f) dimmedFor += host.World.Clock.DeltaTime;
+        }
+        Assert.InRange(darkest, 0.2f, 0.35f);
+        Assert.True(dimmedFor > 0.5f, $"dimmed for only {dimmedFor:0.00} s of the walk");
+
+        host.RunSeconds(FadeOverlayBuilder.Seconds - 1f - 0.03f);
+        Assert.True(image.Color.A < 0.05f);
         host.RunSeconds(0.1f);
         Assert.False(overlay.ActiveSelf);
     }

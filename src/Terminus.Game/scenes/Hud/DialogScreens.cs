@@ -26,7 +26,7 @@ public static class DialogScreens
 
     public static SceneObject Banner(Transform parent, string name, string text, Color color)
     {
-        var ribbon = UiKit.Panel(parent, name, UiKit.Centre, new Vector2(0, -120), new Vector2(1100, 200), color);
+        var ribbon = UiKit.Card(parent, name, UiKit.Centre, new Vector2(0, -120), new Vector2(1100, 200), color, Color.White.WithAlpha(0.35f));
         UiKit.Text(ribbon.Transform, "Text", text, 84f, UiKit.Centre, Vector2.Zero, new Vector2(1040, 160), Theme.Text, bold: true);
         ribbon.SceneObject.SetActive(false);
         return ribbon.SceneObject;
@@ -35,20 +35,29 @@ public static class DialogScreens
     /// <summary>The completion dialog; fills the reward fields of <paramref name="dialogs"/>.</summary>
     public static SceneObject LevelComplete(Transform parent, GameController controller, Game_Dialogues dialogs)
     {
-        var (screen, card) = Card(parent, "Level complete", new Vector2(980, 820));
+        var (screen, card) = Card(parent, "Level complete", new Vector2(980, 800));
         Jingle<CompleteSound>(screen, SoundBank.SuccessJingle);
         UiKit.Text(card, "Title", "LEVEL COMPLETE", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(900, 90), Theme.Accent, bold: true);
         UiKit.Text(card, "Subtitle", "Every passenger got there on time.", Theme.BodySize, UiKit.Top, new Vector2(0, 130), new Vector2(900, 50), Theme.TextMuted);
-        (dialogs.gameCompleteRewardCoinsObj, dialogs.levelCompleteReward) = RewardRow(card, "Coin reward", "COINS", BuiltInSprites.Coin, Theme.Coin, 210);
-        (dialogs.gameCompleteRewardGemsObj, dialogs.levelCompleteGem) = RewardRow(card, "Gem reward", "GEMS", BuiltInSprites.Gem, Theme.Gem, 340);
-        var doubled = UiKit.Button(card, "Double reward", "2X REWARD  -  WATCH AD", UiKit.Top, new Vector2(0, 490), new Vector2(700, 110),
+        (dialogs.gameCompleteRewardCoinsObj, dialogs.levelCompleteReward) = RewardRow(card, "Coin reward", "COINS", BuiltInSprites.Coin, Theme.Coin);
+        (dialogs.gameCompleteRewardGemsObj, dialogs.levelCompleteGem) = RewardRow(card, "Gem reward", "GEMS", BuiltInSprites.Gem, Theme.Gem);
+        var doubled = UiKit.Button(card, "Double reward", "WATCH AD  -  DOUBLE REWARD", UiKit.Top, Vector2.Zero, new Vector2(700, 110),
             Theme.Accent, () => AdService.ShowRewarded(controller.doubleTheReward), Theme.BodySize);
         doubled.GetComponentInChildrenLabel().Color = Theme.TextDark;
         dialogs.doubleRewardBtn = doubled.SceneObject;
+
         var row = new Vector2(290, 110);
-        UiKit.Button(card, "Main menu", "MENU", UiKit.Bottom, new Vector2(-310, -50), row, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
-        UiKit.Button(card, "Restart", "RETRY", UiKit.Bottom, new Vector2(0, -50), row, Theme.Info, controller.restart, Theme.HeadingSize);
-        UiKit.Button(card, "Next", "NEXT", UiKit.Bottom, new Vector2(310, -50), row, Theme.Go, controller.NextBtn, Theme.HeadingSize);
+        UiKit.Button(card, "Main menu", "MENU", UiKit.Bottom, new Vector2(-310, -50), row, Theme.Neutral, controller.mainMenu, Theme.HeadingSize - 8f);
+        UiKit.Button(card, "Restart", "REPLAY", UiKit.Bottom, new Vector2(0, -50), row, Theme.Info, controller.restart, Theme.HeadingSize - 8f);
+        UiKit.Button(card, "Next", "NEXT LEVEL", UiKit.Bottom, new Vector2(310, -50), row, Theme.Go, controller.NextBtn, Theme.HeadingSize - 8f);
+
+        // A level that pays no gems, or a mode that pays nothing, hides rows: the rest close up and the card shrinks.
+        var stack = card.SceneObject.AddComponent<RowStack>();
+        stack.rows = [Widget(dialogs.gameCompleteRewardCoinsObj), Widget(dialogs.gameCompleteRewardGemsObj), doubled];
+        stack.top = 210f;
+        stack.spacing = 20f;
+        stack.card = card.SceneObject.GetComponent<Widget>();
+        stack.below = 40f + row.Y + 50f;
         return screen;
     }
 
@@ -63,20 +72,22 @@ public static class DialogScreens
         return screen;
     }
 
-    private static (SceneObject Row, Label Amount) RewardRow(Transform card, string name, string caption, string icon, Color colour, float y)
+    private static (SceneObject Row, Label Amount) RewardRow(Transform card, string name, string caption, string icon, Color colour)
     {
-        var row = UiKit.Panel(card, name, UiKit.Top, new Vector2(0, y), new Vector2(700, 110), Theme.PanelSoft);
+        var row = UiKit.Panel(card, name, UiKit.Top, Vector2.Zero, new Vector2(700, 110), Theme.PanelSoft);
         UiKit.Panel(row.Transform, "Icon", UiKit.Left, new Vector2(30, 0), new Vector2(80, 80), Color.White, icon);
         UiKit.Text(row.Transform, "Caption", caption, Theme.BodySize, UiKit.Left, new Vector2(140, 0), new Vector2(260, 60), Theme.TextMuted, TextAlignment.Left, bold: true);
         var amount = UiKit.Text(row.Transform, "Amount", "0", Theme.HeadingSize, UiKit.Right, new Vector2(-40, 0), new Vector2(300, 70), colour, TextAlignment.Right, bold: true);
         return (row.SceneObject, amount);
     }
 
+    private static Widget Widget(SceneObject row) => row.GetComponent<Widget>()!;
+
     private static (SceneObject Screen, Transform Card) Card(Transform parent, string name, Vector2 size)
     {
         var screen = UiKit.Layer(parent, name, active: false);
         UiKit.Backdrop(screen.Transform);
-        var card = UiKit.Panel(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, size, Theme.Panel);
+        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, size);
         return (screen, card.Transform);
     }
 

@@ -11,6 +11,14 @@ namespace Terminus.Game.Scenes.Hud;
 /// <summary>The driving view's widgets: pause, countdown, level name, objective card, controls, speedometer.</summary>
 public static class DrivingHud
 {
+    /// <summary>How far in from the right edge the map's frame (and its arrows button) reaches, with a gap.</summary>
+    public const float MinimapReach = 420f;
+
+    /// <summary>Just under the map's frame and its arrows button.</summary>
+    public const float MinimapBottom = 410f;
+
+    private static readonly Vector2 ObjectiveTop = new(0, 180);
+
     public static void Build(Transform canvas, GameController controller, GameManager manager, string levelName)
     {
         var dialogs = controller.Game_Elements;
@@ -25,7 +33,6 @@ public static class DrivingHud
         var level = UiKit.Panel(canvas, "Level name", UiKit.TopLeft, new Vector2(190, 50), new Vector2(300, 100), Theme.Panel);
         UiKit.Text(level.Transform, "Text", levelName, Theme.HeadingSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(300, 80), Theme.Accent, bold: true);
 
-        Objective(canvas, manager, dialogs);
         manager.Control = [Steering(canvas), Pedals(canvas, manager)];
         SpeedDial(canvas);
 
@@ -34,15 +41,26 @@ public static class DrivingHud
         manager.reviveBtn = revive.SceneObject;
 
         manager.circleImage = LoadingCircleBuilder.Build(canvas).SceneObject;
+        // Last, so the card lies over the controls rather than under them.
+        Objective(canvas, manager, dialogs);
     }
 
     private static void Objective(Transform canvas, GameManager manager, Game_Dialogues dialogs)
     {
         var panel = UiKit.Layer(canvas, "Objective panel", active: false);
-        var card = UiKit.Panel(panel.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(960, 480), Theme.Panel);
-        UiKit.Text(card.Transform, "Heading", "OBJECTIVE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(800, 70), Theme.Accent, bold: true);
-        dialogs.objectiveText = UiKit.Text(card.Transform, "Objective", "", Theme.BodySize + 4f, UiKit.Top, new Vector2(0, 130), new Vector2(860, 170), Theme.Text);
-        UiKit.Button(card.Transform, "Go", "LET'S GO", UiKit.Bottom, new Vector2(0, -40), new Vector2(420, 110), Theme.Go, () =>
+        // Under the countdown, between the corners; where the map leaves too little room, under the map.
+        var size = new Vector2(980, 340);
+        var card = UiKit.Card(panel.Transform, "Card", UiKit.Top, ObjectiveTop, size);
+        var placement = card.SceneObject.AddComponent<NarrowWindowPlacement>();
+        placement.target = card;
+        placement.wide = ObjectiveTop;
+        placement.narrow = new Vector2(0, MinimapBottom);
+        placement.narrowerThan = size.X + 2f * MinimapReach;
+
+        var t = card.Transform;
+        UiKit.Text(t, "Heading", "OBJECTIVE", Theme.HeadingSize - 8f, UiKit.Top, new Vector2(0, 24), new Vector2(800, 52), Theme.Accent, bold: true);
+        dialogs.objectiveText = UiKit.Text(t, "Objective", "", Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 84), new Vector2(900, 130), Theme.Text);
+        UiKit.Button(t, "Go", "LET'S GO", UiKit.Bottom, new Vector2(0, -24), new Vector2(380, 92), Theme.Go, () =>
         {
             panel.SetActive(false);
             manager.controls();
@@ -94,12 +112,14 @@ public static class DrivingHud
     private static void SpeedDial(Transform canvas)
     {
         var dial = UiKit.Panel(canvas, "Speedometer", UiKit.Bottom, new Vector2(0, -40), new Vector2(260, 260), Theme.Panel, BuiltInSprites.Circle);
+        UiKit.Panel(dial.Transform, "Ring track", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), Color.White.WithAlpha(0.12f), BuiltInSprites.Ring);
         var fill = UiKit.Panel(dial.Transform, "Needle ring", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), Theme.Info, BuiltInSprites.Ring);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = 0;
         fill.FillAmount = 0f;
-        var number = UiKit.Text(dial.Transform, "Speed", "0", 80f, UiKit.Centre, new Vector2(0, -14), new Vector2(220, 96), Theme.Text, bold: true);
-        UiKit.Text(dial.Transform, "Unit", "km/h", Theme.SmallSize, UiKit.Centre, new Vector2(0, 58), new Vector2(200, 40), Theme.TextMuted);
+        // Both inside the ring, clear of its fill.
+        var number = UiKit.Text(dial.Transform, "Speed", "0", 76f, UiKit.Centre, new Vector2(0, -16), new Vector2(140, 84), Theme.Text, bold: true);
+        UiKit.Text(dial.Transform, "Unit", "km/h", Theme.SmallSize - 2f, UiKit.Centre, new Vector2(0, 42), new Vector2(120, 32), Theme.TextMuted);
         var meter = dial.SceneObject.AddComponent<Speedometer>();
         meter.speedText = number;
         meter.dial = fill;

@@ -7,7 +7,10 @@ public static class Theme
 {
     public static readonly Color Panel = Color.FromHex("#15233D").WithAlpha(0.94f);
     public static readonly Color PanelSoft = Color.FromHex("#22355A").WithAlpha(0.9f);
-    public static readonly Color Backdrop = new(0.02f, 0.04f, 0.08f, 0.65f);
+    public static readonly Color Card = Color.FromHex("#172844");
+    public static readonly Color CardEdge = Color.FromHex("#34507E");
+    public static readonly Color Shadow = new(0f, 0f, 0f, 0.22f);
+    public static readonly Color Backdrop = new(0.02f, 0.04f, 0.08f, 0.7f);
     public static readonly Color Screen = Color.FromHex("#0F1B30");
     public static readonly Color Accent = Color.FromHex("#FFB627");
     public static readonly Color Go = Color.FromHex("#2BB673");

@@ -44,6 +44,31 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A raised card: a soft shadow, a thin edge and an opaque face. Content hangs under the returned widget,
+    /// and resizing it resizes all three.
+    /// </summary>
+    public static Widget Card(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? face = null, Color? edge = null)
+    {
+        var card = new SceneObject(name, parent).AddComponent<Widget>();
+        card.AnchorAt(anchor, position, size);
+        CardLayer(card.Transform, "Shadow", -10f, new Vector2(0f, 12f), Theme.Shadow).RaycastTarget = false;
+        CardLayer(card.Transform, "Shadow core", -3f, new Vector2(0f, 6f), Theme.Shadow).RaycastTarget = false;
+        CardLayer(card.Transform, "Edge", 0f, Vector2.Zero, edge ?? Theme.CardEdge);
+        CardLayer(card.Transform, "Face", 3f, Vector2.Zero, face ?? Theme.Card);
+        return card;
+    }
+
+    private static Image CardLayer(Transform card, string name, float inset, Vector2 offset, Color color)
+    {
+        var image = new SceneObject(name, card).AddComponent<Image>();
+        image.Stretch(inset);
+        image.AnchoredPosition = offset;
+        image.Color = color;
+        image.Sprite = BuiltInSprites.RoundedRect;
+        return image;
+    }
+
     /// <summary>A translucent full-screen shade that also keeps the pointer off what lies under it.</summary>
     public static Image Backdrop(Transform parent, Color? color = null)
     {

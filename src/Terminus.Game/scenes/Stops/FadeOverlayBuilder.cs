@@ -8,11 +8,11 @@ namespace Terminus.Game.Scenes.Stops;
 
 /// <summary>
 /// Builds the fade overlay that the stops show while passengers board (the level layout's fade-in
-/// screen), inactive: a full-screen dark image that darkens and clears over two seconds, then hides itself.
+/// screen), inactive: a full-screen dark image that briefly dims the street, then hides itself.
 /// </summary>
 public static class FadeOverlayBuilder
 {
-    public const float Seconds = 2f;
+    public const float Seconds = 1.4f;
 
     public static SceneObject Build(Transform hud)
     {
