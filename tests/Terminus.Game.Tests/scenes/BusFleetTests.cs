@@ -171,6 +171,13 @@ public sealed class BusFleetTests : IDisposable
             Assert.NotEmpty(v.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
             Assert.True(v.Transform.Parent == bus.Transform || v.Transform.Parent!.Parent == bus.Transform, $"{v.Name} is not the bus's own part");
         });
+        // The body's side hides the tyres' tops; a part reaching past it would show through the paint.
+        Assert.All(holder.tyres.SelectMany(t => t.Models).SelectMany(m => m.GetComponentsInChildren<MeshRenderer>(includeInactive: true)), r =>
+        {
+            var centre = bus.Transform.InverseTransformPoint(r.Transform.Position);
+            var half = Vector3.Abs(Vector3.Transform(r.Transform.LossyScale, r.Transform.Rotation * Quaternion.Inverse(bus.Transform.Rotation))) / 2f;
+            Assert.True(MathF.Abs(centre.X) + half.X < model.Width / 2f, $"{r.Transform.Parent!.SceneObject.Name}/{r.SceneObject.Name} reaches past the side");
+        });
         // Variants of one kind must look different, not be copies of one another.
         foreach (var kind in (SceneObject[][])[holder.tyres[0].Models, holder.spoilers, holder.decals])
             Assert.Equal(kind.Length, kind.Select(Look).Distinct().Count());

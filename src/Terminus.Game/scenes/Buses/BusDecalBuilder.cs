@@ -68,9 +68,27 @@ internal static class BusDecalBuilder
     {
         var (from, to) = Longest(BusBodyBuilder.SidePanels(model));
         var middle = (from + to) / 2f;
-        Layer(decal, model, side, 0, "Band", shared.CityBand, 0.7f, middle, 0.38f, MathF.Min(6f, (to - from) * 0.6f));
-        Layer(decal, model, side, 1, "Logo", shared.CityLogo, 0.7f, middle, 0.5f, 0.5f);
-        Layer(decal, model, side, 2, "LogoMark", shared.CityLogoMark, 0.7f, middle, 0.25f, 0.25f, tilt: 45f);
+        var length = MathF.Min(6f, (to - from) * 0.6f);
+        Layer(decal, model, side, 0, "Band", shared.CityBand, 0.7f, middle, 0.38f, length);
+        var logo = LogoSpot(model, middle - length / 2f + 0.4f, middle + length / 2f - 0.4f);
+        Layer(decal, model, side, 1, "Logo", shared.CityLogo, 0.7f, logo, 0.5f, 0.5f);
+        Layer(decal, model, side, 2, "LogoMark", shared.CityLogoMark, 0.7f, logo, 0.25f, 0.25f, tilt: 45f);
+    }
+
+    // The logo goes where no door glass covers it, as near the band's middle as that allows.
+    private static float LogoSpot(BusModel model, float from, float to)
+    {
+        var frontDoor = -model.Length / 2f + BusBodyBuilder.FrontDoorOffset(model);
+        var rearDoor = BusBodyBuilder.RearDoorZ(model);
+        var middle = (from + to) / 2f;
+        var best = middle;
+        var bestOffset = float.MaxValue;
+        for (var z = from; z <= to; z += 0.1f)
+        {
+            var clear = MathF.Abs(z - frontDoor) > 0.9f && MathF.Abs(z - rearDoor) > 0.9f;
+            if (clear && MathF.Abs(z - middle) < bestOffset) (best, bestOffset) = (z, MathF.Abs(z - middle));
+        }
+        return best;
     }
 
     private static void Checker(Transform decal, BusModel model, float side, BusMaterials shared)
@@ -92,19 +110,19 @@ internal static class BusDecalBuilder
     {
         var (from, to) = BusBodyBuilder.SidePanels(model)[0];
         var root = MathF.Max(from, -model.Length / 2f + BusBodyBuilder.FrontDoorOffset(model) + 0.7f);
-        var room = MathF.Max(1f, to - root - 0.3f);
-        (int Layer, Material Colour, float Y, float Length, float Height, float Tilt)[] tongues =
+        var reach = MathF.Min(3.6f, MathF.Max(1f, to - root - 0.3f));
+        (int Layer, Material Colour, float Y, float Length, float Height)[] tongues =
         [
-            (0, shared.FlameRed, 0.56f, 0.8f, 0.16f, -4f), (0, shared.FlameRed, 0.72f, 1f, 0.18f, 0f), (0, shared.FlameRed, 0.88f, 0.75f, 0.16f, 4f),
-            (1, shared.FlameOrange, 0.58f, 0.6f, 0.1f, -4f), (1, shared.FlameOrange, 0.72f, 0.78f, 0.12f, 0f), (1, shared.FlameOrange, 0.86f, 0.55f, 0.1f, 4f),
-            (2, shared.FlameYellow, 0.72f, 0.45f, 0.06f, 0f),
+            (0, shared.FlameRed, 0.55f, 0.75f, 0.15f), (0, shared.FlameRed, 0.71f, 1f, 0.17f), (0, shared.FlameRed, 0.87f, 0.6f, 0.15f),
+            (1, shared.FlameOrange, 0.56f, 0.55f, 0.09f), (1, shared.FlameOrange, 0.71f, 0.78f, 0.11f), (1, shared.FlameOrange, 0.86f, 0.42f, 0.09f),
+            (2, shared.FlameYellow, 0.71f, 0.5f, 0.06f),
         ];
-        var reach = MathF.Min(3.6f, room);
         foreach (var tongue in tongues)
         {
             var length = reach * tongue.Length;
-            Layer(decal, model, side, tongue.Layer, "Flame", tongue.Colour, tongue.Y, root + length / 2f, tongue.Height, length, tongue.Tilt);
-            var tip = tongue.Height * 0.7f;
+            Layer(decal, model, side, tongue.Layer, "Flame", tongue.Colour, tongue.Y, root + length / 2f, tongue.Height, length);
+            // A square turned on its corner, half of it past the tongue's end, makes the point.
+            var tip = tongue.Height / MathF.Sqrt(2f);
             Layer(decal, model, side, tongue.Layer, "FlameTip", tongue.Colour, tongue.Y, root + length, tip, tip, 45f);
         }
     }

@@ -71,9 +71,10 @@ internal static class BusTyreBuilder
         {
             var angle = i * 360f / Lugs;
             var radians = angle * MathF.PI / 180f;
-            // Tilted so each block's long side points out from the axle.
+            // Tilted so each block's long side points out from the axle; they stand proud of the tyre but
+            // stop short of the body's side, which would show them through the paint.
             BusParts.Box(set.Transform, "Lug", shared.OffRoadTread,
-                new Vector3(outward * (width / 2f + 0.005f), MathF.Sin(radians) * 0.4f, MathF.Cos(radians) * 0.4f),
+                new Vector3(outward * (width / 2f - 0.015f), MathF.Sin(radians) * 0.4f, MathF.Cos(radians) * 0.4f),
                 new Vector3(0.05f, 0.12f, 0.17f), tiltDegrees: -angle);
         }
         return set;
