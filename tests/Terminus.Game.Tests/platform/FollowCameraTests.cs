@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Input;
+using Terminus.Engine.Rendering;
 using Terminus.Game.Platform.Vehicle;
 
 namespace Terminus.Game.Tests.Platform;
@@ -68,6 +69,47 @@ public sealed class FollowCameraTests
 
         PressC(bus);
         Assert.Equal(FollowCameraView.Chase, camera.View);
+    }
+
+    [Fact]
+    public void Cockpit_view_rides_at_the_eye_marker_of_a_bus_that_has_one()
+    {
+        using var bus = new BusFixture();
+        var eye = new SceneObject(FollowCamera.EyeMarker, bus.Bus.Transform).Transform;
+        eye.LocalPosition = new Vector3(-0.7f, 2.1f, -5.2f);
+        bus.Bus.Transform.Rotation = Angles.Yaw(40);
+        var camera = AddCamera(bus);
+        PressC(bus);
+
+        bus.Host.Input.Hold(Key.W);
+        bus.Host.Input.Hold(Key.A);
+        bus.Host.RunSeconds(3f);
+
+        Assert.True(bus.Body.velocity.Length() > 3f, "the bus is under way");
+        Assert.Equal(eye.Position, camera.Transform.Position, new Near(1e-3f));
+        Assert.Equal(bus.Bus.Transform.Forward, camera.Transform.Forward, new Near(1e-3f));
+        Assert.True(Vector3.Distance(eye.Position, bus.Bus.Transform.TransformPoint(camera.cockpitOffset)) > 1f, "the fallback offset is not the marker");
+    }
+
+    [Fact]
+    public void Only_the_cockpit_view_brings_the_near_plane_in()
+    {
+        using var bus = new BusFixture();
+        var lens = new SceneObject("Camera").AddComponent<Camera>();
+        lens.Near = 0.3f;
+        var camera = lens.SceneObject.AddComponent<FollowCamera>();
+        camera.target = bus.Bus.Transform;
+        bus.Host.Frame();
+
+        var seen = new List<(FollowCameraView, float)>();
+        for (var i = 0; i < 4; i++)
+        {
+            PressC(bus);
+            seen.Add((camera.View, lens.Near));
+        }
+
+        Assert.Equal([(FollowCameraView.Cockpit, camera.cockpitNear), (FollowCameraView.TopDown, 0.3f), (FollowCameraView.Chase, 0.3f), (FollowCameraView.Cockpit, camera.cockpitNear)], seen);
+        Assert.True(camera.cockpitNear < 0.3f);
     }
 
     private static void PressC(BusFixture bus)

@@ -92,6 +92,75 @@ public sealed class BusFleetTests : IDisposable
         });
     }
 
+    [Theory]
+    [MemberData(nameof(Positions))]
+    public void The_driver_sits_at_the_front_on_the_left_looking_out_through_the_windscreen(int position)
+    {
+        var bus = buses[position].Transform;
+        var collider = bus.SceneObject.GetComponent<BoxCollider>()!;
+        var eye = bus.Find(FollowCamera.EyeMarker);
+
+        Assert.NotNull(eye);
+        var at = eye.LocalPosition - collider.Center;
+        var half = collider.Size / 2f;
+        Assert.InRange(at.X, -half.X, -0.3f);
+        Assert.InRange(at.Z, -half.Z, -half.Z + 2.5f);
+        // The lower band on the double-decker: its driver sits downstairs.
+        var windows = bus.Find("Body")!.Find("Windows")!;
+        Assert.InRange(eye.LocalPosition.Y, windows.LocalPosition.Y - windows.LocalScale.Y / 2f, windows.LocalPosition.Y + windows.LocalScale.Y / 2f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Positions))]
+    public void Nothing_of_the_own_bus_stands_in_the_cockpit_view(int position)
+    {
+        var bus = buses[position].Transform;
+        bus.Position = new Vector3(40f, 0f, -25f);
+        bus.Rotation = Angles.Yaw(35f);
+        var eye = bus.Find(FollowCamera.EyeMarker)!.Position;
+        // Every part a customization may show counts, and every primitive is judged by its unit box.
+        var parts = buses[position].GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+
+        // Rays over a 16:9 view of the gameplay camera's 60 degrees, 20 m out, from 10 degrees below the horizon
+        // up; the bottom of the view may show the bus's own nose (the school bus's bonnet).
+        var tanUp = MathF.Tan(30f * MathF.PI / 180f);
+        var tanAcross = tanUp * 16f / 9f;
+        for (var row = -1; row <= 3; row++)
+        {
+            for (var column = -3; column <= 3; column++)
+            {
+                var direction = Vector3.Normalize(bus.Forward + bus.Right * (tanAcross * column / 3f) + bus.Up * (tanUp * row / 3f));
+                var end = eye + direction * 20f;
+                foreach (var part in parts)
+                    Assert.False(Enters(part.Transform, eye, end), $"{part.SceneObject.Name} blocks the view at ({column}, {row})");
+            }
+        }
+    }
+
+    // True when the segment goes into the part's box from outside. A box round the eye turns only its back
+    // faces to it, and those are not drawn.
+    private static bool Enters(Transform part, Vector3 from, Vector3 to)
+    {
+        var a = part.InverseTransformPoint(from);
+        var b = part.InverseTransformPoint(to);
+        if (MathF.Max(MathF.Abs(a.X), MathF.Max(MathF.Abs(a.Y), MathF.Abs(a.Z))) <= 0.5f) return false;
+        var (enter, leave) = (0f, 1f);
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (start, delta) = (a[axis], b[axis] - a[axis]);
+            if (MathF.Abs(delta) < 1e-9f)
+            {
+                if (MathF.Abs(start) > 0.5f) return false;
+                continue;
+            }
+            var (t0, t1) = ((-0.5f - start) / delta, (0.5f - start) / delta);
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            (enter, leave) = (MathF.Max(enter, t0), MathF.Min(leave, t1));
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
     [Fact]
     public void The_buses_look_and_handle_differently()
     {

@@ -47,6 +47,24 @@ internal static class BusBodyBuilder
         _ => 0.8f,
     };
 
+    /// <summary>Bottom and top of the glass band the driver looks through: the lower deck's on the double-decker.</summary>
+    public static (float Bottom, float Top) DriverWindow(BusModel model) => model.Style switch
+    {
+        BusStyle.DoubleDecker => (1.4f, 2.3f),
+        BusStyle.Coach => (1.75f, model.Height - 0.4f),
+        _ => (1.45f, model.Height - 0.4f),
+    };
+
+    /// <summary>
+    /// The driver's eye: left (the kerb is on the right), just behind the windscreen, so the body round it shows
+    /// only back faces and the sign and lights ahead lie out of sight above and below.
+    /// </summary>
+    public static Vector3 DriverEye(BusModel model)
+    {
+        var (bottom, top) = DriverWindow(model);
+        return new Vector3(-model.Width / 2f + 0.6f, bottom + (top - bottom) * 0.6f, CabinStart(model) + 0.25f);
+    }
+
     /// <summary>Builds the body and returns the empty wheel pivots, front to back, left before right.</summary>
     public static IReadOnlyList<Transform> Build(Transform bus, BusModel model, BusMaterials shared)
     {
@@ -86,15 +104,14 @@ internal static class BusBodyBuilder
     // break the band into windows.
     private static void WindowBands(Transform body, BusModel model, float start, float length, Material paint, Material trim, Material glass)
     {
+        var (bottom, top) = DriverWindow(model);
         if (model.Style == BusStyle.DoubleDecker)
         {
-            Band(body, model, "Windows", start, length, 1.4f, 2.3f, paint, glass);
+            Band(body, model, "Windows", start, length, bottom, top, paint, glass);
             Band(body, model, "UpperWindows", start, length, 3.1f, 4.0f, paint, glass);
             BusParts.Box(body, "DeckBand", trim, new Vector3(0f, 2.7f, start + length / 2f), new Vector3(model.Width + 0.06f, 0.18f, length + 0.06f));
             return;
         }
-        var bottom = model.Style == BusStyle.Coach ? 1.75f : 1.45f;
-        var top = model.Height - 0.4f;
         if (model.Style == BusStyle.Articulated)
         {
             // The joint stays free of glass, so each section gets its own band.

@@ -10,7 +10,7 @@ namespace Terminus.Game.Scenes.Buses;
 /// tagged "Player", with a rigid body, a box collider, a tuned vehicle controller and a customization holder
 /// keyed by its catalogue id. Each bus has wheel pivots "Wheel_FL", "Wheel_FR", ("Wheel_ML", "Wheel_MR",)
 /// "Wheel_RL", "Wheel_RR" holding its tyre variants, spoiler and decal variants, the markers "Door" (front
-/// door, kerb side), "Exit" (rear door) and "CameraTarget".
+/// door, kerb side), "Exit" (rear door), "CameraTarget" and the driver's eye (<see cref="FollowCamera.EyeMarker"/>).
 /// </summary>
 public static class BusFleet
 {
@@ -64,6 +64,7 @@ public static class BusFleet
         Marker(bus, "Door", new Vector3(kerbSide, 0f, -model.Length / 2f + BusBodyBuilder.FrontDoorOffset(model)));
         Marker(bus, "Exit", new Vector3(kerbSide, 0f, BusBodyBuilder.RearDoorZ(model)));
         Marker(bus, "CameraTarget", new Vector3(0f, model.Height * 0.75f, 0f));
+        Marker(bus, FollowCamera.EyeMarker, BusBodyBuilder.DriverEye(model));
     }
 
     private static void Marker(Transform bus, string name, Vector3 position)
