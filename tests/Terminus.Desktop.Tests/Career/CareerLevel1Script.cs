@@ -7,13 +7,13 @@ namespace Terminus.Desktop.Tests.Career;
 public static class CareerLevel1Script
 {
     /// <summary>A few frames after the passengers of the first stop start walking to the door.</summary>
-    public const int PassengersWalking = 2010;
+    public const int PassengersWalking = 2385;
 
     /// <summary>When the pause button is clicked, while the passengers walk.</summary>
-    public const int Paused = 2018;
+    public const int Paused = 2393;
 
-    /// <summary>The completion dialog shows at about frame 5595; the run ends a little later.</summary>
-    public const int Completed = 5700;
+    /// <summary>The completion dialog shows at about frame 6730; the run ends a little later.</summary>
+    public const int Completed = 6830;
 
     public static string Path => System.IO.Path.Combine(AssetPaths.Root, "input-scripts", "career-level-01.txt");
 

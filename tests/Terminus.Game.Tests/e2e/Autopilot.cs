@@ -19,9 +19,6 @@ internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQu
     private const float TurnRadius = 11f;
     private const float SlowBeforeBend = 14f;
 
-    // A little left of the lane's middle: cars parked at the kerb leave a bus in the very middle only centimetres.
-    private const float DrivingLine = StreetSegment.LaneOffset - 0.3f;
-
     private readonly NavPath path = new();
     private readonly List<Vector3> bends = [];
 
@@ -52,9 +49,9 @@ internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQu
             var inbound = Right(corners[i] - corners[i - 1]);
             var outbound = Right(corners[i + 1] - corners[i]);
             var mitre = Vector3.Normalize(inbound + outbound);
-            lane.Add(Flat(corners[i]) + mitre * (DrivingLine / MathF.Max(0.5f, Vector3.Dot(mitre, inbound))));
+            lane.Add(Flat(corners[i]) + mitre * (StreetSegment.LaneOffset / MathF.Max(0.5f, Vector3.Dot(mitre, inbound))));
         }
-        lane.Add(Flat(destination) - Right(Flat(destination) - lane[^1]) * (StreetSegment.LaneOffset - DrivingLine));
+        lane.Add(Flat(destination));
         return lane;
     }
 
