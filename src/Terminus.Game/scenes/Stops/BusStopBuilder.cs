@@ -5,6 +5,7 @@ using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
 using Terminus.Game.Missions;
 using Terminus.Game.Navigation;
+using Terminus.Game.Scenes.City;
 using Terminus.Game.Sound;
 
 namespace Terminus.Game.Scenes.Stops;
@@ -110,23 +111,13 @@ public static class BusStopBuilder
         var sign = new Material("StopSign", isExit ? Color.FromHex("#E74C3C") : Color.FromHex("#F1C40F"));
 
         // Shelter space: x along the kerb, +z away from the road.
-        Piece(shelter, "Roof", PrimitiveMesh.Box, new Vector3(0f, 2.6f, 0.1f), new Vector3(4.2f, 0.15f, 1.9f), roof);
-        Piece(shelter, "BackWall", PrimitiveMesh.Box, new Vector3(0f, 1.3f, 0.9f), new Vector3(4f, 2.5f, 0.08f), glass);
-        Piece(shelter, "LeftPost", PrimitiveMesh.Box, new Vector3(-2f, 1.3f, 0.9f), new Vector3(0.12f, 2.6f, 0.12f), frame);
-        Piece(shelter, "RightPost", PrimitiveMesh.Box, new Vector3(2f, 1.3f, 0.9f), new Vector3(0.12f, 2.6f, 0.12f), frame);
-        Piece(shelter, "Bench", PrimitiveMesh.Box, new Vector3(0f, 0.45f, 0.55f), new Vector3(3f, 0.1f, 0.45f), wood);
-        Piece(shelter, "BenchLegs", PrimitiveMesh.Box, new Vector3(0f, 0.22f, 0.6f), new Vector3(2.6f, 0.44f, 0.08f), frame);
-        Piece(shelter, "SignPost", PrimitiveMesh.Cylinder, new Vector3(2.8f, 1.4f, -0.6f), new Vector3(0.1f, 2.8f, 0.1f), frame);
-        Piece(shelter, "Sign", PrimitiveMesh.Box, new Vector3(2.8f, 2.8f, -0.6f), new Vector3(0.7f, 0.5f, 0.06f), sign);
-    }
-
-    private static void Piece(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var piece = new SceneObject(name, parent).Transform;
-        piece.LocalPosition = position;
-        piece.LocalScale = scale;
-        var renderer = piece.SceneObject.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
+        CityParts.Box(shelter, "Roof", roof, new Vector3(0f, 2.6f, 0.1f), new Vector3(4.2f, 0.15f, 1.9f));
+        CityParts.Box(shelter, "BackWall", glass, new Vector3(0f, 1.3f, 0.9f), new Vector3(4f, 2.5f, 0.08f));
+        CityParts.Box(shelter, "LeftPost", frame, new Vector3(-2f, 1.3f, 0.9f), new Vector3(0.12f, 2.6f, 0.12f));
+        CityParts.Box(shelter, "RightPost", frame, new Vector3(2f, 1.3f, 0.9f), new Vector3(0.12f, 2.6f, 0.12f));
+        CityParts.Box(shelter, "Bench", wood, new Vector3(0f, 0.45f, 0.55f), new Vector3(3f, 0.1f, 0.45f));
+        CityParts.Box(shelter, "BenchLegs", frame, new Vector3(0f, 0.22f, 0.6f), new Vector3(2.6f, 0.44f, 0.08f));
+        CityParts.Cylinder(shelter, "SignPost", frame, new Vector3(2.8f, 0f, -0.6f), 0.1f, 2.8f);
+        CityParts.Box(shelter, "Sign", sign, new Vector3(2.8f, 2.8f, -0.6f), new Vector3(0.7f, 0.5f, 0.06f));
     }
 }
