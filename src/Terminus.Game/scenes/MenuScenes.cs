@@ -15,10 +15,8 @@ public static class MenuScenes
 
     public static void Splash(World world)
     {
-        world.Render.SkyMaterial = MenuSky;
         SoundManagerObject.Build();
-        var canvas = UiKit.Canvas("Splash", 0).Transform;
-        UiKit.Backdrop(canvas, Theme.Screen);
+        var canvas = Screen(world, "Splash");
         UiKit.Panel(canvas, "Bus", UiKit.Centre, new Vector2(0, -230), new Vector2(360, 210), Theme.Accent, BuiltInSprites.Bus);
         UiKit.Text(canvas, "Title", "TERMINUS", 150f, UiKit.Centre, new Vector2(0, -20), new Vector2(1400, 180), Theme.Text, bold: true);
         UiKit.Text(canvas, "Subtitle", "CITY BUS DRIVER", Theme.HeadingSize, UiKit.Centre, new Vector2(0, 100), new Vector2(1200, 70), Theme.Accent, bold: true);
@@ -29,10 +27,8 @@ public static class MenuScenes
 
     public static void MainMenu(World world)
     {
-        world.Render.SkyMaterial = MenuSky;
         SoundManagerObject.Build();
-        var canvas = UiKit.Canvas("Main menu", 0).Transform;
-        UiKit.Backdrop(canvas, Theme.Screen);
+        var canvas = Screen(world, "Main menu");
         UiKit.Panel(canvas, "Bus", UiKit.Centre, new Vector2(0, -300), new Vector2(300, 175), Theme.Accent, BuiltInSprites.Bus);
         UiKit.Text(canvas, "Title", "TERMINUS", 130f, UiKit.Centre, new Vector2(0, -110), new Vector2(1400, 160), Theme.Text, bold: true);
         UiKit.Text(canvas, "Subtitle", "Every stop, on time.", Theme.BodySize, UiKit.Centre, new Vector2(0, -10), new Vector2(1200, 60), Theme.TextMuted);
@@ -46,9 +42,7 @@ public static class MenuScenes
     /// <summary>A stand-in screen with one button leading on to <paramref name="next"/>.</summary>
     public static Action<World> Placeholder(string title, State.Scenes next) => world =>
     {
-        world.Render.SkyMaterial = MenuSky;
-        var canvas = UiKit.Canvas(title, 0).Transform;
-        UiKit.Backdrop(canvas, Theme.Screen);
+        var canvas = Screen(world, title);
         UiKit.Text(canvas, "Title", title, Theme.TitleSize, UiKit.Centre, new Vector2(0, -120), new Vector2(1400, 100), Theme.Text, bold: true);
         var overlay = UiKit.Canvas("Loading", 20).Transform;
         var loading = LoadingScreenObject.ByNumber(overlay, "Loading", (int)next, "Almost there...");
@@ -58,4 +52,13 @@ public static class MenuScenes
             loading.SetActive(true);
         }, Theme.HeadingSize);
     };
+
+    /// <summary>The menus' sky and a canvas filled with the screen colour, for the screen's widgets.</summary>
+    private static Transform Screen(World world, string name)
+    {
+        world.Render.SkyMaterial = MenuSky;
+        var canvas = UiKit.Canvas(name, 0).Transform;
+        UiKit.Backdrop(canvas, Theme.Screen);
+        return canvas;
+    }
 }

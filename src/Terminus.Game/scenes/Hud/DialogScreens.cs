@@ -43,7 +43,7 @@ public static class DialogScreens
         (dialogs.gameCompleteRewardGemsObj, dialogs.levelCompleteGem) = RewardRow(card, "Gem reward", "GEMS", BuiltInSprites.Gem, Theme.Gem);
         var doubled = UiKit.Button(card, "Double reward", "WATCH AD  -  DOUBLE REWARD", UiKit.Top, Vector2.Zero, new Vector2(700, 110),
             Theme.Accent, () => AdService.ShowRewarded(controller.doubleTheReward), Theme.BodySize);
-        doubled.GetComponentInChildrenLabel().Color = Theme.TextDark;
+        doubled.Caption().Color = Theme.TextDark;
         dialogs.doubleRewardBtn = doubled.SceneObject;
 
         var row = new Vector2(290, 110);
@@ -100,5 +100,5 @@ public static class DialogScreens
         screen.AddComponent<THolder>();
     }
 
-    private static Label GetComponentInChildrenLabel(this Button button) => button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
+    private static Label Caption(this Button button) => button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
 }
