@@ -61,13 +61,6 @@ public sealed class AudioSource : Component
         Audio.Changed(main);
     }
 
-    /// <summary>Applies a changed volume or mute to what is playing.</summary>
-    public void ApplyVolume()
-    {
-        foreach (var v in Audio.Voices)
-            if (v.Source == this) Audio.Changed(v);
-    }
-
     private void StopAll()
     {
         main = null;

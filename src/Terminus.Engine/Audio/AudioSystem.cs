@@ -85,11 +85,4 @@ public sealed class AudioSystem
             }
         }
     }
-
-    public bool IsPlaying(AudioSource source)
-    {
-        foreach (var v in voices)
-            if (v.Source == source && !v.OneShot && !v.Paused) return true;
-        return false;
-    }
 }
