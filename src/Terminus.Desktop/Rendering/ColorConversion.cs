@@ -12,7 +12,5 @@ internal static class ColorConversion
 
     public static System.Numerics.Vector3 ToVector3(this EngineColor c) => new(c.R, c.G, c.B);
 
-    public static System.Numerics.Vector4 ToVector4(this EngineColor c) => new(c.R, c.G, c.B, c.A);
-
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 }

@@ -27,11 +27,8 @@ internal sealed class SpriteAtlas : IDisposable
         Add(BuiltInSprites.Bus, Bus);
     }
 
-    /// <summary>The rounded rectangle stretches by nine-slice so its corners stay round on any size.</summary>
+    /// <summary>The rounded rectangle is drawn as a rounded shape at the widget's size, not stretched from its texture, so its corners stay round.</summary>
     public static bool IsNineSliced(string name) => string.Equals(name, BuiltInSprites.RoundedRect, StringComparison.OrdinalIgnoreCase);
-
-    /// <summary>Nine-slice border of the rounded rectangle, in texture pixels.</summary>
-    public const int NineSliceBorder = Size * 3 / 8;
 
     public bool TryGet(string? name, out Texture2D texture)
     {
