@@ -94,8 +94,10 @@ internal sealed class Lifecycle(World world)
         }
     }
 
+    private void WakeMarked(int start) => ForEachMarkedComponent(start, static (lifecycle, c) => lifecycle.Wake(c));
+
     // Marked objects sit at the end of a shared list; a nested change uses the slots past ours.
-    private void WakeMarked(int start)
+    private void ForEachMarkedComponent(int start, Action<Lifecycle, Component> step)
     {
         try
         {
@@ -104,7 +106,7 @@ internal sealed class Lifecycle(World world)
                 var obj = changing[i];
                 // Snapshot: callbacks may add components.
                 var count = obj.components.Count;
-                for (var j = 0; j < count && j < obj.components.Count; j++) Wake(obj.components[j]);
+                for (var j = 0; j < count && j < obj.components.Count; j++) step(this, obj.components[j]);
             }
         }
         finally
@@ -135,19 +137,7 @@ internal sealed class Lifecycle(World world)
         var start = changing.Count;
         MarkInactive(obj);
         world.Scheduler.EndRoutinesOfInactiveObjects();
-        try
-        {
-            for (var i = start; i < changing.Count; i++)
-            {
-                var marked = changing[i];
-                var count = marked.components.Count;
-                for (var j = 0; j < count && j < marked.components.Count; j++) Sleep(marked.components[j]);
-            }
-        }
-        finally
-        {
-            changing.RemoveRange(start, changing.Count - start);
-        }
+        ForEachMarkedComponent(start, static (_, c) => Sleep(c));
     }
 
     private void MarkInactive(SceneObject obj)
