@@ -11,7 +11,7 @@ namespace Terminus.Engine.Core;
 internal sealed class ComponentPasses
 {
     [Flags]
-    private enum Hooks { None = 0, EveryFrame = 1, AfterEveryFrame = 2, FixedStep = 4, FirstFrame = 8 }
+    private enum Hooks { None = 0, EveryFrame = 1, AfterEveryFrame = 2, FixedStep = 4 }
 
     private static readonly ConcurrentDictionary<Type, Hooks> HooksByType = new();
 
@@ -51,39 +51,26 @@ internal sealed class ComponentPasses
             if (c.Started || !c.IsLive || c.IsDestroyed) continue;
             c.Started = true;
             anyStarted = true;
-            try { c.FirstFrame(); }
-            catch (Exception e) when (!c.World.RethrowCallbackErrors) { Diagnostics.Log.Error($"{c}: {e}"); }
+            Lifecycle.Guard(c, static c => c.FirstFrame());
         }
         Array.Clear(buffer, 0, n);
         if (anyStarted) notStarted.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
-    public void RunEveryFrame() => Run(everyFrame, Hooks.EveryFrame);
+    public void RunEveryFrame() => Run(everyFrame, static c => c.EveryFrame());
 
-    public void RunAfterEveryFrame() => Run(afterEveryFrame, Hooks.AfterEveryFrame);
+    public void RunAfterEveryFrame() => Run(afterEveryFrame, static c => c.AfterEveryFrame());
 
-    public void RunFixedStep() => Run(fixedStep, Hooks.FixedStep);
+    public void RunFixedStep() => Run(fixedStep, static c => c.FixedStep());
 
-    private void Run(List<Component> list, Hooks hook)
+    private void Run(List<Component> list, Action<Component> callback)
     {
         var n = Snapshot(list);
         for (var i = 0; i < n; i++)
         {
             var c = buffer[i];
             if (!c.Started || !c.IsLive || c.IsDestroyed) continue;
-            try
-            {
-                switch (hook)
-                {
-                    case Hooks.EveryFrame: c.EveryFrame(); break;
-                    case Hooks.AfterEveryFrame: c.AfterEveryFrame(); break;
-                    default: c.FixedStep(); break;
-                }
-            }
-            catch (Exception e) when (!c.World.RethrowCallbackErrors)
-            {
-                Diagnostics.Log.Error($"{c}: {e}");
-            }
+            Lifecycle.Guard(c, callback);
         }
         Array.Clear(buffer, 0, n);
     }
