@@ -20,9 +20,6 @@ public sealed class SceneManager(World world)
     /// <summary>Number of scenes in the build list.</summary>
     public int Count => buildList.Count;
 
-    /// <summary>Raised after a scene was built, with its index.</summary>
-    public event Action<int>? Loaded;
-
     /// <summary>Appends a scene to the build list; its number is its position.</summary>
     public void Add(string name, Action<World> build)
     {
@@ -61,9 +58,6 @@ public sealed class SceneManager(World world)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"No scene number {index} in the build list ({buildList.Count} scenes).");
     }
 
-    /// <summary>A load was requested and will happen at the end of this frame.</summary>
-    public bool IsLoadRequested => requested >= 0;
-
     /// <summary>Loads a scene at once (host start-up and tests).</summary>
     public void LoadNow(int index)
     {
@@ -81,6 +75,5 @@ public sealed class SceneManager(World world)
         world.DestroySceneObjects();
         ActiveIndex = index;
         using (world.Batch()) buildList[index].Build(world);
-        Loaded?.Invoke(index);
     }
 }
