@@ -37,6 +37,8 @@ public sealed class GameController : Component
     public Material? Rainy;
     public SceneObject? RainPartical;
     public SceneObject? LoadingMain;
+    private int minutes;
+    private int seconds;
     private string time = "";
     public bool isTimerEnabled;
     public bool TimerPaused;
@@ -168,10 +170,12 @@ public sealed class GameController : Component
         if (LevelTime >= 0f) LevelTime -= 1f;
         // The count rests at -1 after reaching 0; the display stops at 00:00.
         var whole = Math.Max(0, (int)LevelTime);
+        minutes = whole / 60;
+        seconds = whole % 60;
         if (whole != shownWhole)
         {
             shownWhole = whole;
-            time = whole < countdownTexts.Length ? countdownTexts[whole] : CountdownFormat(whole / 60, whole % 60);
+            time = whole < countdownTexts.Length ? countdownTexts[whole] : CountdownFormat(minutes, seconds);
         }
         if (Game_Elements.Timer_txt is not null) Game_Elements.Timer_txt.Text = time;
         if (LevelTime > 0f && LevelTime <= 15f)
