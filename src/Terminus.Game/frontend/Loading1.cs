@@ -17,7 +17,13 @@ public sealed class Loading1 : Component
     public float seconds;
     public int SceneIndex;
     public bool startFakeLoading;
+#pragma warning disable CS0414 // the panel animation reports its step here; nothing depends on it yet
+    private int j;
+#pragma warning restore CS0414
     public SceneObject? ContinueBtn;
+#pragma warning disable CS0169 // kept with the designer's fields of this screen; no step reads it
+    private bool isLoadingFill;
+#pragma warning restore CS0169
 
     protected override void Created() => instance = this;
 
@@ -25,8 +31,7 @@ public sealed class Loading1 : Component
 
     public void SceneId(int i) => SceneIndex = i;
 
-    /// <summary>Bound in the scene, like <see cref="ChangePanels"/>; the panels change by their own animation.</summary>
-    public void PanelSequence(int i) { }
+    public void PanelSequence(int i) => j = i;
 
     /// <summary>Bound in the scene; the panels change by their own animation.</summary>
     public void ChangePanels() { }
