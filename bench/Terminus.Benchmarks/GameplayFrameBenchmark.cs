@@ -7,8 +7,8 @@ using Terminus.Engine.Physics;
 using Terminus.Engine.Ui;
 using Terminus.Game.Content;
 using Terminus.Game.Gameplay;
-using Terminus.Game.Platform.Vehicle;
-using Terminus.Game.Scenes;
+using Terminus.Game.SceneBuilders;
+using Terminus.Game.Vehicles;
 
 namespace Terminus.Benchmarks;
 

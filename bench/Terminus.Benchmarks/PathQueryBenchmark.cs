@@ -25,15 +25,15 @@ public class PathQueryBenchmark
     {
         var graph = new NavGraph();
         for (var z = 0; z < Junctions; z++)
-        for (var x = 0; x < Junctions; x++)
-            graph.AddNode(new Vector3(x * Spacing, 0, z * Spacing));
+            for (var x = 0; x < Junctions; x++)
+                graph.AddNode(new Vector3(x * Spacing, 0, z * Spacing));
         for (var z = 0; z < Junctions; z++)
-        for (var x = 0; x < Junctions; x++)
-        {
-            var junction = z * Junctions + x;
-            if (x + 1 < Junctions) AddStreet(graph, junction, junction + 1, new Vector3(0, 0, 2));
-            if (z + 1 < Junctions) AddStreet(graph, junction, junction + Junctions, new Vector3(2, 0, 0));
-        }
+            for (var x = 0; x < Junctions; x++)
+            {
+                var junction = z * Junctions + x;
+                if (x + 1 < Junctions) AddStreet(graph, junction, junction + 1, new Vector3(0, 0, 2));
+                if (z + 1 < Junctions) AddStreet(graph, junction, junction + Junctions, new Vector3(2, 0, 0));
+            }
         query = new PathQuery(graph);
         start = new Vector3(-5, 0, -5);
         end = new Vector3((Junctions - 1) * Spacing + 5, 0, (Junctions - 1) * Spacing + 5);

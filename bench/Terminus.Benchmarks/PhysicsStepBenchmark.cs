@@ -4,7 +4,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
 using Terminus.Engine.Physics;
-using Terminus.Game.Platform.Vehicle;
+using Terminus.Game.Vehicles;
 
 namespace Terminus.Benchmarks;
 

@@ -1,6 +1,6 @@
 using Terminus.Desktop.Showcase;
 using Terminus.Engine.Scenes;
-using Terminus.Game.Scenes;
+using Terminus.Game.SceneBuilders;
 
 namespace Terminus.Desktop.App;
 

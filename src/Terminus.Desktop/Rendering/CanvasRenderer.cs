@@ -5,7 +5,6 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Ui;
 using static Raylib_cs.Raylib;
 using Image = Terminus.Engine.Ui.Image;
-using RaylibColor = Raylib_cs.Color;
 using Rectangle = Raylib_cs.Rectangle;
 
 namespace Terminus.Desktop.Rendering;
@@ -116,19 +115,19 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                var fromRight = origin == 1;
-                var width = rect.Width * fill;
-                var x = fromRight ? rect.Right - width : rect.X;
-                return (new RectangleF(x, rect.Y, width, rect.Height), new RectangleF(fromRight ? 1f - fill : 0f, 0f, fill, 1f));
-            }
+                {
+                    var fromRight = origin == 1;
+                    var width = rect.Width * fill;
+                    var x = fromRight ? rect.Right - width : rect.X;
+                    return (new RectangleF(x, rect.Y, width, rect.Height), new RectangleF(fromRight ? 1f - fill : 0f, 0f, fill, 1f));
+                }
             case FillMethod.Vertical:
-            {
-                var fromTop = origin == 1;
-                var height = rect.Height * fill;
-                var y = fromTop ? rect.Y : rect.Bottom - height;
-                return (new RectangleF(rect.X, y, rect.Width, height), new RectangleF(0f, fromTop ? 0f : 1f - fill, 1f, fill));
-            }
+                {
+                    var fromTop = origin == 1;
+                    var height = rect.Height * fill;
+                    var y = fromTop ? rect.Y : rect.Bottom - height;
+                    return (new RectangleF(rect.X, y, rect.Width, height), new RectangleF(0f, fromTop ? 0f : 1f - fill, 1f, fill));
+                }
             default:
                 return (rect, new RectangleF(0f, 0f, 1f, 1f));
         }

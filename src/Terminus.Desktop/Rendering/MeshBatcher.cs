@@ -2,8 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Terminus.Engine.Rendering;
 using static Raylib_cs.Raylib;
-using RaylibMaterial = Raylib_cs.Material;
 using EngineMaterial = Terminus.Engine.Rendering.Material;
+using RaylibMaterial = Raylib_cs.Material;
 
 namespace Terminus.Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Raylib_cs;
 using Terminus.Desktop.CommandLine;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;

@@ -89,30 +89,30 @@ public sealed class ShowcaseTown
     private void BuildBlocks()
     {
         for (var bx = -BlocksPerSide; bx < BlocksPerSide; bx++)
-        for (var bz = -BlocksPerSide - 3; bz < BlocksPerSide; bz++)
-        {
-            var centre = new Vector3((bx + 0.5f) * Block, 0f, (bz + 0.5f) * Block);
-            var seed = Hash(bx * 31 + bz * 17 + 7);
-            if (bx == 0 && bz == 0)
+            for (var bz = -BlocksPerSide - 3; bz < BlocksPerSide; bz++)
             {
-                BuildPark(centre);
-                continue;
+                var centre = new Vector3((bx + 0.5f) * Block, 0f, (bz + 0.5f) * Block);
+                var seed = Hash(bx * 31 + bz * 17 + 7);
+                if (bx == 0 && bz == 0)
+                {
+                    BuildPark(centre);
+                    continue;
+                }
+                // Four buildings per block, heights from a fixed hash so every run looks the same.
+                for (var q = 0; q < 4; q++)
+                {
+                    var offset = new Vector3(q % 2 == 0 ? -8.5f : 8.5f, 0f, q < 2 ? -8.5f : 8.5f);
+                    var h = 6f + Hash(seed + q * 13) % 22;
+                    var w = 7f + Hash(seed + q * 5) % 3;
+                    var position = centre + offset;
+                    Mesh("Building", PrimitiveMesh.Box, Buildings, position + new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w));
+                    BuildingCount++;
+                    if (Hash(seed + q) % 3 == 0)
+                        Mesh("Roof", PrimitiveMesh.Cylinder, Roofs, position + new Vector3(0f, h + 1f, 0f), new Vector3(3f, 2f, 3f));
+                    else if (Hash(seed + q) % 3 == 1)
+                        Mesh("Dome", PrimitiveMesh.Sphere, Roofs, position + new Vector3(0f, h, 0f), new Vector3(4f, 4f, 4f));
+                }
             }
-            // Four buildings per block, heights from a fixed hash so every run looks the same.
-            for (var q = 0; q < 4; q++)
-            {
-                var offset = new Vector3(q % 2 == 0 ? -8.5f : 8.5f, 0f, q < 2 ? -8.5f : 8.5f);
-                var h = 6f + Hash(seed + q * 13) % 22;
-                var w = 7f + Hash(seed + q * 5) % 3;
-                var position = centre + offset;
-                Mesh("Building", PrimitiveMesh.Box, Buildings, position + new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w));
-                BuildingCount++;
-                if (Hash(seed + q) % 3 == 0)
-                    Mesh("Roof", PrimitiveMesh.Cylinder, Roofs, position + new Vector3(0f, h + 1f, 0f), new Vector3(3f, 2f, 3f));
-                else if (Hash(seed + q) % 3 == 1)
-                    Mesh("Dome", PrimitiveMesh.Sphere, Roofs, position + new Vector3(0f, h, 0f), new Vector3(4f, 4f, 4f));
-            }
-        }
     }
 
     private void BuildPark(Vector3 centre)
@@ -136,11 +136,11 @@ public sealed class ShowcaseTown
         Mesh("Windows", PrimitiveMesh.Box, Glass, new Vector3(0f, 2.4f, -0.2f), new Vector3(2.56f, 1.1f, 9.6f), bus.Transform);
         Mesh("Windscreen", PrimitiveMesh.Box, Glass, new Vector3(0f, 2.3f, -5.3f), new Vector3(2.2f, 1.4f, 0.5f), bus.Transform);
         foreach (var z in (ReadOnlySpan<float>)[-3.6f, 3.6f])
-        foreach (var x in (ReadOnlySpan<float>)[-1.15f, 1.15f])
-        {
-            var wheel = Mesh("Wheel", PrimitiveMesh.Cylinder, Tyres, new Vector3(x, 0.55f, z), new Vector3(1.1f, 0.4f, 1.1f), bus.Transform);
-            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        }
+            foreach (var x in (ReadOnlySpan<float>)[-1.15f, 1.15f])
+            {
+                var wheel = Mesh("Wheel", PrimitiveMesh.Cylinder, Tyres, new Vector3(x, 0.55f, z), new Vector3(1.1f, 0.4f, 1.1f), bus.Transform);
+                wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            }
         var icon = new SceneObject(World, "BusIcon", bus.Transform).AddComponent<SpriteRenderer>();
         icon.Transform.LocalPosition = new Vector3(0f, 45f, 0f);
         icon.Sprite = BuiltInSprites.Bus;

@@ -57,14 +57,14 @@ public sealed class NavGrid : INavSearchSpace
             var best = -1;
             var bestDistance = float.MaxValue;
             for (var z = cz - ring; z <= cz + ring; z++)
-            for (var x = cx - ring; x <= cx + ring; x++)
-            {
-                if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != ring || !IsWalkable(x, z)) continue;
-                var d = Vector3.DistanceSquared(CellCenter(x, z), position with { Y = Origin.Y });
-                if (d >= bestDistance) continue;
-                bestDistance = d;
-                best = z * Width + x;
-            }
+                for (var x = cx - ring; x <= cx + ring; x++)
+                {
+                    if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != ring || !IsWalkable(x, z)) continue;
+                    var d = Vector3.DistanceSquared(CellCenter(x, z), position with { Y = Origin.Y });
+                    if (d >= bestDistance) continue;
+                    bestDistance = d;
+                    best = z * Width + x;
+                }
             if (best >= 0) return best;
         }
         return -1;
@@ -76,14 +76,14 @@ public sealed class NavGrid : INavSearchSpace
         var z = node / Width;
         var n = 0;
         for (var dz = -1; dz <= 1; dz++)
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            if ((dx == 0 && dz == 0) || !IsWalkable(x + dx, z + dz)) continue;
-            if (dx != 0 && dz != 0 && (!IsWalkable(x + dx, z) || !IsWalkable(x, z + dz))) continue;
-            to[n] = (z + dz) * Width + x + dx;
-            cost[n] = (dx != 0 && dz != 0 ? Diagonal : 1f) * CellSize;
-            n++;
-        }
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if ((dx == 0 && dz == 0) || !IsWalkable(x + dx, z + dz)) continue;
+                if (dx != 0 && dz != 0 && (!IsWalkable(x + dx, z) || !IsWalkable(x, z + dz))) continue;
+                to[n] = (z + dz) * Width + x + dx;
+                cost[n] = (dx != 0 && dz != 0 ? Diagonal : 1f) * CellSize;
+                n++;
+            }
         return n;
     }
 

@@ -37,7 +37,8 @@ public sealed class PassOrderTests
         var spawned = false;
         new SceneObject("Spawner").AddComponent(new Probe
         {
-            Trace = trace, Label = "S",
+            Trace = trace,
+            Label = "S",
             OnEveryFrame = _ =>
             {
                 if (spawned) return;
@@ -89,7 +90,8 @@ public sealed class PassOrderTests
         var obj = new SceneObject("A");
         obj.AddComponent(new Probe
         {
-            Trace = trace, Label = "A",
+            Trace = trace,
+            Label = "A",
             OnEveryFrame = p =>
             {
                 if (p.SceneObject.Components.Count == 1) Probe.On(p.SceneObject, trace, "B");

@@ -58,15 +58,15 @@ public sealed class PathQueryAllocationTests
     {
         var graph = new NavGraph();
         for (var z = 0; z < size; z++)
-        for (var x = 0; x < size; x++)
-            graph.AddNode(new Vector3(x * 10, 0, z * 10));
+            for (var x = 0; x < size; x++)
+                graph.AddNode(new Vector3(x * 10, 0, z * 10));
         for (var z = 0; z < size; z++)
-        for (var x = 0; x < size; x++)
-        {
-            var i = z * size + x;
-            if (x + 1 < size) graph.AddTwoWayEdge(i, i + 1);
-            if (z + 1 < size) graph.AddTwoWayEdge(i, i + size);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var i = z * size + x;
+                if (x + 1 < size) graph.AddTwoWayEdge(i, i + 1);
+                if (z + 1 < size) graph.AddTwoWayEdge(i, i + size);
+            }
         return graph;
     }
 }

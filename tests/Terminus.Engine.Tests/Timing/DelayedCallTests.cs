@@ -1,7 +1,6 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Tests.Support;
-using Terminus.Engine.Timing;
 
 namespace Terminus.Engine.Tests.Timing;
 

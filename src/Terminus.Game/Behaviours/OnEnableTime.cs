@@ -1,0 +1,11 @@
+using Terminus.Engine.Core;
+
+namespace Terminus.Game.Behaviours;
+
+/// <summary>Pauses the game while its object is shown.</summary>
+public sealed class OnEnableTime : Component
+{
+    protected override void Activated() => World.Clock.TimeScale = 0f;
+
+    protected override void Deactivated() => World.Clock.TimeScale = 1f;
+}

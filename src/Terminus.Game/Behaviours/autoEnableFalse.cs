@@ -1,0 +1,11 @@
+using Terminus.Engine.Core;
+
+namespace Terminus.Game.Behaviours;
+
+/// <summary>Hides its object one second after every activation; earlier calls are not cancelled.</summary>
+public sealed class autoEnableFalse : Component
+{
+    protected override void Activated() => Invoke(delay, 1f);
+
+    private void delay() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,6 @@
+using Terminus.Engine.Core;
+
+namespace Terminus.Game.Behaviours;
+
+/// <summary>Marks the object whose children, in order, are the passenger spawn points.</summary>
+public sealed class spawnParent : Component;

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Physics;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.Buses;
+
+/// <summary>
+/// Builds every bus of <see cref="BusCatalog.Models"/>, in catalogue order, inactive and ready to drive:
+/// tagged "Player", with a rigid body, a box collider, a tuned vehicle controller and a customization holder
+/// keyed by its catalogue id. Each bus has wheel pivots "Wheel_FL", "Wheel_FR", ("Wheel_ML", "Wheel_MR",)
+/// "Wheel_RL", "Wheel_RR" holding its tyre variants, spoiler and decal variants, the markers "Door" (front
+/// door, kerb side), "Exit" (rear door), "CameraTarget" and the driver's eye (<see cref="FollowCamera.EyeMarker"/>).
+/// </summary>
+public static class BusFleet
+{
+    public const string PlayerTag = "Player";
+
+    /// <summary>The body's linear drag while driving; stops raise it to hold the bus.</summary>
+    public const float NormalDrag = 0.05f;
+
+    public static SceneObject[] Build(Transform parent)
+    {
+        var world = parent.SceneObject.World;
+        var buses = new SceneObject[BusCatalog.Models.Count];
+        var shared = new BusMaterials();
+        using (world.Batch())
+        {
+            for (var i = 0; i < buses.Length; i++) buses[i] = BuildBus(parent, BusCatalog.Models[i], BusCatalog.Listings[i].PlayerId, shared);
+        }
+        return buses;
+    }
+
+    private static SceneObject BuildBus(Transform parent, BusModel model, int playerId, BusMaterials shared)
+    {
+        var bus = new SceneObject(parent.SceneObject.World, model.ObjectName, parent) { Tag = PlayerTag };
+        bus.SetActive(false);
+        var wheels = BusBodyBuilder.Build(bus.Transform, model, shared);
+        BusCustomizationBuilder.Build(bus, model, playerId, wheels, shared);
+        Markers(bus.Transform, model);
+
+        var body = bus.AddComponent<Rigidbody>();
+        body.mass = model.Mass;
+        body.drag = NormalDrag;
+        // One box from the road to the roof: the wheels are drawn, not simulated, and the box slides on the road.
+        bus.AddComponent(new BoxCollider
+        {
+            Size = new Vector3(model.Width, model.Height, model.Length),
+            Center = new Vector3(0f, model.Height / 2f, 0f),
+        });
+        bus.AddComponent(new VehicleController
+        {
+            topSpeedKmh = model.TopSpeedKmh,
+            acceleration = model.Acceleration,
+            steerAngle = model.SteerAngle,
+            wheelBase = model.WheelBase,
+        });
+        return bus;
+    }
+
+    private static void Markers(Transform bus, BusModel model)
+    {
+        var kerbSide = model.Width / 2f + 0.4f;
+        Marker(bus, "Door", new Vector3(kerbSide, 0f, -model.Length / 2f + BusBodyBuilder.FrontDoorOffset(model)));
+        Marker(bus, "Exit", new Vector3(kerbSide, 0f, BusBodyBuilder.RearDoorZ(model)));
+        Marker(bus, "CameraTarget", new Vector3(0f, model.Height * 0.75f, 0f));
+        Marker(bus, FollowCamera.EyeMarker, BusBodyBuilder.DriverEye(model));
+    }
+
+    private static void Marker(Transform bus, string name, Vector3 position)
+    {
+        var marker = new SceneObject(bus.SceneObject.World, name, bus);
+        marker.Transform.LocalPosition = position;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Terminus.Game.Cities;
+
+public enum BlockKind
+{
+    Buildings,
+    Park,
+    Plaza,
+    Station,
+}

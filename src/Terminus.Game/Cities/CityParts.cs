@@ -1,0 +1,41 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Physics;
+using Terminus.Engine.Rendering;
+
+namespace Terminus.Game.Cities;
+
+/// <summary>
+/// Makes the city's primitive parts. The transform is set before any component is added, so a static
+/// collider takes its final place and size when it becomes active.
+/// </summary>
+internal static class CityParts
+{
+    public static SceneObject Group(Transform parent, string name) => new(parent.SceneObject.World, name, parent);
+
+    /// <summary>A box by its centre and full size; <paramref name="solid"/> adds a static collider of the same size.</summary>
+    public static SceneObject Box(Transform parent, string name, Material material, Vector3 centre, Vector3 size, float yaw = 0f, bool solid = false) =>
+        Shape(parent, name, PrimitiveMesh.Box, material, centre, size, yaw, solid);
+
+    /// <summary>An upright cylinder standing on <paramref name="foot"/>.</summary>
+    public static SceneObject Cylinder(Transform parent, string name, Material material, Vector3 foot, float diameter, float height, bool solid = false) =>
+        Shape(parent, name, PrimitiveMesh.Cylinder, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), 0f, solid);
+
+    public static SceneObject Sphere(Transform parent, string name, Material material, Vector3 centre, Vector3 size) =>
+        Shape(parent, name, PrimitiveMesh.Sphere, material, centre, size, 0f, false);
+
+    /// <summary>A cone standing on <paramref name="foot"/>, apex up.</summary>
+    public static SceneObject Cone(Transform parent, string name, Material material, Vector3 foot, float diameter, float height) =>
+        Shape(parent, name, PrimitiveMesh.Cone, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), 0f, false);
+
+    private static SceneObject Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 centre, Vector3 size, float yaw, bool solid)
+    {
+        var part = new SceneObject(parent.SceneObject.World, name, parent);
+        part.Transform.LocalPosition = centre;
+        part.Transform.LocalScale = size;
+        if (yaw != 0f) part.Transform.LocalRotation = Angles.Yaw(yaw);
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        if (solid) part.AddComponent<BoxCollider>();
+        return part;
+    }
+}

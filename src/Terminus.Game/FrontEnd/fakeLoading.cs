@@ -1,0 +1,44 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Timing;
+using Terminus.Engine.Ui;
+using Terminus.Game.Platform;
+
+namespace Terminus.Game.FrontEnd;
+
+/// <summary>
+/// A loading screen that fills its bar over five seconds, swaps the banners near the end and then
+/// loads a scene by name. It always runs: activating it sets the time scale back to 1.
+/// </summary>
+public sealed class fakeLoading : Component
+{
+    public Image? filBar;
+    public string sceneName = "";
+    private bool oneTime;
+    private bool medium;
+
+    protected override void Activated()
+    {
+        Time.TimeScale = 1f;
+        if (filBar is not null) filBar.FillAmount = 0f;
+        AdService.HideSmallBanner1();
+        AdService.ShowMediumBannerBottomLeft();
+    }
+
+    protected override void EveryFrame()
+    {
+        if (filBar is null) return;
+        if (filBar.FillAmount < 1f) filBar.FillAmount += Time.DeltaTime * 0.2f;
+        if (filBar.FillAmount >= 0.85f && !medium)
+        {
+            AdService.HideMediumBanner();
+            AdService.ShowSmallBanner1();
+            medium = true;
+        }
+        if (filBar.FillAmount >= 1f && !oneTime)
+        {
+            // Marked first: a name the build list lacks fails once, not on every frame after.
+            oneTime = true;
+            World.Scenes.Load(sceneName);
+        }
+    }
+}

@@ -1,0 +1,359 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Timing;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.Platform;
+using Terminus.Game.Sound;
+using Terminus.Game.State;
+
+namespace Terminus.Game.Gameplay;
+
+/// <summary>
+/// Starts one level of a gameplay scene from the front end's choices (vehicle, level, weather),
+/// runs its countdown and ends it in success or failure, and serves the dialog buttons.
+/// </summary>
+public sealed class GameController : Component
+{
+    private static readonly Color CountdownWarning = new(1f, 0f, 0f, 1f);
+
+    // Texts made ahead for countdowns up to this long; longer ones format their first ticks.
+    private const int PreparedCountdownSeconds = 100 * 60;
+
+    public static GameController? instance;
+
+    public Scenes PreviousScene;
+    public Scenes MainMenu;
+    public SceneObject[] players = [];
+    public int playableLevels;
+    public Level_Data[] levels = [];
+    public Level_Data[] offroad = [];
+    public Game_Dialogues Game_Elements = new();
+    public Action? LevelCompleteEvent;
+    public Action? LevelFailedEvent;
+    public Action? LevelStartEvent;
+    public Material? day;
+    public Material? Rainy;
+    public SceneObject? RainPartical;
+    public SceneObject? LoadingMain;
+    private int minutes;
+    private int seconds;
+    private string time = "";
+    public bool isTimerEnabled;
+    public bool TimerPaused;
+    public float LevelTime;
+
+    // A level ends once: a completed level cannot fail later, and a failed one cannot be paid.
+    private bool levelEnded;
+    private Action? tick;
+    private int shownWhole = -1;
+    private string[] countdownTexts = [];
+
+    private static SaveData Save => SaveData.Instance;
+
+    /// <summary>The countdown text last shown, "mm:ss".</summary>
+    public string CountdownText => time;
+
+    protected override void Created()
+    {
+        instance = this;
+        enabled = true;
+        tick = GameTimer;
+    }
+
+    protected override void FirstFrame()
+    {
+        AdService.HideMediumBanner();
+        if (QZ_Levels.instance?.weatherId == 2)
+        {
+            if (Rainy is not null) World.Render.SkyMaterial = Rainy;
+            RainPartical?.SetActive(true);
+        }
+        ActivePlayer();
+        switch (Save.ModeID)
+        {
+            case 2:
+                for (var i = 0; i < players.Length; i++)
+                    if (i == Save.finalPlayer) players[i].SetActive(true);
+                break;
+            case 1:
+                ActiveLevel();
+                activeLevelObjective();
+                LevelStartEvent?.Invoke();
+                break;
+            default:
+                ActiveLevel1();
+                activeLevelObjective();
+                LevelStartEvent?.Invoke();
+                break;
+        }
+        if (isTimerEnabled)
+        {
+            PrepareCountdownTexts();
+            InvokeRepeating(tick!, 0f, 1f);
+        }
+    }
+
+    /// <summary>Keeps and places the chosen vehicle: the trial vehicle while a trial is on, else the stored one.</summary>
+    public void ActivePlayer()
+    {
+        var vehicle = PlayerSelection.onetime ? PlayerSelection.selectedcar : Save.finalPlayer;
+        switch (Save.ModeID)
+        {
+            case 1:
+                players[vehicle].SetActive(true);
+                SetPlayerPosition(players[vehicle], levels[Save.CurrentLevel].SpawnPoint);
+                break;
+            case 3:
+                KeepOnly(vehicle, levels[Save.raceLevel].SpawnPoint);
+                break;
+            case 4:
+                KeepOnly(vehicle, levels[Save.offroadLevel].SpawnPoint);
+                break;
+        }
+    }
+
+    private void KeepOnly(int vehicle, Transform? spawn)
+    {
+        for (var i = 0; i < players.Length; i++)
+        {
+            if (i == vehicle)
+            {
+                players[i].SetActive(true);
+                SetPlayerPosition(players[i], spawn);
+            }
+            else World.Destroy(players[i]);
+        }
+    }
+
+    public void ActiveLevel() => ActivateFrom(levels, Save.CurrentLevel);
+
+    public void ActiveLevel1() => ActivateFrom(offroad, Save.offroadLevel);
+
+    private void ActivateFrom(Level_Data[] table, int index)
+    {
+        for (var i = 0; i < table.Length; i++)
+        {
+            var root = table[i].LevelObject;
+            if (root is null) continue;
+            if (i == index) root.SetActive(true);
+            else World.Destroy(root);
+        }
+        var level = table[index];
+        isTimerEnabled = level.isTimeBased;
+        if (!isTimerEnabled) Game_Elements.Timer?.SetActive(false);
+        LevelTime = level.Minutes * 60 + level.Seconds;
+        Time.TimeScale = 1f;
+        World.Audio.Paused = false;
+    }
+
+    public void activeLevelObjective()
+    {
+        var objective = levels[Save.CurrentLevel].Objectives;
+        if (string.IsNullOrEmpty(objective)) return;
+        if (Game_Elements.objectiveText is not null) Game_Elements.objectiveText.Text = objective;
+        Game_Elements.objectivePanel?.SetActive(true);
+    }
+
+    public void SetPlayerPosition(SceneObject Player, Transform? Position)
+    {
+        if (Position is null) return;
+        Player.Transform.Position = Position.Position;
+        Player.Transform.Rotation = Position.Rotation;
+    }
+
+    /// <summary>One countdown tick, every second of game time while the level runs.</summary>
+    public void GameTimer()
+    {
+        if (TimerPaused) return;
+        if (LevelTime >= 0f) LevelTime -= 1f;
+        // The count rests at -1 after reaching 0; the display stops at 00:00.
+        var whole = Math.Max(0, (int)LevelTime);
+        minutes = whole / 60;
+        seconds = whole % 60;
+        if (whole != shownWhole)
+        {
+            shownWhole = whole;
+            time = whole < countdownTexts.Length ? countdownTexts[whole] : CountdownFormat(minutes, seconds);
+        }
+        if (Game_Elements.Timer_txt is not null) Game_Elements.Timer_txt.Text = time;
+        if (LevelTime > 0f && LevelTime <= 15f)
+        {
+            if (Game_Elements.Timer_txt is not null) Game_Elements.Timer_txt.Color = CountdownWarning;
+        }
+        else if (LevelTime == 0f && !levelEnded)
+        {
+            levelEnded = true;
+            Game_Elements.levelFailedText?.SetActive(true);
+            LevelFailedEvent?.Invoke();
+            StartRoutine(failedDialogue());
+        }
+    }
+
+    /// <summary>Every text the countdown will show, made once so that its ticks allocate nothing.</summary>
+    private void PrepareCountdownTexts()
+    {
+        var longest = Math.Clamp((int)LevelTime, 0, PreparedCountdownSeconds - 1);
+        countdownTexts = new string[longest + 1];
+        for (var whole = 0; whole <= longest; whole++) countdownTexts[whole] = CountdownFormat(whole / 60, whole % 60);
+    }
+
+    private static string CountdownFormat(int minutes, int seconds) => $"{minutes:00}:{seconds:00}";
+
+    private IEnumerator<Wait> failedDialogue()
+    {
+        yield return Wait.Seconds(1f);
+        Time.TimeScale = 0f;
+        Game_Elements.levelFailedText?.SetActive(false);
+        Game_Elements.LevelFailed?.SetActive(true);
+    }
+
+    /// <summary>Success, reported by the exit stop: reward, progress and the completion dialog.</summary>
+    public void levelCompleted()
+    {
+        var mode = Save.ModeID;
+        if (mode is not (1 or 3 or 4) || levelEnded) return;
+        levelEnded = true;
+        // The countdown must not run on to a failure behind the completion dialog.
+        CancelInvoke(tick!);
+        checkLevelReward();
+        switch (mode)
+        {
+            case 1:
+                if (OpensNext(Save.Level, Save.CurrentLevel)) Save.Level += 1;
+                break;
+            case 3:
+                if (OpensNext(Save.Level1, Save.raceLevel)) Save.Level1 += 1;
+                break;
+            default:
+                if (OpensNext(Save.Level2, Save.offroadLevel)) Save.Level2 += 1;
+                break;
+        }
+        Game_Elements.levelCompleteText?.SetActive(true);
+        LevelCompleteEvent?.Invoke();
+        StartRoutine(completeDialogue());
+    }
+
+    /// <summary>Only the highest open level opens the next one, and never past the playable ones.</summary>
+    private bool OpensNext(int counter, int index) => counter == index + 1 && counter <= playableLevels;
+
+    private IEnumerator<Wait> completeDialogue()
+    {
+        Time.TimeScale = 1f;
+        Game_Elements.levelCompleteText?.SetActive(false);
+        Game_Elements.LevelComplete?.SetActive(true);
+        yield return Wait.Seconds(0f);
+    }
+
+    /// <summary>Pays the level reward of careers and off-road levels and shows it in the dialog.</summary>
+    public void checkLevelReward()
+    {
+        var record = RewardRecord();
+        // Race and free driving pay nothing, so their dialog offers no reward to double either.
+        if (record is null || !record.isRewardBase)
+        {
+            Game_Elements.gameCompleteRewardCoinsObj?.SetActive(false);
+            Game_Elements.gameCompleteRewardGemsObj?.SetActive(false);
+            Game_Elements.doubleRewardBtn?.SetActive(false);
+            return;
+        }
+        if (record.coinReward < 1) Game_Elements.gameCompleteRewardCoinsObj?.SetActive(false);
+        else
+        {
+            if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = record.coinReward.ToString();
+            Save.Coins += record.coinReward;
+        }
+        if (record.gemReward < 1) Game_Elements.gameCompleteRewardGemsObj?.SetActive(false);
+        else if (Game_Elements.levelCompleteGem is not null)
+        {
+            Game_Elements.levelCompleteGem.Text = record.gemReward.ToString();
+            Save.Gems += record.gemReward;
+        }
+    }
+
+    private Level_Data? RewardRecord() => Save.ModeID switch
+    {
+        1 => levels[Save.CurrentLevel],
+        4 => levels[Save.offroadLevel],
+        _ => null,
+    };
+
+    /// <summary>Pays the level reward a second time, after the double-reward offer was taken.</summary>
+    public void doubleTheReward()
+    {
+        var record = Save.ModeID == 4 ? levels[Save.offroadLevel] : levels[Save.CurrentLevel];
+        record.coinReward *= 2;
+        record.gemReward *= 2;
+        if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = record.coinReward.ToString();
+        Save.Coins += record.coinReward / 2;
+        if (Game_Elements.levelCompleteGem is not null) Game_Elements.levelCompleteGem.Text = record.gemReward.ToString();
+        Save.Gems += record.gemReward / 2;
+        Game_Elements.doubleRewardBtn?.SetActive(false);
+    }
+
+    public void NextBtn()
+    {
+        switch (Save.ModeID)
+        {
+            case 1:
+                Save.CurrentLevel = NextIndex(Save.CurrentLevel, Save.Level);
+                LeaveThrough(Game_Elements.LoadingScreen);
+                break;
+            case 3:
+                Save.raceLevel = NextIndex(Save.raceLevel, Save.Level1);
+                LeaveThrough(Game_Elements.LoadingScreen);
+                break;
+            case 4:
+                Save.offroadLevel = NextIndex(Save.offroadLevel, Save.Level2);
+                LeaveThrough(Game_Elements.LoadingScreen);
+                break;
+        }
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>The following level while levels are still locked, else a random one short of the last.</summary>
+    private int NextIndex(int index, int counter)
+    {
+        SoundManager.PlayButtonSound();
+        return index < playableLevels - 1 && counter < playableLevels
+            ? index + 1
+            : World.Random.Range(0, playableLevels - 1);
+    }
+
+    public void restart()
+    {
+        SoundManager.PlayButtonSound();
+        LeaveThrough(Game_Elements.LoadingScreen);
+        Time.TimeScale = 1f;
+    }
+
+    public void mainMenu()
+    {
+        Time.TimeScale = 1f;
+        SoundManager.PlayButtonSound();
+        LeaveThrough(LoadingMain);
+    }
+
+    private static void LeaveThrough(SceneObject? loadingScreen)
+    {
+        if (GameManager.instance.Exists()) GameManager.instance.mainCanvas?.SetActive(true);
+        loadingScreen?.SetActive(true);
+    }
+
+    public void gamePause()
+    {
+        Time.TimeScale = 0f;
+        Game_Elements.PauseMenu?.SetActive(true);
+    }
+
+    public void resume()
+    {
+        Time.TimeScale = 1f;
+        Game_Elements.PauseMenu?.SetActive(false);
+    }
+
+    public void FuelOKBtn() => Time.TimeScale = 1f;
+
+    public void LoadInterstitial() => AdService.RequestInterstitial();
+
+    internal static void ResetClassWide() => instance = null;
+}

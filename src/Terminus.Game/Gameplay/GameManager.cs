@@ -1,0 +1,110 @@
+using Terminus.Engine.Audio;
+using Terminus.Engine.Core;
+using Terminus.Engine.Physics;
+using Terminus.Engine.Timing;
+using Terminus.Game.Sound;
+using Terminus.Game.State;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.Gameplay;
+
+/// <summary>
+/// Knows the player's vehicle and the scene's shared gameplay objects, and offers the vehicle-side
+/// controls: handbrake, horn, revive at the last checkpoint, the on-screen controls and the
+/// free-driving start point.
+/// </summary>
+public sealed class GameManager : Component
+{
+    private const float HandbrakeDrag = 10f;
+    private const float NormalDrag = 0.05f;
+
+    public static GameManager? instance;
+
+    public Transform? doorPoint;
+    public Transform? exitPoint;
+    public SceneObject? barier1;
+    public SceneObject? barier2;
+    public SceneObject? player;
+    public SceneObject? levelFailed;
+    public SceneObject? circleImage;
+    public SceneObject? resetBtn;
+    public SceneObject? mainCanvas;
+    public SceneObject[] freemodeSpawnPoint = [];
+    public SceneObject? spawnPoint;
+    public SceneObject? reviveBtn;
+    public SceneObject? env;
+    public bool IsReset;
+    public bool IsTargetchange;
+    public SceneObject[] Control = [];
+    public AudioSource? audioSource;
+    public AudioClip? audioClip;
+
+    protected override void Created() => instance = this;
+
+    protected override void FirstFrame()
+    {
+        env?.SetActive(true);
+        StartRoutine(freeMode());
+        Time.TimeScale = 1f;
+        if (SaveData.Instance.ModeID == 1) Invoke(inOutPoint, 1f);
+        if (SoundManager.instance.Exists()) SoundManager.instance.playGamePlaySound();
+    }
+
+    protected override void EveryFrame()
+    {
+        if (!player.Exists()) player = World.FindActive<VehicleController>()?.SceneObject;
+    }
+
+    private IEnumerator<Wait> freeMode()
+    {
+        yield return Wait.EndOfFrame;
+        if (SaveData.Instance.ModeID != 2 || freemodeSpawnPoint.Length == 0 || !player.Exists()) yield break;
+        var start = freemodeSpawnPoint[World.Random.Range(0, freemodeSpawnPoint.Length)].Transform;
+        player.Transform.Position = start.Position;
+        player.Transform.Rotation = start.Rotation;
+    }
+
+    /// <summary>Back to the last checkpoint; nothing happens before the first one.</summary>
+    public void _reset()
+    {
+        if (!IsReset || !player.Exists() || spawnPoint is null) return;
+        StartRoutine(wait());
+        player.Transform.Position = spawnPoint.Transform.Position;
+        player.Transform.Rotation = spawnPoint.Transform.Rotation;
+        // A revive starts from standstill, not with the speed of the crash it undoes.
+        if (player.GetComponent<Rigidbody>() is { } body) body.velocity = System.Numerics.Vector3.Zero;
+    }
+
+    private IEnumerator<Wait> wait()
+    {
+        var body = player.Exists() ? player.GetComponent<Rigidbody>() : null;
+        if (body is null) yield break;
+        body.isKinematic = true;
+        yield return Wait.Seconds(0.07f);
+        if (body.Exists()) body.isKinematic = false;
+    }
+
+    public void Horn() => audioSource?.PlayOneShot(audioClip);
+
+    public void inOutPoint()
+    {
+        doorPoint ??= World.FindActive<InPoint>()?.Transform;
+        exitPoint ??= World.FindActive<ExitPoint>()?.Transform;
+    }
+
+    public void handBrakeDown() => SetDrag(HandbrakeDrag);
+
+    public void handBrakeUp() => SetDrag(NormalDrag);
+
+    private void SetDrag(float drag)
+    {
+        if (player.Exists() && player.GetComponent<Rigidbody>() is { } body) body.drag = drag;
+    }
+
+    public void controls()
+    {
+        foreach (var control in Control) control.SetActive(true);
+    }
+
+    internal static void ResetClassWide() => instance = null;
+}

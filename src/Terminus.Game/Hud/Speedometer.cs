@@ -1,0 +1,46 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Ui;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.Hud;
+
+/// <summary>Shows the player's speed in km/h as a number and a dial.</summary>
+public sealed class Speedometer : Component
+{
+    private const int MaxShown = 199;
+    private static readonly string[] Numbers = BuildNumbers();
+
+    public Label? speedText;
+    public Image? dial;
+    public float dialTopKmh = 90f;
+
+    private SceneObject? vehicleObject;
+    private VehicleController? vehicle;
+    private int shown = -1;
+
+    protected override void EveryFrame()
+    {
+        var player = GameManager.instance.Exists() ? GameManager.instance.player : null;
+        if (player != vehicleObject)
+        {
+            vehicleObject = player;
+            vehicle = player.Exists() ? player.GetComponent<VehicleController>() : null;
+        }
+        var kmh = vehicle.Exists() ? vehicle.SpeedKmh : 0f;
+        var whole = Math.Clamp((int)MathF.Round(kmh), 0, MaxShown);
+        if (whole != shown && speedText is not null)
+        {
+            shown = whole;
+            speedText.Text = Numbers[whole];
+        }
+        if (dial is not null) dial.FillAmount = kmh / dialTopKmh;
+    }
+
+    private static string[] BuildNumbers()
+    {
+        var numbers = new string[MaxShown + 1];
+        for (var i = 0; i < numbers.Length; i++) numbers[i] = i.ToString();
+        return numbers;
+    }
+}

@@ -1,0 +1,21 @@
+using Terminus.Engine.Scenes;
+using Terminus.Game.Platform;
+using Terminus.Game.State;
+
+namespace Terminus.Game.SceneBuilders;
+
+
+/// <summary>The game's build list, in the order of the <see cref="Scenes"/> numbers.</summary>
+public static class GameScenes
+{
+    /// <summary>Adds every scene of the game; installs the desktop advert stand-in unless a service is set.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        AdService.Current ??= new DesktopAdService();
+        scenes.Add(nameof(Scenes.Splash), MenuScenes.Splash);
+        scenes.Add(nameof(Scenes.MainMenu), MenuScenes.MainMenu);
+        scenes.Add(nameof(Scenes.PlayerSelection), MenuScenes.Placeholder("CHOOSE YOUR BUS", Scenes.LevelSelection));
+        scenes.Add(nameof(Scenes.LevelSelection), MenuScenes.Placeholder("CHOOSE YOUR ROUTE", Scenes.Gameplay));
+        scenes.Add(nameof(Scenes.Gameplay), GameplayScene.Build);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Terminus.Engine.Audio;
+using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Buses;
+using Terminus.Game.Cities;
+using Terminus.Game.Content;
+using Terminus.Game.Gameplay;
+using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.SceneBuilders.Levels;
+using Terminus.Game.SceneBuilders.Navigation;
+using Terminus.Game.SceneBuilders.Stops;
+using Terminus.Game.Sound;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.SceneBuilders;
+
+/// <summary>
+/// The gameplay scene as the designer fills it: the city, every bus (inactive) with its door points, the
+/// ten career levels from their files with their stops and route targets, the game controller and
+/// manager with all their dialogs and controls.
+/// </summary>
+public static class GameplayScene
+{
+    public const int PlayableLevels = LevelLoader.CareerLevelCount;
+
+    private static readonly Material DaySky = new("Day sky", Color.FromHex("#8EC5F0"));
+    private static readonly Material RainySky = new("Rainy sky", Color.FromHex("#6E7B8A"));
+
+    public static void Build(World world)
+    {
+        world.Render.SkyMaterial = DaySky;
+        world.Render.FogColor = Color.FromHex("#B9D6EA");
+        world.Render.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
+        SoundManagerObject.Build();
+
+        IReadOnlyList<CareerLevel> career;
+        try
+        {
+            career = LevelLoader.LoadCareer(AssetPaths.Levels);
+        }
+        catch (ContentException e)
+        {
+            Log.Error("The gameplay scene cannot start: " + e.Message);
+            ErrorScreen.Build("The level files could not be read.", e.Message);
+            return;
+        }
+
+        var environment = new SceneObject("Environment");
+        var city = CityBuilder.Build(environment.Transform, CityBuilder.GameSeed);
+        var vehicles = new SceneObject("Vehicles");
+        var players = BusFleet.Build(vehicles.Transform);
+        foreach (var player in players) PassengerPointsBuilder.Build(player);
+
+        var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Angles.FromEuler(-50f, 35f, 0f);
+        sun.Intensity = 1.1f;
+        sun.Color = Color.FromHex("#FFF4E0");
+
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 30, 30);
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 60f;
+        lens.Far = 900f;
+        camera.AddComponent<FollowCamera>();
+        camera.AddComponent<FollowPlayerCamera>();
+        var rain = Rain(camera.Transform);
+
+        // The fade goes first on the HUD, so it dims the street but never the HUD drawn over it.
+        var hud = UiKit.Canvas("HUD", 0);
+        var fade = FadeOverlayBuilder.Build(hud.Transform);
+
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
+        manager.env = environment;
+        manager.audioSource = manager.SceneObject.AddComponent<AudioSource>();
+        manager.audioClip = SoundBank.Horn;
+        manager.spawnPoint = new SceneObject("Respawn point");
+        manager.freemodeSpawnPoint = FreeDriveStarts(city);
+
+        var controller = new SceneObject("GameController").AddComponent<GameController>();
+        controller.PreviousScene = State.Scenes.LevelSelection;
+        controller.MainMenu = State.Scenes.MainMenu;
+        controller.players = players;
+        controller.playableLevels = PlayableLevels;
+        controller.levels = Levels(career, city, fade, players);
+        controller.day = DaySky;
+        controller.Rainy = RainySky;
+        controller.RainPartical = rain;
+
+        Screens(hud, controller, manager, city);
+    }
+
+    private static SceneObject Rain(Transform camera)
+    {
+        var rain = new SceneObject("Rain", camera);
+        rain.Transform.LocalPosition = new Vector3(0, 4, -12);
+        var drops = rain.AddComponent<ParticleEmitter>();
+        drops.Area = new Vector3(50f, 24f, 50f);
+        drops.Rate = 2200f;
+        drops.Speed = 20f;
+        rain.SetActive(false);
+        return rain;
+    }
+
+    private static SceneObject[] FreeDriveStarts(City city)
+    {
+        var count = Math.Min(5, city.Streets.Count);
+        var starts = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            var spot = city.LaneSpot(i * city.Streets.Count / count, 0.5f);
+            starts[i] = new SceneObject("Free drive start " + (i + 1));
+            starts[i].Transform.SetPositionAndRotation(spot.Position, Angles.Yaw(spot.Yaw));
+        }
+        return starts;
+    }
+
+    private static Level_Data[] Levels(IReadOnlyList<CareerLevel> career, City city, SceneObject fade, SceneObject[] players)
+    {
+        var parent = new SceneObject("Levels");
+        var levels = new Level_Data[career.Count];
+        var targets = new levelsData[career.Count];
+        for (var i = 0; i < career.Count; i++)
+        {
+            var level = career[i];
+            var root = new SceneObject($"Level {i + 1:00}", parent.Transform);
+            var stops = CareerLevelBuilder.Build(root.Transform, level, i + 1, city, fade);
+            root.SetActive(false);
+            var spawn = new SceneObject($"Spawn {i + 1:00}", parent.Transform);
+            spawn.Transform.SetPositionAndRotation(level.Spawn.Position, Angles.Yaw(level.Spawn.Yaw));
+            levels[i] = new Level_Data
+            {
+                LevelObject = root,
+                SpawnPoint = spawn.Transform,
+                Objectives = level.Objective,
+                isTimeBased = level.IsTimeBased,
+                Minutes = level.Minutes,
+                Seconds = level.Seconds,
+                isRewardBase = level.IsRewardBase,
+                coinReward = level.CoinReward,
+                gemReward = level.GemReward,
+            };
+            var zones = new SceneObject[level.Targets.Count];
+            for (var t = 0; t < zones.Length; t++) zones[t] = stops[level.Targets[t]].SceneObject;
+            targets[i] = new levelsData { LevelsParent = root, tragets = zones };
+        }
+        var chooser = parent.AddComponent<LevelsTarget>();
+        chooser._Levels = targets;
+        chooser.Trucks = players;
+        chooser.x = 0;
+        return levels;
+    }
+
+    private static void Screens(Canvas hud, GameController controller, GameManager manager, City city)
+    {
+        var dialogs = controller.Game_Elements;
+        DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.SaveData.Instance.CurrentLevel + 1}");
+        RouteGuidanceBuilder.Build(hud.Transform, city.RoadGraph);
+
+        var overlay = UiKit.Canvas("Dialogs", 10).Transform;
+        dialogs.PauseMenu = DialogScreens.PauseMenu(overlay, controller);
+        dialogs.levelCompleteText = DialogScreens.Banner(overlay, "Level complete banner", "LEVEL COMPLETE!", Theme.Go);
+        dialogs.LevelComplete = DialogScreens.LevelComplete(overlay, controller, dialogs);
+        dialogs.levelFailedText = DialogScreens.Banner(overlay, "Time up banner", "TIME'S UP!", Theme.Stop);
+        dialogs.LevelFailed = DialogScreens.LevelFailed(overlay, controller, "The clock ran out before the last stop.");
+        manager.levelFailed = DialogScreens.LevelFailed(overlay, controller, "The bus left the route.");
+
+        var main = UiKit.Canvas("Main canvas", 20);
+        manager.mainCanvas = main.SceneObject;
+        dialogs.LoadingScreen = LoadingScreenObject.ByNumber(main.Transform, "Loading screen", (int)State.Scenes.Gameplay, "Passengers are waiting at the first stop.");
+        controller.LoadingMain = LoadingScreenObject.ByName(main.Transform, "Loading main menu", nameof(State.Scenes.MainMenu), "Back to the depot.");
+
+        var back = controller.SceneObject.AddComponent<BackKeyPause>();
+        back.blockers = [dialogs.LevelComplete, dialogs.LevelFailed, manager.levelFailed, dialogs.LoadingScreen, controller.LoadingMain];
+    }
+}

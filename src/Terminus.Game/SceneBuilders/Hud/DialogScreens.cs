@@ -1,0 +1,104 @@
+using System.Numerics;
+using Terminus.Engine.Audio;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Platform;
+using Terminus.Game.Sound;
+
+namespace Terminus.Game.SceneBuilders.Hud;
+
+/// <summary>The gameplay dialogs: pause menu, success and failure banners and dialogs, the failure-zone panel.</summary>
+public static class DialogScreens
+{
+    private static readonly Vector2 ButtonSize = new(520, 110);
+
+    public static SceneObject PauseMenu(Transform parent, GameController controller)
+    {
+        var (screen, card) = Card(parent, "Pause menu", new Vector2(760, 640));
+        UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(600, 90), Theme.Accent, bold: true);
+        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 190), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
+        UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 330), ButtonSize, Theme.Info, controller.restart, Theme.HeadingSize);
+        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 470), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
+        return screen;
+    }
+
+    public static SceneObject Banner(Transform parent, string name, string text, Color color)
+    {
+        var ribbon = UiKit.Card(parent, name, UiKit.Centre, new Vector2(0, -120), new Vector2(1100, 200), color, Color.White.WithAlpha(0.35f));
+        UiKit.Text(ribbon.Transform, "Text", text, 84f, UiKit.Centre, Vector2.Zero, new Vector2(1040, 160), Theme.Text, bold: true);
+        ribbon.SceneObject.SetActive(false);
+        return ribbon.SceneObject;
+    }
+
+    /// <summary>The completion dialog; fills the reward fields of <paramref name="dialogs"/>.</summary>
+    public static SceneObject LevelComplete(Transform parent, GameController controller, Game_Dialogues dialogs)
+    {
+        var (screen, card) = Card(parent, "Level complete", new Vector2(980, 800));
+        Jingle<CompleteSound>(screen, SoundBank.SuccessJingle);
+        UiKit.Text(card, "Title", "LEVEL COMPLETE", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(900, 90), Theme.Accent, bold: true);
+        UiKit.Text(card, "Subtitle", "Every passenger got there on time.", Theme.BodySize, UiKit.Top, new Vector2(0, 130), new Vector2(900, 50), Theme.TextMuted);
+        (dialogs.gameCompleteRewardCoinsObj, dialogs.levelCompleteReward) = RewardRow(card, "Coin reward", "COINS", BuiltInSprites.Coin, Theme.Coin);
+        (dialogs.gameCompleteRewardGemsObj, dialogs.levelCompleteGem) = RewardRow(card, "Gem reward", "GEMS", BuiltInSprites.Gem, Theme.Gem);
+        var doubled = UiKit.Button(card, "Double reward", "WATCH AD  -  DOUBLE REWARD", UiKit.Top, Vector2.Zero, new Vector2(700, 110),
+            Theme.Accent, () => AdService.ShowRewarded(controller.doubleTheReward), Theme.BodySize);
+        doubled.Caption().Color = Theme.TextDark;
+        dialogs.doubleRewardBtn = doubled.SceneObject;
+
+        var row = new Vector2(290, 110);
+        UiKit.Button(card, "Main menu", "MENU", UiKit.Bottom, new Vector2(-310, -50), row, Theme.Neutral, controller.mainMenu, Theme.HeadingSize - 8f);
+        UiKit.Button(card, "Restart", "REPLAY", UiKit.Bottom, new Vector2(0, -50), row, Theme.Info, controller.restart, Theme.HeadingSize - 8f);
+        UiKit.Button(card, "Next", "NEXT LEVEL", UiKit.Bottom, new Vector2(310, -50), row, Theme.Go, controller.NextBtn, Theme.HeadingSize - 8f);
+
+        // A level that pays no gems, or a mode that pays nothing, hides rows: the rest close up and the card shrinks.
+        var stack = card.SceneObject.AddComponent<RowStack>();
+        stack.rows = [Widget(dialogs.gameCompleteRewardCoinsObj), Widget(dialogs.gameCompleteRewardGemsObj), doubled];
+        stack.top = 210f;
+        stack.spacing = 20f;
+        stack.card = card.SceneObject.GetComponent<Widget>();
+        stack.below = 40f + row.Y + 50f;
+        return screen;
+    }
+
+    public static SceneObject LevelFailed(Transform parent, GameController controller, string reason)
+    {
+        var (screen, card) = Card(parent, "Level failed", new Vector2(860, 600));
+        Jingle<failSound>(screen, SoundBank.FailureJingle);
+        UiKit.Text(card, "Title", "LEVEL FAILED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(800, 90), Theme.Stop, bold: true);
+        UiKit.Text(card, "Reason", reason, Theme.BodySize, UiKit.Top, new Vector2(0, 160), new Vector2(780, 100), Theme.TextMuted);
+        UiKit.Button(card, "Restart", "TRY AGAIN", UiKit.Top, new Vector2(0, 290), ButtonSize, Theme.Go, controller.restart, Theme.HeadingSize);
+        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 430), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
+        return screen;
+    }
+
+    private static (SceneObject Row, Label Amount) RewardRow(Transform card, string name, string caption, string icon, Color colour)
+    {
+        var row = UiKit.Panel(card, name, UiKit.Top, Vector2.Zero, new Vector2(700, 110), Theme.PanelSoft);
+        UiKit.Panel(row.Transform, "Icon", UiKit.Left, new Vector2(30, 0), new Vector2(80, 80), Color.White, icon);
+        UiKit.Text(row.Transform, "Caption", caption, Theme.BodySize, UiKit.Left, new Vector2(140, 0), new Vector2(260, 60), Theme.TextMuted, TextAlignment.Left, bold: true);
+        var amount = UiKit.Text(row.Transform, "Amount", "0", Theme.HeadingSize, UiKit.Right, new Vector2(-40, 0), new Vector2(300, 70), colour, TextAlignment.Right, bold: true);
+        return (row.SceneObject, amount);
+    }
+
+    private static Widget Widget(SceneObject row) => row.GetComponent<Widget>()!;
+
+    private static (SceneObject Screen, Transform Card) Card(Transform parent, string name, Vector2 size)
+    {
+        var screen = UiKit.Layer(parent, name, active: false);
+        UiKit.Backdrop(screen.Transform);
+        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, size);
+        return (screen, card.Transform);
+    }
+
+    private static void Jingle<THolder>(SceneObject screen, AudioClip clip) where THolder : Component, new()
+    {
+        var source = screen.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnActivate = true;
+        source.Volume = 0.8f;
+        screen.AddComponent<THolder>();
+    }
+
+    private static Label Caption(this Button button) => button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Hud;
+using Terminus.Game.SceneBuilders.Stops;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.SceneBuilders.Hud;
+
+/// <summary>The driving view's widgets: pause, countdown, level name, objective card, controls, speedometer.</summary>
+public static class DrivingHud
+{
+    /// <summary>How far in from the right edge the map's frame (and its arrows button) reaches, with a gap.</summary>
+    public const float MinimapReach = 420f;
+
+    /// <summary>Just under the map's frame and its arrows button.</summary>
+    public const float MinimapBottom = 410f;
+
+    private static readonly Vector2 ObjectiveTop = new(0, 180);
+
+    public static void Build(Transform canvas, GameController controller, GameManager manager, string levelName)
+    {
+        var dialogs = controller.Game_Elements;
+        UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize);
+
+        var timer = UiKit.Panel(canvas, "Timer", UiKit.Top, new Vector2(0, 40), new Vector2(320, 120), Theme.Panel);
+        UiKit.Text(timer.Transform, "Caption", "TIME LEFT", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(300, 36), Theme.TextMuted, bold: true);
+        dialogs.Timer = timer.SceneObject;
+        dialogs.Timer_txt = UiKit.Text(timer.Transform, "Countdown", "", Theme.TitleSize, UiKit.Bottom, new Vector2(0, -8), new Vector2(300, 76), Theme.Text, bold: true);
+
+        // Beside the pause button: the map takes the top-right corner.
+        var level = UiKit.Panel(canvas, "Level name", UiKit.TopLeft, new Vector2(190, 50), new Vector2(300, 100), Theme.Panel);
+        UiKit.Text(level.Transform, "Text", levelName, Theme.HeadingSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(300, 80), Theme.Accent, bold: true);
+
+        manager.Control = [Steering(canvas), Pedals(canvas, manager)];
+        SpeedDial(canvas);
+
+        var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.Bottom, new Vector2(0, -330), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);
+        revive.SceneObject.SetActive(false);
+        manager.reviveBtn = revive.SceneObject;
+
+        manager.circleImage = LoadingCircleBuilder.Build(canvas).SceneObject;
+        // Last, so the card lies over the controls rather than under them.
+        Objective(canvas, manager, dialogs);
+    }
+
+    private static void Objective(Transform canvas, GameManager manager, Game_Dialogues dialogs)
+    {
+        var panel = UiKit.Layer(canvas, "Objective panel", active: false);
+        // Under the countdown, between the corners; where the map leaves too little room, under the map.
+        var size = new Vector2(980, 340);
+        var card = UiKit.Card(panel.Transform, "Card", UiKit.Top, ObjectiveTop, size);
+        var placement = card.SceneObject.AddComponent<NarrowWindowPlacement>();
+        placement.target = card;
+        placement.wide = ObjectiveTop;
+        placement.narrow = new Vector2(0, MinimapBottom);
+        placement.narrowerThan = size.X + 2f * MinimapReach;
+
+        var t = card.Transform;
+        UiKit.Text(t, "Heading", "OBJECTIVE", Theme.HeadingSize - 8f, UiKit.Top, new Vector2(0, 24), new Vector2(800, 52), Theme.Accent, bold: true);
+        dialogs.objectiveText = UiKit.Text(t, "Objective", "", Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 84), new Vector2(900, 130), Theme.Text);
+        UiKit.Button(t, "Go", "LET'S GO", UiKit.Bottom, new Vector2(0, -24), new Vector2(380, 92), Theme.Go, () =>
+        {
+            panel.SetActive(false);
+            manager.controls();
+        }, Theme.HeadingSize);
+        dialogs.objectivePanel = panel;
+    }
+
+    private static SceneObject Steering(Transform canvas)
+    {
+        var steering = UiKit.Layer(canvas, "Steering");
+        Pedal(steering.Transform, "Steer left", "<", UiKit.BottomLeft, new Vector2(50, -60), new Vector2(210, 210), Theme.PanelSoft,
+            v => v.SetTouchSteer(-1f), v => v.SetTouchSteer(0f), BuiltInSprites.Circle);
+        Pedal(steering.Transform, "Steer right", ">", UiKit.BottomLeft, new Vector2(290, -60), new Vector2(210, 210), Theme.PanelSoft,
+            v => v.SetTouchSteer(1f), v => v.SetTouchSteer(0f), BuiltInSprites.Circle);
+        return steering;
+    }
+
+    private static SceneObject Pedals(Transform canvas, GameManager manager)
+    {
+        var pedals = UiKit.Layer(canvas, "Pedals");
+        var t = pedals.Transform;
+        Pedal(t, "Accelerate", "GAS", UiKit.BottomRight, new Vector2(-50, -60), new Vector2(180, 280), Theme.Go,
+            v => v.SetTouchThrottle(true), v => v.SetTouchThrottle(false));
+        Pedal(t, "Brake", "BRAKE", UiKit.BottomRight, new Vector2(-260, -60), new Vector2(180, 200), Theme.Stop,
+            v => v.SetTouchBrake(true), v => v.SetTouchBrake(false));
+        var handbrake = UiKit.Button(t, "Handbrake", "HANDBRAKE", UiKit.BottomRight, new Vector2(-260, -290), new Vector2(180, 100), Theme.Neutral, null, Theme.SmallSize);
+        var hold = handbrake.SceneObject.AddComponent<HoldButton>();
+        hold.OnDown = manager.handBrakeDown;
+        hold.OnUp = manager.handBrakeUp;
+        UiKit.Button(t, "Horn", "HORN", UiKit.BottomRight, new Vector2(-70, -370), new Vector2(140, 140), Theme.Accent, manager.Horn, Theme.SmallSize, BuiltInSprites.Circle);
+        return pedals;
+    }
+
+    private static void Pedal(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
+        Action<VehicleController> down, Action<VehicleController> up, string sprite = BuiltInSprites.RoundedRect)
+    {
+        var button = UiKit.Button(parent, name, caption, anchor, position, size, colour, null, caption.Length == 1 ? 96f : Theme.BodySize, sprite);
+        var hold = button.SceneObject.AddComponent<HoldButton>();
+        hold.OnDown = () => WithVehicle(down);
+        hold.OnUp = () => WithVehicle(up);
+    }
+
+    private static void WithVehicle(Action<VehicleController> act)
+    {
+        var player = GameManager.instance.Exists() ? GameManager.instance.player : null;
+        if (player.Exists() && player.GetComponent<VehicleController>() is { } vehicle) act(vehicle);
+    }
+
+    private static void SpeedDial(Transform canvas)
+    {
+        var dial = UiKit.Panel(canvas, "Speedometer", UiKit.Bottom, new Vector2(0, -40), new Vector2(260, 260), Theme.Panel, BuiltInSprites.Circle);
+        UiKit.Panel(dial.Transform, "Ring track", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), Color.White.WithAlpha(0.12f), BuiltInSprites.Ring);
+        var fill = UiKit.Panel(dial.Transform, "Needle ring", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), Theme.Info, BuiltInSprites.Ring);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 0;
+        fill.FillAmount = 0f;
+        // Both inside the ring, clear of its fill.
+        var number = UiKit.Text(dial.Transform, "Speed", "0", 76f, UiKit.Centre, new Vector2(0, -16), new Vector2(140, 84), Theme.Text, bold: true);
+        UiKit.Text(dial.Transform, "Unit", "km/h", Theme.SmallSize - 2f, UiKit.Centre, new Vector2(0, 42), new Vector2(120, 32), Theme.TextMuted);
+        var meter = dial.SceneObject.AddComponent<Speedometer>();
+        meter.speedText = number;
+        meter.dial = fill;
+    }
+}

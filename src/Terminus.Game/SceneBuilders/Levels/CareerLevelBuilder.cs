@@ -1,0 +1,69 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Game.Behaviours;
+using Terminus.Game.Cities;
+using Terminus.Game.Content;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Missions;
+using Terminus.Game.SceneBuilders.Stops;
+
+namespace Terminus.Game.SceneBuilders.Levels;
+
+/// <summary>
+/// Fills one career level's root from its file: the route's stops in driving order (boarding stops with
+/// their waiting passengers, then the exit stop), the level layout holder with its spawn markers, and
+/// the route keeper that opens one stop after the other. Everything sits under the root, so a level
+/// that is not played leaves nothing behind.
+/// </summary>
+public static class CareerLevelBuilder
+{
+    /// <summary>From the kerb to the middle of the lane the bus stops in.</summary>
+    public const float KerbToLane = 3.5f;
+
+    /// <summary>The level's content under <paramref name="root"/>; returns its stop zones in route order.</summary>
+    public static BusStop[] Build(Transform root, CareerLevel level, int number, City city, SceneObject fadeOverlay)
+    {
+        // Each level seeds its own people, so a level looks the same every time it is played.
+        var random = new Rng((ulong)(CityBuilder.GameSeed * 100 + number));
+        var stops = new BusStop[level.Stops.Count];
+        var waiting = new List<SceneObject>();
+        var spawns = new SceneObject("Passenger spawns", root);
+        spawns.AddComponent<spawnParent>();
+        for (var i = 0; i < stops.Length; i++)
+        {
+            var stop = level.Stops[i];
+            var (kerb, lane) = KerbAndLane(stop.Pose, city);
+            var built = BusStopBuilder.Build(root, $"Stop {i + 1} {stop.Name}", kerb, lane, stop.Pose.Yaw,
+                stop.Kind == StopKind.Exit, stop.Passengers, random);
+            if (i == 0) waiting.AddRange(built.Passengers);
+            // Later stops open in turn, so the route is served in its order.
+            if (i > 0) built.Stop.SceneObject.SetActive(false);
+            stops[i] = built.Stop;
+            new SceneObject($"Spawn {i + 1}", spawns.Transform).Transform.Position = kerb;
+        }
+
+        var layout = new SceneObject("LevelManger", root).AddComponent<LevelManger>();
+        layout.passengerIn = [.. waiting];
+        layout.no_ofPassengerIn = waiting.Count;
+        layout.fadeinScreen = fadeOverlay;
+        layout.spawnPoint = new Transform[stops.Length];
+        layout.no_ofPassengerOut = stops.Length;
+
+        root.SceneObject.AddComponent<RouteProgress>().stops = stops;
+        return stops;
+    }
+
+    /// <summary>
+    /// The stop's kerb point raised onto the sidewalk, where its people stand, and the lane beside it, where
+    /// the bus stops: the middle of the right-hand lane, or on a wide street the lane nearest the kerb.
+    /// </summary>
+    public static (Vector3 Kerb, Vector3 Lane) KerbAndLane(LevelPose pose, City city)
+    {
+        var road = city.NearestRoadPoint(pose.Position);
+        var right = Vector3.Cross(RoadSpot.HeadingOf(pose.Yaw), Vector3.UnitY);
+        var kerb = pose.Position with { Y = BlockBuilder.SidewalkTop };
+        var fromKerb = MathF.Min(road.HalfWidth - StreetSegment.LaneOffset, KerbToLane);
+        var lane = (pose.Position - right * fromKerb) with { Y = 0f };
+        return (kerb, lane);
+    }
+}

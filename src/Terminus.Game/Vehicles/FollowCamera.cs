@@ -1,0 +1,105 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Input;
+using Terminus.Engine.Rendering;
+
+namespace Terminus.Game.Vehicles;
+
+/// <summary>
+/// Moves its own object (the camera) after <see cref="target"/>: a smooth chase from behind and above,
+/// a cockpit view from the target's <see cref="EyeMarker"/> child, or a top-down view; C cycles them.
+/// Disabled, it leaves the camera where it is. Runs after every frame so that it sees the target's pose of this frame.
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    /// <summary>Name of the child of a vehicle where its driver's eye is.</summary>
+    public const string EyeMarker = "CockpitEye";
+
+    public Transform? target;
+
+    public float distance = 14f;
+    public float height = 6f;
+
+    /// <summary>Height above the target's origin that the chase view looks at.</summary>
+    public float lookHeight = 2f;
+
+    /// <summary>How quickly the chase view catches up, per second (larger is stiffer).</summary>
+    public float smoothing = 5f;
+
+    /// <summary>The driver's eye in the target's local space (forward is -Z), for a target without an eye marker.</summary>
+    public Vector3 cockpitOffset = new(0, 2.6f, -4.6f);
+
+    /// <summary>
+    /// Near clip distance of the cockpit view: the eye sits a little behind the front, so a wall the bus touches
+    /// is closer than the usual near plane and would be cut away.
+    /// </summary>
+    public float cockpitNear = 0.1f;
+
+    public float topDownHeight = 45f;
+
+    private Transform? eyeOwner;
+    private Transform? eye;
+    private float outsideNear;
+
+    public FollowCameraView View { get; private set; }
+
+    /// <summary>Next view in the cycle, jumping straight to it.</summary>
+    public void CycleView()
+    {
+        var lens = GetComponent<Camera>();
+        if (lens is not null && View == FollowCameraView.Cockpit) lens.Near = outsideNear;
+        View = View == FollowCameraView.TopDown ? FollowCameraView.Chase : View + 1;
+        if (lens is not null && View == FollowCameraView.Cockpit) (outsideNear, lens.Near) = (lens.Near, cockpitNear);
+        Snap();
+    }
+
+    /// <summary>Puts the camera at its place for the current view at once (after a teleport, say).</summary>
+    public void Snap()
+    {
+        if (HasTarget) Follow(1f);
+    }
+
+    private bool HasTarget => target is not null && target.SceneObject.Exists();
+
+    protected override void FirstFrame() => Snap();
+
+    protected override void AfterEveryFrame()
+    {
+        if (World.Input.WasPressed(Key.C)) CycleView();
+        if (!HasTarget) return;
+        var step = World.Clock.DeltaTime;
+        if (step > 0) Follow(1f - MathF.Exp(-smoothing * step));
+    }
+
+    private void Follow(float blend)
+    {
+        var t = target!;
+        var flatForward = t.Forward with { Y = 0 };
+        flatForward = flatForward.LengthSquared() > 1e-8f ? Vector3.Normalize(flatForward) : -Vector3.UnitZ;
+        var yaw = MathF.Atan2(-flatForward.X, -flatForward.Z);
+        switch (View)
+        {
+            case FollowCameraView.Chase:
+                var desired = t.Position - flatForward * distance + Vector3.UnitY * height;
+                Transform.Position = Vector3.Lerp(Transform.Position, desired, blend);
+                Transform.LookAt(t.Position + Vector3.UnitY * lookHeight);
+                break;
+            case FollowCameraView.Cockpit:
+                var eyePosition = EyeOf(t)?.Position ?? t.Position + Vector3.Transform(cockpitOffset, t.Rotation);
+                Transform.SetPositionAndRotation(eyePosition, t.Rotation);
+                break;
+            case FollowCameraView.TopDown:
+                // Looking straight down with the bus's heading at the top of the view.
+                var down = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+                Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, t.Position + Vector3.UnitY * topDownHeight, blend), down);
+                break;
+        }
+    }
+
+    // Looked up once per target, not every frame.
+    private Transform? EyeOf(Transform vehicle)
+    {
+        if (!ReferenceEquals(vehicle, eyeOwner)) (eyeOwner, eye) = (vehicle, vehicle.Find(EyeMarker));
+        return eye;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Input;
+using Terminus.Engine.Physics;
+
+namespace Terminus.Game.Vehicles;
+
+/// <summary>
+/// The player's bus: arcade handling on the <see cref="Rigidbody"/> of its object. Up / W accelerate,
+/// Down / S brake and then reverse, Left / Right or A / D steer, Space is the handbrake; a gamepad's
+/// triggers and left stick, and the on-screen controls (<see cref="SetTouchThrottle"/> and friends) do
+/// the same. The bus turns about the vertical only, slides on frictionless colliders, keeps a firm
+/// sideways grip and uses continuous collision so that it stops at walls even at top speed.
+/// </summary>
+public sealed class VehicleController : Component
+{
+    private const float PadDeadZone = 0.15f;
+
+    /// <summary>Off: no drive force (brakes still work).</summary>
+    public bool engineRunning = true;
+
+    public float topSpeedKmh = 70f;
+    public float reverseSpeedKmh = 18f;
+
+    /// <summary>Acceleration from standstill in m/s^2; it fades to 40 % at top speed.</summary>
+    public float acceleration = 3.5f;
+
+    public float brakeDeceleration = 9f;
+    public float handbrakeDeceleration = 12f;
+
+    /// <summary>Front wheel angle at full lock when standing, in degrees; it softens with speed.</summary>
+    public float steerAngle = 35f;
+
+    /// <summary>Speed in m/s at which the lock has halved.</summary>
+    public float steerSofteningSpeed = 12f;
+
+    /// <summary>How fast the wheel turns towards the asked lock, in full locks per second.</summary>
+    public float steerResponse = 5f;
+
+    public float wheelBase = 6f;
+
+    /// <summary>Share of the sideways slip taken out every fixed step (1: on rails).</summary>
+    public float lateralGrip = 0.9f;
+
+    private bool touchThrottle;
+    private bool touchBrake;
+    private bool touchHandbrake;
+    private float touchSteer;
+    private float wheel;
+    private Rigidbody? body;
+
+    /// <summary>Speed along the heading in m/s, never negative (for the speedometer).</summary>
+    public float Speed => MathF.Abs(ForwardSpeed);
+
+    public float SpeedKmh => Speed * 3.6f;
+
+    /// <summary>Speed along the heading in m/s; negative when reversing.</summary>
+    public float ForwardSpeed { get; private set; }
+
+    /// <summary>Brake lights: braking while moving, or the handbrake.</summary>
+    public bool BrakeLightsOn { get; private set; }
+
+    /// <summary>The wheel's current lock, -1 (left) to 1 (right).</summary>
+    public float SteerPosition => wheel;
+
+    public void SetTouchThrottle(bool held) => touchThrottle = held;
+
+    public void SetTouchBrake(bool held) => touchBrake = held;
+
+    public void SetTouchHandbrake(bool held) => touchHandbrake = held;
+
+    /// <summary>On-screen steering, -1 (full left) to 1 (full right).</summary>
+    public void SetTouchSteer(float value) => touchSteer = Math.Clamp(float.IsNaN(value) ? 0f : value, -1f, 1f);
+
+    protected override void Activated()
+    {
+        body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
+        body.constraints = RigidbodyConstraints.YawOnly;
+        body.continuousCollision = true;
+        foreach (var collider in SceneObject.GetComponents<Collider>()) collider.friction = 0f;
+    }
+
+    protected override void Deactivated()
+    {
+        touchThrottle = touchBrake = touchHandbrake = false;
+        touchSteer = 0;
+        BrakeLightsOn = false;
+    }
+
+    protected override void FixedStep()
+    {
+        if (body is null || !body.IsActiveAndEnabled) return;
+        Drive(ReadInput(), World.Clock.DeltaTime);
+    }
+
+    private VehicleInput ReadInput()
+    {
+        var input = World.Input;
+        var throttle = Math.Max(Held(input, Key.Up, Key.W, touchThrottle), input.Axis(PadAxis.RightTrigger));
+        var brake = Math.Max(Held(input, Key.Down, Key.S, touchBrake), input.Axis(PadAxis.LeftTrigger));
+        var steer = Held(input, Key.Right, Key.D, false) - Held(input, Key.Left, Key.A, false) + touchSteer;
+        var stick = input.Axis(PadAxis.LeftX);
+        if (MathF.Abs(stick) > PadDeadZone) steer += stick;
+        var handbrake = input.IsDown(Key.Space) || input.IsDown(PadButton.South) || touchHandbrake;
+        return new VehicleInput(Math.Clamp(throttle, 0f, 1f), Math.Clamp(brake, 0f, 1f), Math.Clamp(steer, -1f, 1f), handbrake);
+    }
+
+    private static float Held(InputState input, Key a, Key b, bool touch) => input.IsDown(a) || input.IsDown(b) || touch ? 1f : 0f;
+
+    private void Drive(VehicleInput command, float step)
+    {
+        var rb = body!;
+        var forward = Transform.Forward with { Y = 0 };
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
+        var velocity = rb.velocity;
+        var along = Vector3.Dot(velocity, forward);
+        var sideways = velocity - forward * along;
+        sideways.Y = 0;
+
+        var newAlong = along + Acceleration(command, along) * step;
+        // Brakes stop the bus; they never push it the other way.
+        if (command.Handbrake || (command.Brake > 0 && along > 0) || (command.Throttle > 0 && along < 0))
+            if (MathF.Sign(newAlong) != MathF.Sign(along) && along != 0) newAlong = 0;
+        newAlong = Math.Clamp(newAlong, -reverseSpeedKmh / 3.6f, topSpeedKmh / 3.6f);
+
+        rb.velocity = forward * newAlong + sideways * (1f - lateralGrip) + new Vector3(0, velocity.Y, 0);
+        ForwardSpeed = newAlong;
+        BrakeLightsOn = command.Handbrake || (command.Brake > 0 && along > 0.5f);
+
+        wheel = MoveTowards(wheel, command.Steer, steerResponse * step);
+        var lockDegrees = steerAngle * wheel / (1f + MathF.Abs(newAlong) / steerSofteningSpeed);
+        // Turning right (+X) from a heading of -Z is a negative turn about +Y.
+        var yawRate = -newAlong / wheelBase * MathF.Tan(lockDegrees * Angles.Deg2Rad);
+        rb.angularVelocity = new Vector3(0, yawRate, 0);
+    }
+
+    private float Acceleration(VehicleInput command, float along)
+    {
+        var top = topSpeedKmh / 3.6f;
+        var accel = 0f;
+        if (command.Brake > 0 && along > 0.5f) accel = -brakeDeceleration * command.Brake;
+        else if (command.Throttle > 0 && along < -0.5f) accel = brakeDeceleration * command.Throttle;
+        else if (engineRunning && command.Throttle > 0)
+        {
+            var ratio = Math.Clamp(along / top, 0f, 1f);
+            accel = acceleration * command.Throttle * (1f - 0.6f * ratio * ratio);
+        }
+        else if (engineRunning && command.Brake > 0) accel = -acceleration * 0.6f * command.Brake;
+        if (command.Handbrake) accel -= MathF.Sign(along) * handbrakeDeceleration;
+        return accel;
+    }
+
+    private static float MoveTowards(float from, float to, float maxDelta) =>
+        MathF.Abs(to - from) <= maxDelta ? to : from + MathF.Sign(to - from) * maxDelta;
+}

@@ -1,6 +1,0 @@
-using Terminus.Engine.Core;
-
-namespace Terminus.Game.Navigation;
-
-/// <summary>Marks the object whose children, in order, are the passenger spawn points.</summary>
-public sealed class spawnParent : Component;

@@ -1,9 +1,0 @@
-namespace Terminus.Game.Platform.Vehicle;
-
-/// <summary>The follow camera's views, in the order the view key cycles them.</summary>
-public enum FollowCameraView
-{
-    Chase,
-    Cockpit,
-    TopDown,
-}

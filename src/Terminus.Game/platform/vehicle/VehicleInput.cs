@@ -1,4 +1,0 @@
-namespace Terminus.Game.Platform.Vehicle;
-
-/// <summary>One fixed step's driver commands, merged from keyboard, gamepad and on-screen controls.</summary>
-internal readonly record struct VehicleInput(float Throttle, float Brake, float Steer, bool Handbrake);

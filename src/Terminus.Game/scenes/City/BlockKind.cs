@@ -1,9 +1,0 @@
-namespace Terminus.Game.Scenes.City;
-
-public enum BlockKind
-{
-    Buildings,
-    Park,
-    Plaza,
-    Station,
-}

@@ -1,4 +1,0 @@
-namespace Terminus.Game.Scenes.City;
-
-/// <summary>A building's ground footprint and height; the space it blocks for the bus and for stops.</summary>
-public readonly record struct Building(FlatRect Footprint, float Height);

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Terminus.Engine.Animation;
+using Terminus.Engine.Core;
+using Terminus.Engine.Hosting;
+using Terminus.Engine.Physics;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Missions;
+using Terminus.Game.Navigation;
+using Terminus.Game.SceneBuilders;
+using Terminus.Game.State;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.Tests.E2e;
+
+/// <summary>
+/// Every career level played in the real gameplay scene: the bus serves the stops in route order, the exit
+/// stop completes the level with its reward paid and the progress raised, and Next leads on.
+/// </summary>
+public sealed class CareerLevelRunTests : IDisposable
+{
+    private const float NormalDrag = 0.05f;
+    private const int Playable = GameplayScene.PlayableLevels;
+    private static readonly Color Served = new(0f, 1f, 0f, 1f);
+
+    private readonly HeadlessHost host = new(seed: 5);
+
+    public CareerLevelRunTests() => GameScenes.Register(host.World.Scenes);
+
+    public void Dispose() => host.Dispose();
+
+    private static SaveData Save => SaveData.Instance;
+
+    private static GameController Controller => GameController.instance!;
+
+    private Button ButtonNamed(string name) =>
+        host.World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
+
+    /// <summary>Level number (1-based) and where Next goes: the following index, or null for a random one short of the last.</summary>
+    public static TheoryData<int, int?> Levels => new()
+    {
+        { 1, 1 }, { 2, 2 }, { 3, 3 }, { 4, 4 }, { 5, 5 }, { 6, 6 }, { 7, 7 }, { 8, 8 },
+        // Completing level 9 opens the last level, so every level is open and Next picks at random.
+        { 9, null }, { 10, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_career_level_is_played_stop_by_stop_to_its_reward_and_next_leads_on(int number, int? nextIndex)
+    {
+        var bus = StartLevel(number);
+        var route = Route(number - 1);
+
+        for (var i = 0; i < route.stops.Length - 1; i++)
+        {
+            Teleport(bus, route.stops[i]);
+            ServeBoardingStop(route, i, bus);
+        }
+        var reward = Controller.levels[number - 1];
+        Teleport(bus, route.stops[^1]);
+        CompleteAtExit(route.stops[^1], number, reward.coinReward, reward.gemReward);
+
+        PressNextAndLand(nextIndex);
+    }
+
+    [Fact]
+    public void Level_1_is_driven_on_the_roads_with_the_on_screen_controls_from_its_start_to_the_completion_dialog()
+    {
+        var bus = StartLevel(1);
+        var route = Route(0);
+        var roads = host.World.FindActive<NavigationMesh>()!.Query!;
+        var pilot = new Autopilot(host, bus, roads);
+
+        for (var i = 0; i < route.stops.Length; i++)
+        {
+            var stop = route.stops[i];
+            Assert.True(pilot.DriveTo(stop.Transform.Position, () => stop.GetComponent<MeshRenderer>()!.Material!.Color == Served, 120f),
+                $"the bus did not reach stop {i + 1} \"{stop.SceneObject.Name}\" by the roads; it stands at {bus.Transform.Position}");
+            if (i < route.stops.Length - 1) ServeBoardingStop(route, i, bus, doorWithin: 4f);
+        }
+        var reward = Controller.levels[0];
+        CompleteAtExit(route.stops[^1], 1, reward.coinReward, reward.gemReward);
+    }
+
+    private VehicleController StartLevel(int number)
+    {
+        Save.ModeID = 1;
+        Save.CurrentLevel = number - 1;
+        // This level is the highest open one, so completing it opens the next.
+        Save.Level = number;
+        host.Load("Gameplay");
+        host.Frames(2);
+        Assert.True(Controller.Game_Elements.objectivePanel!.ActiveInScene, "no objective shown");
+        host.Press(ButtonNamed("Go"));
+        Assert.False(Controller.Game_Elements.objectivePanel.ActiveInScene);
+        var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
+
+        var levelRoots = Controller.levels.Where(l => l.LevelObject.Exists()).Select(l => l.LevelObject).ToList();
+        Assert.Equal([Controller.levels[number - 1].LevelObject], levelRoots);
+
+        // The route line leads to the first stop two seconds in.
+        host.RunSeconds(2.1f);
+        var route = Route(number - 1);
+        Assert.Same(route.stops[0].SceneObject, MapLine.instance!.target);
+        var line = MapLine.instance.GetComponent<LineRenderer>()!.Points;
+        Assert.True(line.Count >= 2, "the route line is not drawn");
+        // The map view hangs over the bus, so the line starts at the bus, not somewhere else in town.
+        Assert.Same(bus.SceneObject, targetCameraForNav.instance!.player);
+        Assert.True(Vector2.Distance(new(line[0].X, line[0].Z), new(bus.Transform.Position.X, bus.Transform.Position.Z)) < 25f,
+            $"the route line starts at {line[0]}, the bus stands at {bus.Transform.Position}");
+        Assert.All(route.stops.Skip(1), s => Assert.False(s.SceneObject.ActiveSelf, $"{s.SceneObject.Name} is open before its turn"));
+
+        // The passengers walk to a door at their own foot height on the bus that is driven.
+        var door = GameManager.instance!.doorPoint!;
+        Assert.Same(bus.Transform, door.Parent);
+        var firstPassenger = route.stops[0].GetComponent<StopPassengers>()!.passengers[0];
+        Assert.Equal(firstPassenger.Transform.Position.Y, door.Position.Y, 0.2f);
+        return bus;
+    }
+
+    private RouteProgress Route(int index) => Controller.levels[index].LevelObject!.GetComponent<RouteProgress>()!;
+
+    private void Teleport(VehicleController bus, BusStop stop)
+    {
+        var body = bus.GetComponent<Rigidbody>()!;
+        body.velocity = Vector3.Zero;
+        bus.Transform.SetPositionAndRotation(stop.Transform.Position + new Vector3(0f, 0.3f, 0f), stop.Transform.Rotation);
+    }
+
+    /// <param name="doorWithin">When the bus was driven in: how near the door must come to the nearest waiting passenger.</param>
+    private void ServeBoardingStop(RouteProgress route, int index, VehicleController bus, float? doorWithin = null)
+    {
+        var stop = route.stops[index];
+        var passengers = stop.GetComponent<StopPassengers>()!.passengers;
+        Assert.NotEmpty(passengers);
+        var door = GameManager.instance!.doorPoint!;
+
+        Assert.True(host.RunUntil(() => passengers[0].GetComponent<Animator>()!.GetBool("isWalking"), 4f),
+            $"the passengers of {stop.SceneObject.Name} never started walking");
+        Assert.True(bus.GetComponent<Rigidbody>()!.drag > 10f, "the bus is not held at the stop");
+        var before = passengers.Select(p => Vector3.Distance(p.Transform.Position, door.Position)).ToArray();
+        if (doorWithin is { } reach) Assert.True(before.Min() < reach, $"the bus was held with its door {before.Min():0.0} m from the nearest passenger");
+        host.RunSeconds(0.5f);
+        for (var p = 0; p < passengers.Length; p++)
+            Assert.True(Vector3.Distance(passengers[p].Transform.Position, door.Position) < before[p] - 0.3f,
+                $"passenger {p} of {stop.SceneObject.Name} did not walk towards the door");
+
+        Assert.True(host.RunUntil(() => stop.Onetime, 2f), $"{stop.SceneObject.Name} was not served");
+        host.Frame();
+        Assert.All(passengers, p => Assert.False(p.ActiveInScene));
+        Assert.False(stop.SceneObject.ActiveSelf);
+        Assert.Equal(NormalDrag, bus.GetComponent<Rigidbody>()!.drag);
+        // The next stop opens and the route line moves on to it.
+        var next = route.stops[index + 1];
+        Assert.True(next.SceneObject.ActiveInScene, $"{next.SceneObject.Name} did not open after {stop.SceneObject.Name}");
+        Assert.Same(next.SceneObject, MapLine.instance!.target);
+        Assert.Same(next, route.NextStop);
+    }
+
+    private void CompleteAtExit(BusStop exit, int number, int coins, int gems)
+    {
+        var coinsBefore = Save.Coins;
+        var gemsBefore = Save.Gems;
+        var dialogs = Controller.Game_Elements;
+
+        // Completion waits the exit stop's six seconds.
+        host.RunSeconds(5.5f);
+        Assert.False(dialogs.LevelComplete!.ActiveInScene, "the level completed before the exit stop's wait was over");
+        Assert.True(host.RunUntil(() => dialogs.LevelComplete.ActiveInScene, 1.5f), "the completion dialog did not show");
+
+        Assert.Equal(coinsBefore + coins, Save.Coins);
+        Assert.Equal(gemsBefore + gems, Save.Gems);
+        Assert.Equal(number + 1, Save.Level);
+        Assert.Equal(coins.ToString(), dialogs.levelCompleteReward!.Text);
+        Assert.True(dialogs.gameCompleteRewardCoinsObj!.ActiveInScene);
+        Assert.Equal(gems > 0, dialogs.gameCompleteRewardGemsObj!.ActiveInScene);
+        Assert.True(exit.Onetime);
+        host.Frame();
+        Assert.Null(Route(number - 1).NextStop);
+        Assert.Empty(host.Errors);
+    }
+
+    private void PressNextAndLand(int? nextIndex)
+    {
+        var completed = Controller;
+        host.Press(ButtonNamed("Next"));
+        Assert.True(Controller.Game_Elements.LoadingScreen!.ActiveInScene, "Next did not show the loading screen");
+        Assert.True(host.RunUntil(() => GameController.instance != completed, 9f), "Next did not load the gameplay scene again");
+        host.Frames(2);
+
+        if (nextIndex is { } index) Assert.Equal(index, Save.CurrentLevel);
+        else Assert.InRange(Save.CurrentLevel, 0, Playable - 2);
+        Assert.True(Controller.levels[Save.CurrentLevel].LevelObject!.ActiveInScene);
+        Assert.Single(Controller.levels, l => l.LevelObject.Exists());
+        Assert.Empty(host.Errors);
+    }
+}

@@ -1,0 +1,239 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Hosting;
+using Terminus.Engine.Ui;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.Platform;
+
+namespace Terminus.Game.Tests.FrontEnd;
+
+public sealed class LoadingScreenTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<(string Scene, float At)> loads = [];
+
+    public LoadingScreenTests()
+    {
+        foreach (var name in new[] { "Splash", "MainMenu", "Target" })
+            host.World.Scenes.Add(name, w => loads.Add((name, (float)w.Clock.UnscaledTime)));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private float Now => (float)host.World.Clock.UnscaledTime;
+
+    private static (SceneObject Screen, Image Bar) Screen()
+    {
+        var screen = new SceneObject("Loading screen");
+        screen.SetActive(false);
+        var bar = new SceneObject("Bar", screen.Transform).AddComponent<Image>();
+        return (screen, bar);
+    }
+
+    [Fact]
+    public void Fake_loading_swaps_the_banners_near_the_end_and_loads_its_scene_once_after_five_seconds()
+    {
+        var ads = new DesktopAdService();
+        AdService.Current = ads;
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<fakeLoading>();
+        loading.filBar = bar;
+        loading.sceneName = "Target";
+        var start = Now;
+        screen.SetActive(true);
+        Assert.Equal(["hide small banner 1", "show medium banner bottom-left"], ads.Requests);
+
+        host.RunUntil(() => ads.Requests.Count > 2, 10f);
+        Assert.InRange(Now - start, 4.2f, 4.3f);
+        Assert.Equal(["hide medium banner", "show small banner 1"], ads.Requests[2..]);
+
+        host.RunUntil(() => loads.Count > 0, 10f);
+        Assert.InRange(loads[0].At - start, 4.95f, 5.05f);
+        Assert.Equal("Target", loads[0].Scene);
+    }
+
+    [Fact]
+    public void Fake_loading_shown_again_in_the_same_scene_refills_but_neither_swaps_nor_loads_again()
+    {
+        host.World.Scenes.LoadNow(0);
+        loads.Clear();
+        var ads = new DesktopAdService();
+        AdService.Current = ads;
+        var (screen, bar) = Screen();
+        screen.SurvivesSceneLoads = true;
+        var loading = screen.AddComponent<fakeLoading>();
+        loading.filBar = bar;
+        loading.sceneName = "Target";
+        screen.SetActive(true);
+        host.RunSeconds(5.1f);
+        Assert.Single(loads);
+
+        screen.SetActive(false);
+        screen.SetActive(true);
+        Assert.Equal(0f, bar.FillAmount);
+        host.RunSeconds(6f);
+
+        Assert.Single(loads);
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.Equal(2, ads.Requests.Count(r => r == "show medium banner bottom-left"));
+        Assert.Equal(1, ads.Requests.Count(r => r == "show small banner 1"));
+    }
+
+    [Fact]
+    public void Fake_loading_with_a_scene_name_not_in_the_build_fails_once_and_stays_on_the_full_bar()
+    {
+        host.World.RethrowCallbackErrors = false;
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<fakeLoading>();
+        loading.filBar = bar;
+        loading.sceneName = "Nowhere";
+
+        screen.SetActive(true);
+        host.RunSeconds(7f);
+
+        Assert.Single(host.Errors);
+        Assert.Empty(loads);
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.True(screen.ActiveSelf);
+    }
+
+    [Fact]
+    public void Fake_loading_runs_even_when_shown_with_time_stopped()
+    {
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<fakeLoading>();
+        loading.filBar = bar;
+        loading.sceneName = "Target";
+        host.World.Clock.TimeScale = 0f;
+
+        screen.SetActive(true);
+        host.RunSeconds(5.1f);
+
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        Assert.Single(loads);
+    }
+
+    [Fact]
+    public void Loading1_loads_its_scene_number_about_seven_seconds_after_it_is_shown()
+    {
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<Loading1>();
+        loading.loadingImage = bar;
+        loading.SceneId(2);
+        var start = Now;
+
+        screen.SetActive(true);
+        host.RunUntil(() => loads.Count > 0, 10f);
+
+        Assert.Equal("Target", loads[0].Scene);
+        Assert.InRange(loads[0].At - start, 7.1f, 7.35f);
+        Assert.Same(loading, Loading1.instance);
+    }
+
+    [Fact]
+    public void Loading1_that_outlives_the_scene_change_hides_itself_a_second_after_the_load()
+    {
+        var (screen, bar) = Screen();
+        screen.SurvivesSceneLoads = true;
+        var loading = screen.AddComponent<Loading1>();
+        loading.loadingImage = bar;
+        loading.SceneIndex = 2;
+
+        screen.SetActive(true);
+        host.RunUntil(() => loads.Count > 0, 10f);
+        host.RunSeconds(0.9f);
+        Assert.True(screen.ActiveSelf);
+        host.RunSeconds(0.15f);
+
+        Assert.False(screen.ActiveSelf);
+        Assert.Single(loads);
+    }
+
+    [Fact]
+    public void Filling_bars_allocate_nothing_per_frame()
+    {
+        var (byName, nameBar) = Screen();
+        var named = byName.AddComponent<fakeLoading>();
+        named.filBar = nameBar;
+        named.sceneName = "Target";
+        var (byNumber, numberBar) = Screen();
+        var numbered = byNumber.AddComponent<Loading1>();
+        numbered.loadingImage = numberBar;
+        numbered.SceneIndex = 2;
+        byName.SetActive(true);
+        byNumber.SetActive(true);
+        host.Frames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(nameBar.FillAmount, 0.25f, 0.35f);
+        Assert.InRange(numberBar.FillAmount, 0.4f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Loading1_in_continue_mode_fills_and_offers_its_button_instead_of_loading(bool withButton)
+    {
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<Loading1>();
+        loading.loadingImage = bar;
+        loading.SceneIndex = 2;
+        loading.startFakeLoading = true;
+        var button = new SceneObject("Continue");
+        button.SetActive(false);
+        if (withButton) loading.ContinueBtn = button;
+
+        screen.SetActive(true);
+        host.RunSeconds(10f);
+
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.Empty(loads);
+        Assert.Equal(withButton, button.ActiveSelf);
+    }
+
+    [Fact]
+    public void Loading1_shown_while_time_is_stopped_stays_empty()
+    {
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<Loading1>();
+        loading.loadingImage = bar;
+        host.World.Clock.TimeScale = 0f;
+
+        screen.SetActive(true);
+        host.RunSeconds(5f);
+
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.Empty(loads);
+    }
+
+    [Fact]
+    public void Loading1_bar_tween_fills_in_half_a_second()
+    {
+        var loading = new SceneObject("Continue screen").AddComponent<Loading1>();
+        loading.loadingImage = new SceneObject("Bar").AddComponent<Image>();
+        loading.loadingImage.FillAmount = 0f;
+        loading.StopAllRoutines();
+
+        loading.LoadingBar();
+        host.RunSeconds(0.25f);
+        Assert.InRange(loading.loadingImage.FillAmount, 0.3f, 0.7f);
+        host.RunSeconds(0.3f);
+
+        Assert.Equal(1f, loading.loadingImage.FillAmount);
+    }
+
+    [Fact]
+    public void The_splash_moves_on_to_scene_1_after_eight_seconds()
+    {
+        new SceneObject("Splash").AddComponent<SplashPanel>();
+
+        host.RunSeconds(7.9f);
+        Assert.Empty(loads);
+        host.RunSeconds(0.2f);
+
+        Assert.Equal("MainMenu", Assert.Single(loads).Scene);
+    }
+}

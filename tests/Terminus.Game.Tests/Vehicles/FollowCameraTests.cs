@@ -1,0 +1,129 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Input;
+using Terminus.Engine.Rendering;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.Tests.Vehicles;
+
+/// <summary>The follow camera chases the bus, stops when disabled and cycles its views with C.</summary>
+public sealed class FollowCameraTests
+{
+    private static FollowCamera AddCamera(BusFixture bus)
+    {
+        var camera = new SceneObject("Camera").AddComponent<FollowCamera>();
+        camera.target = bus.Bus.Transform;
+        bus.Host.Frame();
+        return camera;
+    }
+
+    [Fact]
+    public void Chase_view_stays_behind_and_above_the_moving_bus()
+    {
+        using var bus = new BusFixture();
+        var camera = AddCamera(bus);
+        bus.Host.Input.Hold(Key.W);
+
+        bus.Host.RunSeconds(6f);
+
+        var offset = camera.Transform.Position - bus.Bus.Transform.Position;
+        Assert.InRange(offset.Z, 10f, 20f);
+        Assert.InRange(offset.Y, camera.height - 1f, camera.height + 1f);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, bus.Bus.Transform.Forward) > 0.9f, "looks the way the bus drives");
+    }
+
+    [Fact]
+    public void Disabled_camera_stops_following()
+    {
+        using var bus = new BusFixture();
+        var camera = AddCamera(bus);
+        bus.Host.Input.Hold(Key.W);
+        bus.Host.RunSeconds(2f);
+
+        camera.enabled = false;
+        var left = camera.Transform.Position;
+        bus.Host.RunSeconds(2f);
+
+        Assert.Equal(left, camera.Transform.Position);
+        Assert.True(Vector3.Distance(left, bus.Bus.Transform.Position) > 25f);
+    }
+
+    [Fact]
+    public void C_cycles_chase_cockpit_and_top_down_views()
+    {
+        using var bus = new BusFixture();
+        bus.Bus.Transform.Rotation = Angles.Yaw(-90);
+        var camera = AddCamera(bus);
+        Assert.Equal(FollowCameraView.Chase, camera.View);
+
+        PressC(bus);
+        Assert.Equal(FollowCameraView.Cockpit, camera.View);
+        Assert.Equal(bus.Bus.Transform.TransformPoint(camera.cockpitOffset), camera.Transform.Position, new Near(1e-3f));
+        Assert.Equal(bus.Bus.Transform.Forward, camera.Transform.Forward, new Near(1e-3f));
+
+        PressC(bus);
+        Assert.Equal(FollowCameraView.TopDown, camera.View);
+        Assert.Equal(-Vector3.UnitY, camera.Transform.Forward, new Near(1e-3f));
+        Assert.Equal(bus.Bus.Transform.Forward, camera.Transform.Up, new Near(1e-3f));
+        Assert.Equal(camera.topDownHeight, camera.Transform.Position.Y - bus.Bus.Transform.Position.Y, 0.01f);
+
+        PressC(bus);
+        Assert.Equal(FollowCameraView.Chase, camera.View);
+    }
+
+    [Fact]
+    public void Cockpit_view_rides_at_the_eye_marker_of_a_bus_that_has_one()
+    {
+        using var bus = new BusFixture();
+        var eye = new SceneObject(FollowCamera.EyeMarker, bus.Bus.Transform).Transform;
+        eye.LocalPosition = new Vector3(-0.7f, 2.1f, -5.2f);
+        bus.Bus.Transform.Rotation = Angles.Yaw(40);
+        var camera = AddCamera(bus);
+        PressC(bus);
+
+        bus.Host.Input.Hold(Key.W);
+        bus.Host.Input.Hold(Key.A);
+        bus.Host.RunSeconds(3f);
+
+        Assert.True(bus.Body.velocity.Length() > 3f, "the bus is under way");
+        Assert.Equal(eye.Position, camera.Transform.Position, new Near(1e-3f));
+        Assert.Equal(bus.Bus.Transform.Forward, camera.Transform.Forward, new Near(1e-3f));
+        Assert.True(Vector3.Distance(eye.Position, bus.Bus.Transform.TransformPoint(camera.cockpitOffset)) > 1f, "the fallback offset is not the marker");
+    }
+
+    [Fact]
+    public void Only_the_cockpit_view_brings_the_near_plane_in()
+    {
+        using var bus = new BusFixture();
+        var lens = new SceneObject("Camera").AddComponent<Camera>();
+        lens.Near = 0.3f;
+        var camera = lens.SceneObject.AddComponent<FollowCamera>();
+        camera.target = bus.Bus.Transform;
+        bus.Host.Frame();
+
+        var seen = new List<(FollowCameraView, float)>();
+        for (var i = 0; i < 4; i++)
+        {
+            PressC(bus);
+            seen.Add((camera.View, lens.Near));
+        }
+
+        Assert.Equal([(FollowCameraView.Cockpit, camera.cockpitNear), (FollowCameraView.TopDown, 0.3f), (FollowCameraView.Chase, 0.3f), (FollowCameraView.Cockpit, camera.cockpitNear)], seen);
+        Assert.True(camera.cockpitNear < 0.3f);
+    }
+
+    private static void PressC(BusFixture bus)
+    {
+        bus.Host.Input.Hold(Key.C);
+        bus.Host.Frame();
+        bus.Host.Input.Release(Key.C);
+        bus.Host.Frame();
+    }
+
+    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
