@@ -67,7 +67,7 @@ public class GameplayFrameBenchmark
         framesIntoRun = 0;
         bus.Transform.Position = start;
         bus.Transform.Rotation = heading;
-        body.velocity = Vector3.Zero;
+        body.Velocity = Vector3.Zero;
     }
 
     // The benchmark runs from a build folder outside the checkout, where the assets cannot be found.

@@ -35,8 +35,8 @@ public class PhysicsStepBenchmark
         bus.Transform.Position = new Vector3(0, 1.5f, 0);
         bus.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3, 11);
         var body = bus.AddComponent<Rigidbody>();
-        body.mass = 12000;
-        body.drag = 0.05f;
+        body.Mass = 12000;
+        body.Drag = 0.05f;
         bus.AddComponent<VehicleController>();
         host.Input.Hold(Key.W);
         host.Input.Hold(Key.D);
@@ -48,8 +48,8 @@ public class PhysicsStepBenchmark
             car.Transform.Position = new Vector3((i % 6 - 3) * 40f, 0.8f, (i / 6 - 2) * 40f + 20f);
             car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.5f, 4.2f);
             var rb = car.AddComponent<Rigidbody>();
-            rb.mass = 1200;
-            rb.constraints = RigidbodyConstraints.YawOnly;
+            rb.Mass = 1200;
+            rb.Constraints = RigidbodyConstraints.YawOnly;
             car.AddComponent(new Cruiser { body = rb, speed = 6 + i % 5 });
         }
         // Past joining and the first contacts, into the steady state.
@@ -73,8 +73,8 @@ public class PhysicsStepBenchmark
         protected override void FixedStep()
         {
             if (body is null) return;
-            body.velocity = Transform.Forward * speed + new Vector3(0, body.velocity.Y, 0);
-            body.angularVelocity = new Vector3(0, 0.2f, 0);
+            body.Velocity = Transform.Forward * speed + new Vector3(0, body.Velocity.Y, 0);
+            body.AngularVelocity = new Vector3(0, 0.2f, 0);
         }
     }
 }

@@ -32,7 +32,7 @@ public abstract class Component : EngineObject
     /// <summary>
     /// Disabling calls <see cref="Deactivated"/> for this component only; its timed routines go on.
     /// </summary>
-    public bool enabled
+    public bool Enabled
     {
         get => isEnabled;
         set

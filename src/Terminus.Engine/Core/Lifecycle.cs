@@ -105,8 +105,8 @@ internal sealed class Lifecycle(World world)
             {
                 var obj = changing[i];
                 // Snapshot: callbacks may add components.
-                var count = obj.components.Count;
-                for (var j = 0; j < count && j < obj.components.Count; j++) step(this, obj.components[j]);
+                var count = obj.ComponentList.Count;
+                for (var j = 0; j < count && j < obj.ComponentList.Count; j++) step(this, obj.ComponentList[j]);
             }
         }
         finally
@@ -124,7 +124,7 @@ internal sealed class Lifecycle(World world)
             world.Passes.Add(c);
             Guard(c, static c => c.Created());
         }
-        if (c.enabled && !c.IsLive && c.SceneObject.ActiveInScene && !c.IsDestroyed)
+        if (c.Enabled && !c.IsLive && c.SceneObject.ActiveInScene && !c.IsDestroyed)
         {
             c.IsLive = true;
             Guard(c, static c => c.Activated());
@@ -166,7 +166,7 @@ internal sealed class Lifecycle(World world)
     public void EnabledChanged(Component c)
     {
         if (!c.SceneObject.ActiveInScene) return;
-        if (!c.enabled) Sleep(c);
+        if (!c.Enabled) Sleep(c);
         else if (InBatch) batchComponents.Add(c);
         else Wake(c);
     }
@@ -203,7 +203,7 @@ internal sealed class Lifecycle(World world)
     {
         obj.MarkInactiveForDestroy();
         for (var i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.components.ToArray()) FinishComponent(c);
+        foreach (var c in obj.ComponentList.ToArray()) FinishComponent(c);
         obj.IsDestroyed = true;
         world.Unregister(obj);
     }
@@ -213,7 +213,7 @@ internal sealed class Lifecycle(World world)
         if (c.IsDestroyed) return;
         Sleep(c);
         FinishComponent(c);
-        c.SceneObject.components.Remove(c);
+        c.SceneObject.ComponentList.Remove(c);
     }
 
     private void FinishComponent(Component c)

@@ -6,7 +6,7 @@ namespace Terminus.Engine.Core;
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
-    internal readonly List<Component> components = [];
+    internal readonly List<Component> ComponentList = [];
     private bool activeSelf = true;
 
     /// <summary>Creates an active object in the current world, at the root or under a parent.</summary>
@@ -39,7 +39,7 @@ public sealed class SceneObject : EngineObject
 
     internal long CreationOrder { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => ComponentList;
 
     public void SetActive(bool value)
     {
@@ -69,14 +69,14 @@ public sealed class SceneObject : EngineObject
     {
         if (component.SceneObjectOrNull is not null) throw new InvalidOperationException("Component is already attached.");
         component.Attach(this);
-        components.Add(component);
+        ComponentList.Add(component);
         World.Lifecycle.ComponentAdded(component);
         return component;
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in ComponentList)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
@@ -90,7 +90,7 @@ public sealed class SceneObject : EngineObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
+        foreach (var c in ComponentList)
             if (c is T t && !c.IsDestroyed) list.Add(t);
         return list;
     }
@@ -119,7 +119,7 @@ public sealed class SceneObject : EngineObject
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInScene) return;
-        foreach (var c in components)
+        foreach (var c in ComponentList)
             if (c is T t && !c.IsDestroyed) list.Add(t);
         for (var i = 0; i < Transform.ChildCount; i++)
             Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);

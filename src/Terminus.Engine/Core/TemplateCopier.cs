@@ -38,7 +38,7 @@ internal static class TemplateCopier
         if (!source.ActiveSelf) copy.SetActive(false);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.components)
+        foreach (var component in source.ComponentList)
         {
             if (component.IsDestroyed) continue;
             var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
@@ -62,7 +62,7 @@ internal static class TemplateCopier
                 field.SetValue(copy, Remap(field.GetValue(source), map));
             }
         }
-        copy.enabled = source.enabled;
+        copy.Enabled = source.Enabled;
     }
 
     private static bool IsRunningWorkHandle(Type type) =>

@@ -195,7 +195,7 @@ public sealed class World
         foreach (var obj in objects)
         {
             if (!obj.ActiveInScene) continue;
-            foreach (var c in obj.components)
+            foreach (var c in obj.ComponentList)
                 if (c is T t && !c.IsDestroyed) return t;
         }
         return null;
@@ -208,7 +208,7 @@ public sealed class World
         foreach (var obj in objects)
         {
             if (!obj.ActiveInScene) continue;
-            foreach (var c in obj.components)
+            foreach (var c in obj.ComponentList)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
         }
         return list;

@@ -23,7 +23,7 @@ public abstract class Collider : Component
     private float frictionValue = 0.2f;
 
     /// <summary>Contact friction; a touching pair uses the smaller of its two values, so 0 slides on anything.</summary>
-    public float friction
+    public float Friction
     {
         get => frictionValue;
         set
@@ -45,7 +45,7 @@ public abstract class Collider : Component
     internal bool Joined;
 
     /// <summary>The Rigidbody whose body carries this collider, or null for a static collider or a trigger.</summary>
-    public Rigidbody? attachedRigidbody => AttachedTo;
+    public Rigidbody? AttachedRigidbody => AttachedTo;
 
     /// <summary>The Jitter shapes of this collider in its object's local space, scaled by <paramref name="scale"/>.</summary>
     internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);

@@ -10,20 +10,20 @@ namespace Terminus.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Vector3[] vertices = [];
+    public Vector3[] Vertices = [];
 
-    public int[] indices = [];
+    public int[] Indices = [];
 
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
     {
-        if (indices.Length < 3 || indices.Length % 3 != 0)
-            throw new InvalidOperationException($"{this}: a mesh collider needs three indices per triangle (got {indices.Length}).");
-        var scaled = new JVector[vertices.Length];
-        for (var i = 0; i < vertices.Length; i++) scaled[i] = (vertices[i] + Center) * scale;
-        foreach (var index in indices)
+        if (Indices.Length < 3 || Indices.Length % 3 != 0)
+            throw new InvalidOperationException($"{this}: a mesh collider needs three indices per triangle (got {Indices.Length}).");
+        var scaled = new JVector[Vertices.Length];
+        for (var i = 0; i < Vertices.Length; i++) scaled[i] = (Vertices[i] + Center) * scale;
+        foreach (var index in Indices)
             if ((uint)index >= (uint)scaled.Length)
                 throw new InvalidOperationException($"{this}: index {index} is outside the {scaled.Length} vertices.");
-        var mesh = new TriangleMesh(scaled, indices);
+        var mesh = new TriangleMesh(scaled, Indices);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 }

@@ -156,7 +156,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body.Position = c.Transform.Position;
         body.Orientation = c.Transform.Rotation;
         body.MotionType = MotionType.Static;
-        body.Friction = MathF.Max(0f, c.friction);
+        body.Friction = MathF.Max(0f, c.Friction);
         foreach (var shape in c.Shapes) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Host = body;
     }

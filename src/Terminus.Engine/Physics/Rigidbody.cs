@@ -29,15 +29,15 @@ public sealed class Rigidbody : Component
     internal List<Collider> Colliders = [];
 
     /// <summary>Linear drag: each fixed step the velocity is scaled by 1 / (1 + drag x step).</summary>
-    public float drag;
+    public float Drag;
 
-    /// <summary>Angular drag, with the same meaning as <see cref="drag"/> for the angular velocity.</summary>
-    public float angularDrag = 0.05f;
+    /// <summary>Angular drag, with the same meaning as <see cref="Drag"/> for the angular velocity.</summary>
+    public float AngularDrag = 0.05f;
 
     /// <summary>The body's own Jitter body, or null (a copy made from a template holds the template's reference).</summary>
     private RigidBody? Live => Body is { } b && ReferenceEquals(b.Tag, this) ? b : null;
 
-    public float mass
+    public float Mass
     {
         get => massValue;
         set
@@ -48,7 +48,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public Vector3 velocity
+    public Vector3 Velocity
     {
         get => Live is { } b ? b.Velocity : velocityValue;
         set
@@ -61,7 +61,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Angular velocity in radians per second about world axes.</summary>
-    public Vector3 angularVelocity
+    public Vector3 AngularVelocity
     {
         get => Live is { } b ? b.AngularVelocity : angularVelocityValue;
         set
@@ -74,7 +74,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A kinematic body holds still unless code moves its transform (or calls <see cref="MovePosition"/>), and pushes dynamic bodies it meets.</summary>
-    public bool isKinematic
+    public bool IsKinematic
     {
         get => kinematic;
         set
@@ -85,7 +85,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public bool useGravity
+    public bool UseGravity
     {
         get => gravity;
         set
@@ -95,7 +95,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public RigidbodyConstraints constraints
+    public RigidbodyConstraints Constraints
     {
         get => lockedAxes;
         set
@@ -106,7 +106,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Continuous collision detection, for fast bodies that must not pass through thin walls.</summary>
-    public bool continuousCollision
+    public bool ContinuousCollision
     {
         get => ccd;
         set
@@ -169,7 +169,7 @@ public sealed class Rigidbody : Component
     {
         b.SetMassInertia(massValue);
         var lowest = Colliders.Count == 0 ? 0.2f : float.MaxValue;
-        foreach (var c in Colliders) lowest = MathF.Min(lowest, c.friction);
+        foreach (var c in Colliders) lowest = MathF.Min(lowest, c.Friction);
         b.Friction = MathF.Max(0f, lowest);
     }
 
@@ -195,7 +195,7 @@ public sealed class Rigidbody : Component
             pendingMove = null;
         }
 
-        if (pendingForce == Vector3.Zero && drag == 0 && angularDrag == 0) return;
+        if (pendingForce == Vector3.Zero && Drag == 0 && AngularDrag == 0) return;
         Vector3 v = b.Velocity;
         Vector3 w = b.AngularVelocity;
         if (pendingForce != Vector3.Zero)
@@ -204,8 +204,8 @@ public sealed class Rigidbody : Component
             pendingForce = Vector3.Zero;
             b.SetActivationState(true);
         }
-        b.Velocity = v / (1f + drag * step);
-        b.AngularVelocity = w / (1f + angularDrag * step);
+        b.Velocity = v / (1f + Drag * step);
+        b.AngularVelocity = w / (1f + AngularDrag * step);
     }
 
     internal void AfterStep()

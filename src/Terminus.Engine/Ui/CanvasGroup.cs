@@ -27,9 +27,9 @@ public sealed class CanvasGroup : Core.Component
         var product = 1f;
         for (var t = widget.Transform; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.components;
+            var components = t.SceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is CanvasGroup { enabled: true, IsDestroyed: false } group) product *= group.alpha;
+                if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group) product *= group.alpha;
         }
         return product;
     }
@@ -43,9 +43,9 @@ public sealed class CanvasGroup : Core.Component
     {
         for (var t = widget.Transform; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.components;
+            var components = t.SceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is CanvasGroup { enabled: true, IsDestroyed: false } group &&
+                if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group &&
                     !(blocking ? group.BlocksPointer : group.Interactable)) return false;
         }
         return true;

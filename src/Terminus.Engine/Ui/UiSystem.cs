@@ -165,14 +165,14 @@ public sealed class UiSystem(World world)
         if (!obj.ActiveInScene) return;
         var childRect = parentRect;
         var first = true;
-        var components = obj.components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Widget widget || widget.IsDestroyed) continue;
             var rect = widget == root ? parentRect : widget.Layout(parentRect);
             if (first) childRect = rect;
             first = false;
-            if (!widget.enabled) continue;
+            if (!widget.Enabled) continue;
             into.Add(widget);
             rects?.Add(rect);
         }
@@ -221,9 +221,9 @@ public sealed class UiSystem(World world)
     {
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
-            var components = t.SceneObject.components;
+            var components = t.SceneObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Button or ScrollBar && components[i] is { enabled: true, IsDestroyed: false })
+                if (components[i] is Button or ScrollBar && components[i] is { Enabled: true, IsDestroyed: false })
                     return (Widget)components[i];
             if (t.SceneObject.GetComponent<Canvas>() is not null) return null;
         }

@@ -92,7 +92,7 @@ public class Widget : Component
 
     internal static Widget? FirstWidget(SceneObject obj)
     {
-        var components = obj.components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Widget w && !w.IsDestroyed) return w;
         return null;

@@ -40,8 +40,8 @@ public static class BusFleet
         Markers(bus.Transform, model);
 
         var body = bus.AddComponent<Rigidbody>();
-        body.mass = model.Mass;
-        body.drag = NormalDrag;
+        body.Mass = model.Mass;
+        body.Drag = NormalDrag;
         // One box from the road to the roof: the wheels are drawn, not simulated, and the box slides on the road.
         bus.AddComponent(new BoxCollider
         {

@@ -45,12 +45,12 @@ internal static class KerbRamp
         var footZ = length / 2f + spread;
         part.AddComponent(new MeshCollider
         {
-            vertices =
+            Vertices =
             [
                 new(-topX, top, -topZ), new(topX, top, -topZ), new(topX, top, topZ), new(-topX, top, topZ),
                 new(-footX, -Sink, -footZ), new(footX, -Sink, -footZ), new(footX, -Sink, footZ), new(-footX, -Sink, footZ),
             ],
-            indices = Triangles,
+            Indices = Triangles,
         });
         return part;
     }

@@ -19,7 +19,7 @@ internal static class RoadBuilder
         var area = layout.Bounds;
         var ground = CityParts.Box(roads, "Asphalt", palette.Asphalt, area.Centre(-0.25f), new Vector3(area.Width, 0.5f, area.Depth));
         // One big static box carries every wheel in the city; sidewalks and medians sit on it with ramped edges.
-        ground.AddComponent(new BoxCollider { friction = 0.8f });
+        ground.AddComponent(new BoxCollider { Friction = 0.8f });
 
         var markings = CityParts.Group(root, "Markings").Transform;
         foreach (var segment in layout.Segments) MarkSegment(markings, segment, palette);

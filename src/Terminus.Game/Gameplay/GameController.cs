@@ -56,7 +56,7 @@ public sealed class GameController : Component
     protected override void Created()
     {
         instance = this;
-        enabled = true;
+        Enabled = true;
         tick = GameTimer;
     }
 

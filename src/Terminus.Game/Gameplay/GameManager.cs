@@ -72,16 +72,16 @@ public sealed class GameManager : Component
         player.Transform.Position = spawnPoint.Transform.Position;
         player.Transform.Rotation = spawnPoint.Transform.Rotation;
         // A revive starts from standstill, not with the speed of the crash it undoes.
-        if (player.GetComponent<Rigidbody>() is { } body) body.velocity = System.Numerics.Vector3.Zero;
+        if (player.GetComponent<Rigidbody>() is { } body) body.Velocity = System.Numerics.Vector3.Zero;
     }
 
     private IEnumerator<Wait> wait()
     {
         var body = player.Exists() ? player.GetComponent<Rigidbody>() : null;
         if (body is null) yield break;
-        body.isKinematic = true;
+        body.IsKinematic = true;
         yield return Wait.Seconds(0.07f);
-        if (body.Exists()) body.isKinematic = false;
+        if (body.Exists()) body.IsKinematic = false;
     }
 
     public void Horn() => audioSource?.PlayOneShot(audioClip);
@@ -98,7 +98,7 @@ public sealed class GameManager : Component
 
     private void SetDrag(float drag)
     {
-        if (player.Exists() && player.GetComponent<Rigidbody>() is { } body) body.drag = drag;
+        if (player.Exists() && player.GetComponent<Rigidbody>() is { } body) body.Drag = drag;
     }
 
     public void controls()

@@ -26,8 +26,8 @@ public sealed class BarierHandler : Component
     {
         var barrier = SceneObject.GetComponentInChildren<Animator>();
         if (barrier is null) yield break;
-        barrier.enabled = true;
+        barrier.Enabled = true;
         yield return Wait.Seconds(seconds);
-        barrier.enabled = false;
+        barrier.Enabled = false;
     }
 }

@@ -126,7 +126,7 @@ public sealed class BusStop : Component
     private bool HoldBus(float drag)
     {
         if (!Busplayer.Exists() || Busplayer.GetComponent<Rigidbody>() is not { } body) return false;
-        body.drag = drag;
+        body.Drag = drag;
         return true;
     }
 

@@ -68,8 +68,8 @@ public static class PassengerFigure
         collider.Height = 1.75f;
         collider.Center = new Vector3(0f, 0.875f, 0f);
         var rigidbody = root.AddComponent<Rigidbody>();
-        rigidbody.isKinematic = true;
-        rigidbody.useGravity = false;
+        rigidbody.IsKinematic = true;
+        rigidbody.UseGravity = false;
         return root;
     }
 

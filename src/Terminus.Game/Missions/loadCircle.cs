@@ -41,7 +41,7 @@ public sealed class loadCircle : Component
 
     private void ShowCompletion()
     {
-        if (Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.GetComponent<Image>() is { } image) image.enabled = true;
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.GetComponent<Image>() is { } image) image.Enabled = true;
         if (Transform.ChildCount > 1) Transform.GetChild(1).SceneObject.SetActive(true);
     }
 }

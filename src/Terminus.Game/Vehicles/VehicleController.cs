@@ -75,9 +75,9 @@ public sealed class VehicleController : Component
     protected override void Activated()
     {
         body = GetComponent<Rigidbody>() ?? AddComponent<Rigidbody>();
-        body.constraints = RigidbodyConstraints.YawOnly;
-        body.continuousCollision = true;
-        foreach (var collider in SceneObject.GetComponents<Collider>()) collider.friction = 0f;
+        body.Constraints = RigidbodyConstraints.YawOnly;
+        body.ContinuousCollision = true;
+        foreach (var collider in SceneObject.GetComponents<Collider>()) collider.Friction = 0f;
     }
 
     protected override void Deactivated()
@@ -112,7 +112,7 @@ public sealed class VehicleController : Component
         var rb = body!;
         var forward = Transform.Forward with { Y = 0 };
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
-        var velocity = rb.velocity;
+        var velocity = rb.Velocity;
         var along = Vector3.Dot(velocity, forward);
         var sideways = velocity - forward * along;
         sideways.Y = 0;
@@ -123,7 +123,7 @@ public sealed class VehicleController : Component
             if (MathF.Sign(newAlong) != MathF.Sign(along) && along != 0) newAlong = 0;
         newAlong = Math.Clamp(newAlong, -reverseSpeedKmh / 3.6f, topSpeedKmh / 3.6f);
 
-        rb.velocity = forward * newAlong + sideways * (1f - lateralGrip) + new Vector3(0, velocity.Y, 0);
+        rb.Velocity = forward * newAlong + sideways * (1f - lateralGrip) + new Vector3(0, velocity.Y, 0);
         ForwardSpeed = newAlong;
         BrakeLightsOn = command.Handbrake || (command.Brake > 0 && along > 0.5f);
 
@@ -131,7 +131,7 @@ public sealed class VehicleController : Component
         var lockDegrees = steerAngle * wheel / (1f + MathF.Abs(newAlong) / steerSofteningSpeed);
         // Turning right (+X) from a heading of -Z is a negative turn about +Y.
         var yawRate = -newAlong / wheelBase * MathF.Tan(lockDegrees * Angles.Deg2Rad);
-        rb.angularVelocity = new Vector3(0, yawRate, 0);
+        rb.AngularVelocity = new Vector3(0, yawRate, 0);
     }
 
     private float Acceleration(VehicleInput command, float along)

@@ -107,7 +107,7 @@ public sealed class AudioSourceTests
     public static TheoryData<string, Action<HeadlessHost, AudioSource>> SilencingChanges => new()
     {
         { "object deactivated", (_, s) => s.SceneObject.SetActive(false) },
-        { "component disabled", (_, s) => s.enabled = false },
+        { "component disabled", (_, s) => s.Enabled = false },
         { "object destroyed", (h, s) => { h.World.Destroy(s.SceneObject); h.Frame(); } },
     };
 

@@ -58,20 +58,20 @@ public sealed class ActivationTests
             t => { t.Child.Transform.SetParent(t.Elsewhere.Transform); t.Trace.Take(); t.Child.Transform.SetParent(t.Root.Transform); },
             ["C.activated", "G.activated"]
         },
-        { "disabling a component", t => t.Child.GetComponent<Probe>()!.enabled = false, ["C.deactivated"] },
+        { "disabling a component", t => t.Child.GetComponent<Probe>()!.Enabled = false, ["C.deactivated"] },
         {
             "re-enabling a component",
-            t => { var p = t.Child.GetComponent<Probe>()!; p.enabled = false; t.Trace.Take(); p.enabled = true; },
+            t => { var p = t.Child.GetComponent<Probe>()!; p.Enabled = false; t.Trace.Take(); p.Enabled = true; },
             ["C.activated"]
         },
         {
             "deactivating an object whose component is disabled",
-            t => { t.Child.GetComponent<Probe>()!.enabled = false; t.Trace.Take(); t.Root.SetActive(false); },
+            t => { t.Child.GetComponent<Probe>()!.Enabled = false; t.Trace.Take(); t.Root.SetActive(false); },
             ["R.deactivated", "G.deactivated"]
         },
         {
             "enabling a component of an inactive object",
-            t => { t.Root.SetActive(false); var p = t.Child.GetComponent<Probe>()!; p.enabled = false; t.Trace.Take(); p.enabled = true; },
+            t => { t.Root.SetActive(false); var p = t.Child.GetComponent<Probe>()!; p.Enabled = false; t.Trace.Take(); p.Enabled = true; },
             []
         },
     };
@@ -126,7 +126,7 @@ public sealed class ActivationTests
         var ticks = 0;
         probe.StartRoutine(Count(() => ticks++));
         host.Frame();
-        probe.enabled = false;
+        probe.Enabled = false;
         trace.Take();
         host.Frames(3);
         Assert.DoesNotContain("A.every", trace.Lines);
@@ -142,7 +142,7 @@ public sealed class ActivationTests
         var keeper = new SceneObject("Keeper") { SurvivesSceneLoads = true };
         var probe = Probe.On(keeper, trace, "K");
         host.Frame();
-        host.World.Scenes.Add("S", _ => probe.enabled = false);
+        host.World.Scenes.Add("S", _ => probe.Enabled = false);
         host.Load("S");
         trace.Take();
         host.Frames(2);

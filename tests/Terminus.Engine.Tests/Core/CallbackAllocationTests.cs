@@ -37,8 +37,8 @@ public sealed class CallbackAllocationTests
         protected internal override void FixedStep()
         {
             var x = Transform.Position.X;
-            if (x > 5f) Body!.velocity = new Vector3(-8f, 0, 0);
-            else if (x < -5f) Body!.velocity = new Vector3(8f, 0, 0);
+            if (x > 5f) Body!.Velocity = new Vector3(-8f, 0, 0);
+            else if (x < -5f) Body!.Velocity = new Vector3(8f, 0, 0);
         }
     }
 

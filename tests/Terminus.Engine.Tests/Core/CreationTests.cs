@@ -112,7 +112,7 @@ public sealed class CreationTests
             {
                 var a = new SceneObject("A");
                 a.SetActive(false);
-                Probe.On(a, trace, "A").enabled = false;
+                Probe.On(a, trace, "A").Enabled = false;
                 a.SetActive(true);
             },
             ["A.created"]
@@ -134,9 +134,9 @@ public sealed class CreationTests
             {
                 var keeper = new SceneObject("Keeper") { SurvivesSceneLoads = true };
                 var probe = Probe.On(keeper, trace, "K");
-                probe.enabled = false;
+                probe.Enabled = false;
                 trace.Take();
-                host.World.Scenes.Add("S", _ => probe.enabled = true);
+                host.World.Scenes.Add("S", _ => probe.Enabled = true);
                 host.Load("S");
                 trace.Add("loaded");
             },

@@ -24,7 +24,7 @@ public sealed class FirstFrameTests
 
     public static TheoryData<string, Action<Probe>, Action<Probe>> Delays => new()
     {
-        { "disabled until enabled", p => p.enabled = false, p => p.enabled = true },
+        { "disabled until enabled", p => p.Enabled = false, p => p.Enabled = true },
         { "object inactive until activated", p => p.SceneObject.SetActive(false), p => p.SceneObject.SetActive(true) },
         { "parent inactive until activated", p => p.Transform.Parent!.SceneObject.SetActive(false), p => p.Transform.Parent!.SceneObject.SetActive(true) },
     };
@@ -54,8 +54,8 @@ public sealed class FirstFrameTests
         var trace = new Trace();
         var probe = Probe.On(new SceneObject("A"), trace, "A");
         host.Frame();
-        probe.enabled = false;
-        probe.enabled = true;
+        probe.Enabled = false;
+        probe.Enabled = true;
         probe.SceneObject.SetActive(false);
         probe.SceneObject.SetActive(true);
         trace.Take();

@@ -15,7 +15,7 @@ public sealed class LookupTests
         { "parent inactive", (_, o) => o.Transform.Parent!.SceneObject.SetActive(false), false },
         { "destruction requested, frame not over", (h, o) => h.World.Destroy(o), true },
         { "destroyed", (h, o) => { h.World.Destroy(o); h.Frame(); }, false },
-        { "component disabled", (_, o) => o.GetComponent<Worker>()!.enabled = false, true },
+        { "component disabled", (_, o) => o.GetComponent<Worker>()!.Enabled = false, true },
     };
 
     [Theory]

@@ -140,13 +140,13 @@ public sealed class TemplateTests
         using var host = new HeadlessHost();
         var f = new Fixture();
         f.Part.SetActive(false);
-        f.RootHolder.enabled = false;
+        f.RootHolder.Enabled = false;
         var copy = host.World.Instantiate(f.Template);
         var part = copy.Transform.GetChild(0).SceneObject;
 
         Assert.True(copy.ActiveInScene);
         Assert.False(part.ActiveSelf);
-        Assert.False(copy.GetComponent<Holder>()!.enabled);
+        Assert.False(copy.GetComponent<Holder>()!.Enabled);
         Assert.Equal(["T created with 7"], f.Creations.Lines);
     }
 

@@ -23,7 +23,7 @@ public sealed class ColliderTests
                 var c = o.AddComponent<CapsuleCollider>();
                 c.Radius = 0.5f;
                 c.Height = 3f;
-                o.AddComponent<Rigidbody>().constraints = RigidbodyConstraints.FreezeRotation;
+                o.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
             },
             1.5f
         },
@@ -56,15 +56,15 @@ public sealed class ColliderTests
         PhysicsFixture.Ground(groundFriction);
         var obj = new SceneObject("Crate");
         obj.Transform.Position = new Vector3(0, 0.5f, 0);
-        obj.AddComponent<BoxCollider>().friction = boxFriction;
+        obj.AddComponent<BoxCollider>().Friction = boxFriction;
         var rb = obj.AddComponent<Rigidbody>();
-        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
         host.RunSeconds(0.5f);
 
-        rb.velocity = new Vector3(5, 0, 0);
+        rb.Velocity = new Vector3(5, 0, 0);
         host.RunSeconds(1f);
 
-        Assert.Equal(speedAfterOneSecond, rb.velocity.X, 0.1f);
+        Assert.Equal(speedAfterOneSecond, rb.Velocity.X, 0.1f);
     }
 
     [Fact]
@@ -73,8 +73,8 @@ public sealed class ColliderTests
         using var host = new HeadlessHost();
         var floor = new SceneObject("Floor");
         var mesh = floor.AddComponent<MeshCollider>();
-        mesh.vertices = [new(-10, 0, -10), new(10, 0, -10), new(10, 0, 10), new(-10, 0, 10)];
-        mesh.indices = [0, 2, 1, 0, 3, 2];
+        mesh.Vertices = [new(-10, 0, -10), new(10, 0, -10), new(10, 0, 10), new(-10, 0, 10)];
+        mesh.Indices = [0, 2, 1, 0, 3, 2];
         var ball = new SceneObject("Ball");
         ball.Transform.Position = new Vector3(1, 3, 1);
         ball.AddComponent<SphereCollider>();
@@ -97,14 +97,14 @@ public sealed class ColliderTests
 
         host.RunSeconds(3f);
 
-        Assert.Same(rb, box.attachedRigidbody);
+        Assert.Same(rb, box.AttachedRigidbody);
         Assert.Equal(0.5f, obj.Transform.Position.Y, 0.03f);
     }
 
     public static TheoryData<string, Action<HeadlessHost, SceneObject>> GroundRemovals => new()
     {
         { "object deactivated", (_, g) => g.SetActive(false) },
-        { "collider disabled", (_, g) => g.GetComponent<BoxCollider>()!.enabled = false },
+        { "collider disabled", (_, g) => g.GetComponent<BoxCollider>()!.Enabled = false },
         { "object destroyed", (h, g) => h.World.Destroy(g) },
         { "collider destroyed", (h, g) => h.World.Destroy(g.GetComponent<BoxCollider>()!) },
     };

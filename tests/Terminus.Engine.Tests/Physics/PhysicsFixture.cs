@@ -14,7 +14,7 @@ internal static class PhysicsFixture
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(200, 1, 200);
-        box.friction = friction;
+        box.Friction = friction;
         return ground;
     }
 
@@ -25,9 +25,9 @@ internal static class PhysicsFixture
         obj.Transform.Position = position;
         obj.AddComponent<SphereCollider>().Radius = 0.5f;
         var rb = obj.AddComponent<Rigidbody>();
-        rb.useGravity = false;
-        rb.angularDrag = 0;
-        rb.velocity = velocity;
+        rb.UseGravity = false;
+        rb.AngularDrag = 0;
+        rb.Velocity = velocity;
         return rb;
     }
 }

@@ -20,12 +20,12 @@ public sealed class RigidbodyTests
     {
         using var host = new HeadlessHost();
         var rb = PhysicsFixture.Mover("Body", Vector3.Zero, new Vector3(10, 0, 0));
-        rb.drag = drag;
+        rb.Drag = drag;
 
         host.RunSeconds(1f);
 
         var expected = 10f * MathF.Pow(1f / (1f + drag * 0.02f), 50);
-        var speed = rb.velocity.Length();
+        var speed = rb.Velocity.Length();
         Assert.InRange(speed, minSpeed, maxSpeed);
         Assert.Equal(expected, speed, expected * 1e-3f + 1e-6f);
     }
@@ -41,13 +41,13 @@ public sealed class RigidbodyTests
         host.RunSeconds(0.5f);
         Assert.True(obj.Transform.Position.Y < 49.5f, "gravity pulls a dynamic body");
 
-        rb.isKinematic = true;
+        rb.IsKinematic = true;
         host.Frame();
         var frozen = obj.Transform.Position;
         host.RunSeconds(1f);
         Assert.Equal(frozen, obj.Transform.Position);
 
-        rb.isKinematic = false;
+        rb.IsKinematic = false;
         host.RunSeconds(0.5f);
         // From rest: about g t^2 / 2 = 1.2 m in 0.5 s.
         Assert.InRange(frozen.Y - obj.Transform.Position.Y, 1.0f, 1.4f);
@@ -59,7 +59,7 @@ public sealed class RigidbodyTests
         using var host = new HeadlessHost();
         var pusher = new SceneObject("Pusher");
         pusher.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 2);
-        pusher.AddComponent<Rigidbody>().isKinematic = true;
+        pusher.AddComponent<Rigidbody>().IsKinematic = true;
         var ball = PhysicsFixture.Mover("Ball", new Vector3(2, 0, 0), Vector3.Zero);
 
         for (var i = 0; i < 60; i++)
@@ -83,7 +83,7 @@ public sealed class RigidbodyTests
         host.RunSeconds(1f);
 
         Assert.Equal(101f, rb.Transform.Position.X, 0.05f);
-        Assert.Equal(1f, rb.velocity.X, 1e-4f);
+        Assert.Equal(1f, rb.Velocity.X, 1e-4f);
     }
 
     [Fact]
@@ -91,13 +91,13 @@ public sealed class RigidbodyTests
     {
         using var host = new HeadlessHost();
         var rb = PhysicsFixture.Mover("Bus", Vector3.Zero, Vector3.Zero);
-        rb.constraints = RigidbodyConstraints.YawOnly;
-        rb.angularVelocity = new Vector3(2, 1, 3);
+        rb.Constraints = RigidbodyConstraints.YawOnly;
+        rb.AngularVelocity = new Vector3(2, 1, 3);
 
         host.RunSeconds(1f);
 
         Assert.Equal(1f, rb.Transform.Up.Y, 1e-5f);
-        Assert.Equal(1f, rb.angularVelocity.Y, 1e-3f);
+        Assert.Equal(1f, rb.AngularVelocity.Y, 1e-3f);
         Assert.True(Vector3.Dot(rb.Transform.Forward, -Vector3.UnitZ) < 0.9f, "it turned about Y");
     }
 
@@ -120,12 +120,12 @@ public sealed class RigidbodyTests
     {
         using var host = new HeadlessHost();
         var rb = PhysicsFixture.Mover("Body", Vector3.Zero, Vector3.Zero);
-        rb.mass = 4f;
+        rb.Mass = 4f;
         rb.SceneObject.AddComponent(new FixedStepAction { Action = () => rb.AddForce(new Vector3(8, 0, 0)) });
 
         host.RunSeconds(1f);
 
-        Assert.Equal(2f, rb.velocity.X, 0.05f);
+        Assert.Equal(2f, rb.Velocity.X, 0.05f);
     }
 
     [Fact]
@@ -149,12 +149,12 @@ public sealed class RigidbodyTests
             bodies.Add(box.AddComponent<Rigidbody>());
         }
         var ball = PhysicsFixture.Mover("Ball", new Vector3(-8, 0.5f, 0.2f), new Vector3(9, 0, 0));
-        ball.useGravity = true;
+        ball.UseGravity = true;
         bodies.Add(ball);
 
         host.RunSeconds(4f);
 
-        return bodies.Select(b => $"{Bits(b.Transform.Position)} {Bits(b.velocity)}").ToArray();
+        return bodies.Select(b => $"{Bits(b.Transform.Position)} {Bits(b.Velocity)}").ToArray();
     }
 
     private static string Bits(Vector3 v) =>

@@ -29,7 +29,7 @@ public sealed class TriggerTests
 
         public void Drive(float x, float speed)
         {
-            Bus.velocity = new Vector3(MathF.Sign(x - Bus.Transform.Position.X) * speed, 0, 0);
+            Bus.Velocity = new Vector3(MathF.Sign(x - Bus.Transform.Position.X) * speed, 0, 0);
         }
     }
 
@@ -154,7 +154,7 @@ public sealed class TriggerTests
         host.RunSeconds(2.4f);
 
         Assert.Equal(6f, scene.Bus.Transform.Position.X, 0.1f);
-        Assert.Equal(5f, scene.Bus.velocity.X, 1e-4f);
+        Assert.Equal(5f, scene.Bus.Velocity.X, 1e-4f);
     }
 }
 

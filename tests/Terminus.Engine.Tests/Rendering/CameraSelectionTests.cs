@@ -49,7 +49,7 @@ public sealed class CameraSelectionTests
         var high = new SceneObject("High").AddComponent<Camera>();
         high.Depth = 1;
 
-        high.enabled = false;
+        high.Enabled = false;
 
         Assert.Same(low, host.World.Render.MainCamera);
         Assert.False(high.IsMain);

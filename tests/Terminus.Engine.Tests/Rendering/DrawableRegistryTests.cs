@@ -26,7 +26,7 @@ public sealed class DrawableRegistryTests
         {
             case "object off": obj.SetActive(false); break;
             case "parent off": parent.SetActive(false); break;
-            case "component disabled": renderer.enabled = false; break;
+            case "component disabled": renderer.Enabled = false; break;
             case "object destroyed": host.World.Destroy(obj); break;
             case "component destroyed": host.World.Destroy(renderer); break;
         }

@@ -28,7 +28,7 @@ public sealed class CanvasGroupTests : IDisposable
         var groups = new[] { outer, middle, button }.Select(w => w.SceneObject.AddComponent<CanvasGroup>()).ToArray();
         (groups[0].Alpha, groups[1].Alpha, groups[2].Alpha) = (outerAlpha, middleAlpha, ownAlpha);
         (groups[0].Interactable, groups[1].Interactable, groups[2].Interactable) = (outerOn, middleOn, ownOn);
-        groups[1].enabled = !middleDisabled;
+        groups[1].Enabled = !middleDisabled;
 
         Assert.Equal(expectedAlpha, CanvasGroup.EffectiveAlpha(button), 5);
         Assert.Equal(expectedInteractable, CanvasGroup.IsInteractable(button));

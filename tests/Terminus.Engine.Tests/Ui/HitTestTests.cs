@@ -111,7 +111,7 @@ public sealed class HitTestTests : IDisposable
         {
             case Cover.GroupLetsThrough: covering.SceneObject.AddComponent<CanvasGroup>().BlocksPointer = false; break;
             case Cover.NoRaycastImage: ((Image)covering).RaycastTarget = false; break;
-            case Cover.DisabledImage: covering.enabled = false; break;
+            case Cover.DisabledImage: covering.Enabled = false; break;
         }
 
         ui.Host.Click(UiFixture.Centre(button));

@@ -74,7 +74,7 @@ public sealed class PressDispatchTests : IDisposable
             case Breaker.ParentInactive: panel.SceneObject.SetActive(false); break;
             case Breaker.NotInteractable: A.Interactable = false; break;
             case Breaker.GroupNotInteractable: panel.SceneObject.AddComponent<CanvasGroup>().Interactable = false; break;
-            case Breaker.ComponentDisabled: A.enabled = false; break;
+            case Breaker.ComponentDisabled: A.Enabled = false; break;
             case Breaker.Destroyed: ui.World.Destroy(A.SceneObject); ui.Host.Frame(); break;
         }
 

@@ -86,7 +86,7 @@ public sealed class WidgetLayoutTests : IDisposable
         var shownUnderDisabled = ui.Add<Image>("Under disabled", 0f, 0f, 10f, 10f, disabled);
         var last = ui.Add<Image>("Last", 0f, 0f, 10f, 10f);
         hidden.SceneObject.SetActive(false);
-        disabled.enabled = false;
+        disabled.Enabled = false;
         var nested = new SceneObject(ui.World, "Nested canvas", last.Transform).AddComponent<Canvas>();
 
         var widgets = new List<Widget>();

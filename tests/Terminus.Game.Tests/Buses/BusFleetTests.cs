@@ -46,8 +46,8 @@ public sealed class BusFleetTests : IDisposable
         Assert.Equal((model.TopSpeedKmh, model.Acceleration, model.SteerAngle, model.WheelBase),
             (controller.topSpeedKmh, controller.acceleration, controller.steerAngle, controller.wheelBase));
         Assert.InRange(controller.topSpeedKmh, 55f, 75f);
-        Assert.Equal(model.Mass, bus.GetComponent<Rigidbody>()!.mass);
-        Assert.Equal(BusFleet.NormalDrag, bus.GetComponent<Rigidbody>()!.drag);
+        Assert.Equal(model.Mass, bus.GetComponent<Rigidbody>()!.Mass);
+        Assert.Equal(BusFleet.NormalDrag, bus.GetComponent<Rigidbody>()!.Drag);
         var collider = Assert.Single(bus.GetComponents<BoxCollider>());
         Assert.Equal(new Vector3(model.Width, model.Height, model.Length), collider.Size);
 

@@ -163,7 +163,7 @@ public sealed class CityBuilderTests : IDisposable
         bus.Transform.SetPositionAndRotation(start, Angles.Yaw(RoadSpot.YawOf(outward)));
         bus.SetActive(true);
         host.Frame();
-        bus.GetComponent<Rigidbody>()!.velocity = outward * BusCatalog.Models[fastest].TopSpeedKmh / 3.6f;
+        bus.GetComponent<Rigidbody>()!.Velocity = outward * BusCatalog.Models[fastest].TopSpeedKmh / 3.6f;
         host.Input.Hold(Key.W);
         var highest = 0f;
 

@@ -24,7 +24,7 @@ public sealed class CityKerbTests : IDisposable
         var ground = new SceneObject("Ground", street);
         ground.Transform.Position = new Vector3(0f, -0.25f, 0f);
         ground.Transform.LocalScale = new Vector3(400f, 0.5f, 400f);
-        ground.AddComponent(new BoxCollider { friction = 0.8f });
+        ground.AddComponent(new BoxCollider { Friction = 0.8f });
         buses = BusFleet.Build(new SceneObject("Vehicles").Transform);
     }
 
@@ -100,7 +100,7 @@ public sealed class CityKerbTests : IDisposable
         bus.Transform.SetPositionAndRotation(new Vector3(KerbX, 0f, 0f) - heading * (15f + length / 2f), Angles.Yaw(yaw));
         bus.SetActive(true);
         host.Frame();
-        bus.GetComponent<Rigidbody>()!.velocity = heading * Speed;
+        bus.GetComponent<Rigidbody>()!.Velocity = heading * Speed;
         return heading;
     }
 

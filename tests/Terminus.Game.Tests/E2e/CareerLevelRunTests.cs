@@ -124,7 +124,7 @@ public sealed class CareerLevelRunTests : IDisposable
     private void Teleport(VehicleController bus, BusStop stop)
     {
         var body = bus.GetComponent<Rigidbody>()!;
-        body.velocity = Vector3.Zero;
+        body.Velocity = Vector3.Zero;
         bus.Transform.SetPositionAndRotation(stop.Transform.Position + new Vector3(0f, 0.3f, 0f), stop.Transform.Rotation);
     }
 
@@ -138,7 +138,7 @@ public sealed class CareerLevelRunTests : IDisposable
 
         Assert.True(host.RunUntil(() => passengers[0].GetComponent<Animator>()!.GetBool("isWalking"), 4f),
             $"the passengers of {stop.SceneObject.Name} never started walking");
-        Assert.True(bus.GetComponent<Rigidbody>()!.drag > 10f, "the bus is not held at the stop");
+        Assert.True(bus.GetComponent<Rigidbody>()!.Drag > 10f, "the bus is not held at the stop");
         var before = passengers.Select(p => Vector3.Distance(p.Transform.Position, door.Position)).ToArray();
         if (doorWithin is { } reach) Assert.True(before.Min() < reach, $"the bus was held with its door {before.Min():0.0} m from the nearest passenger");
         host.RunSeconds(0.5f);
@@ -150,7 +150,7 @@ public sealed class CareerLevelRunTests : IDisposable
         host.Frame();
         Assert.All(passengers, p => Assert.False(p.ActiveInScene));
         Assert.False(stop.SceneObject.ActiveSelf);
-        Assert.Equal(NormalDrag, bus.GetComponent<Rigidbody>()!.drag);
+        Assert.Equal(NormalDrag, bus.GetComponent<Rigidbody>()!.Drag);
         // The next stop opens and the route line moves on to it.
         var next = route.stops[index + 1];
         Assert.True(next.SceneObject.ActiveInScene, $"{next.SceneObject.Name} did not open after {stop.SceneObject.Name}");

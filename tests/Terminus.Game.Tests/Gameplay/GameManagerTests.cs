@@ -106,9 +106,9 @@ public sealed class GameManagerTests : IDisposable
         var body = scene.Players[0].GetComponent<Rigidbody>()!;
 
         Manager.handBrakeDown();
-        Assert.Equal(10f, body.drag);
+        Assert.Equal(10f, body.Drag);
         Manager.handBrakeUp();
-        Assert.Equal(0.05f, body.drag);
+        Assert.Equal(0.05f, body.Drag);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class GameManagerTests : IDisposable
         Manager._reset();
 
         Assert.Equal(before, scene.Players[0].Transform.Position);
-        Assert.False(scene.Players[0].GetComponent<Rigidbody>()!.isKinematic);
+        Assert.False(scene.Players[0].GetComponent<Rigidbody>()!.IsKinematic);
     }
 
     [Fact]
@@ -145,21 +145,21 @@ public sealed class GameManagerTests : IDisposable
         Manager.IsReset = true;
         var bus = scene.Players[0];
         var body = bus.GetComponent<Rigidbody>()!;
-        body.velocity = new Vector3(0, 0, -15);
-        body.angularVelocity = new Vector3(0, 2, 0);
+        body.Velocity = new Vector3(0, 0, -15);
+        body.AngularVelocity = new Vector3(0, 2, 0);
 
         Manager._reset();
 
         Assert.Equal(respawn.Transform.Position, bus.Transform.Position);
         Assert.Equal(respawn.Transform.Rotation, bus.Transform.Rotation);
-        Assert.True(body.isKinematic);
+        Assert.True(body.IsKinematic);
         scene.Host.RunSeconds(0.05f);
-        Assert.True(body.isKinematic);
+        Assert.True(body.IsKinematic);
         Assert.True(Vector3.Distance(respawn.Transform.Position, bus.Transform.Position) < 0.01f);
         scene.Host.RunSeconds(0.05f);
-        Assert.False(body.isKinematic);
-        Assert.Equal(Vector3.Zero, body.velocity);
-        Assert.Equal(Vector3.Zero, body.angularVelocity);
+        Assert.False(body.IsKinematic);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
     }
 
     [Fact]

@@ -49,8 +49,8 @@ internal sealed class GameplayFixture : IDisposable
             var bus = new SceneObject("Bus " + i) { Tag = "Player" };
             bus.SetActive(false);
             var body = bus.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            body.drag = 0.05f;
+            body.UseGravity = false;
+            body.Drag = 0.05f;
             bus.AddComponent<BoxCollider>();
             bus.AddComponent<VehicleController>();
             Players[i] = bus;

@@ -28,7 +28,7 @@ public sealed class PassengerPointTests : IDisposable
         walker.Transform.Position = new Vector3(0, 0, 10);
         walker.AddComponent<BoxCollider>();
         var body = walker.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        body.IsKinematic = true;
         walker.AddComponent<Animator>().SetBool("isWalking", true);
         if (isExit is { } exit) walker.AddComponent<_followTarget>().isExit = exit;
         return walker;

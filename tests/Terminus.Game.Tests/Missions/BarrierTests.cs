@@ -24,7 +24,7 @@ public sealed class BarrierTests : IDisposable
         volume.Size = new Vector3(6f, 3f, 4f);
         barrier.AddComponent<BarierHandler>();
         arm = new SceneObject("Arm", barrier.Transform).AddComponent<Animator>();
-        arm.enabled = false;
+        arm.Enabled = false;
         vehicle = Vehicle("Player");
         host.Frame();
     }
@@ -36,7 +36,7 @@ public sealed class BarrierTests : IDisposable
         var obj = new SceneObject("Vehicle") { Tag = tag };
         obj.Transform.Position = Away;
         obj.AddComponent<BoxCollider>();
-        obj.AddComponent<Rigidbody>().useGravity = false;
+        obj.AddComponent<Rigidbody>().UseGravity = false;
         return obj;
     }
 
@@ -50,10 +50,10 @@ public sealed class BarrierTests : IDisposable
     public void Entering_runs_the_animation_for_a_tenth_of_a_second_then_holds_it()
     {
         Move(vehicle, Vector3.Zero);
-        Assert.True(arm.enabled);
+        Assert.True(arm.Enabled);
 
         host.RunSeconds(0.15f);
-        Assert.False(arm.enabled);
+        Assert.False(arm.Enabled);
         var held = arm.PlaybackTime;
         host.RunSeconds(1f);
         Assert.Equal(held, arm.PlaybackTime);
@@ -68,9 +68,9 @@ public sealed class BarrierTests : IDisposable
         Move(vehicle, Away);
 
         host.RunSeconds(2.4f);
-        Assert.True(arm.enabled);
+        Assert.True(arm.Enabled);
         host.RunSeconds(0.2f);
-        Assert.False(arm.enabled);
+        Assert.False(arm.Enabled);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class BarrierTests : IDisposable
         Move(vehicle, Vector3.Zero);
 
         host.RunSeconds(0.2f);
-        Assert.False(arm.enabled);
+        Assert.False(arm.Enabled);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public sealed class BarrierTests : IDisposable
         host.RunSeconds(0.05f);
         Move(car, Away);
 
-        Assert.False(arm.enabled);
+        Assert.False(arm.Enabled);
         Assert.Equal(0f, arm.PlaybackTime);
     }
 }

@@ -30,7 +30,7 @@ public sealed class BoardingStopTests : IDisposable
         scene.Arrive();
         host.RunSeconds(secondsAfterArrival);
 
-        var actual = new Phase(scene.Circle.ActiveSelf, scene.Bus.drag, scene.Fade.ActiveSelf, scene.Walking(0),
+        var actual = new Phase(scene.Circle.ActiveSelf, scene.Bus.Drag, scene.Fade.ActiveSelf, scene.Walking(0),
             scene.Passengers[0].ActiveSelf, scene.Zone.ActiveSelf, scene.Stop.Onetime);
         Assert.Equal(expected, actual);
     }
@@ -69,12 +69,12 @@ public sealed class BoardingStopTests : IDisposable
         scene.Arrive();
 
         host.RunSeconds(0.6f);
-        Assert.Equal(15f, scene.Bus.drag);
+        Assert.Equal(15f, scene.Bus.Drag);
         host.RunSeconds(2.3f);
         Assert.False(scene.Circle.ActiveSelf);
         Assert.True(scene.Fade.ActiveSelf);
         host.RunSeconds(1f);
-        Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
+        Assert.Equal(StopScene.NormalDrag, scene.Bus.Drag);
         Assert.False(scene.Zone.ActiveSelf);
     }
 
@@ -104,10 +104,10 @@ public sealed class BoardingStopTests : IDisposable
 
         // Leaving, even before the brake, does not stop the routine: the bus is held wherever it is, and released on time.
         host.RunSeconds(MathF.Max(0f, 0.6f - leaveAfter));
-        Assert.Equal(15f, scene.Bus.drag);
+        Assert.Equal(15f, scene.Bus.Drag);
         host.RunSeconds(3.3f);
         Assert.True(scene.Stop.Onetime);
-        Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
+        Assert.Equal(StopScene.NormalDrag, scene.Bus.Drag);
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class BoardingStopTests : IDisposable
         Assert.Equal(1f, scene.CircleImage.FillAmount);
         Assert.True(scene.Circle.ActiveSelf);
         // The brake due at 0.5 s waits for the game to go on.
-        Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
+        Assert.Equal(StopScene.NormalDrag, scene.Bus.Drag);
         Assert.False(scene.Fade.ActiveSelf);
         Assert.False(scene.Stop.Onetime);
 
@@ -170,7 +170,7 @@ public sealed class BoardingStopTests : IDisposable
 
         Assert.True(scene.Effect.ActiveSelf);
         Assert.False(scene.Circle.ActiveSelf);
-        Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
+        Assert.Equal(StopScene.NormalDrag, scene.Bus.Drag);
     }
 
     [Fact]
@@ -194,7 +194,7 @@ public sealed class BoardingStopTests : IDisposable
         Assert.False(scene.Fade.ActiveSelf);
         Assert.True(scene.Passengers[0].ActiveSelf);
         Assert.False(scene.Circle.ActiveSelf);
-        Assert.Equal(StopScene.NormalDrag, scene.Bus.drag);
+        Assert.Equal(StopScene.NormalDrag, scene.Bus.Drag);
     }
 
     public enum Missing { Vehicle, GameplayManager, LevelLayout }
@@ -221,7 +221,7 @@ public sealed class BoardingStopTests : IDisposable
         scene.Arrive();
         host.RunSeconds(5f);
 
-        var actual = new Phase(scene.Circle.ActiveSelf, scene.Bus.drag, scene.Fade.ActiveSelf, scene.Walking(0),
+        var actual = new Phase(scene.Circle.ActiveSelf, scene.Bus.Drag, scene.Fade.ActiveSelf, scene.Walking(0),
             scene.Passengers[0].ActiveSelf, scene.Zone.ActiveSelf, scene.Stop.Onetime);
         Assert.Equal(expected, actual);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), scene.MarkerColor);

@@ -20,7 +20,7 @@ public sealed class ExitStopTests : IDisposable
         Assert.True(scene.Effect.ActiveSelf);
 
         host.RunSeconds(0.6f);
-        Assert.Equal(15f, scene.Bus.drag);
+        Assert.Equal(15f, scene.Bus.Drag);
         Assert.True(scene.Circle.ActiveSelf);
         host.RunSeconds(1.5f);
         Assert.False(scene.Circle.ActiveSelf);
@@ -35,7 +35,7 @@ public sealed class ExitStopTests : IDisposable
         Assert.True(scene.MainCanvas.ActiveSelf);
         Assert.True(scene.Stop.Onetime);
         Assert.True(scene.Zone.ActiveSelf);
-        Assert.Equal(15f, scene.Bus.drag);
+        Assert.Equal(15f, scene.Bus.Drag);
         // Exit stops leave their passengers alone.
         Assert.All(scene.Passengers, p => Assert.True(p.ActiveSelf));
     }

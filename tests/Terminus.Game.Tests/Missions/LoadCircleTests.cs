@@ -20,7 +20,7 @@ public sealed class LoadCircleTests : IDisposable
         circle.SetActive(false);
         fill = circle.AddComponent<Image>();
         done = new SceneObject("Done", circle.Transform).AddComponent<Image>();
-        done.enabled = false;
+        done.Enabled = false;
         tick = new SceneObject("Tick", circle.Transform);
         tick.SetActive(false);
         circle.AddComponent<loadCircle>().circleimage = fill;
@@ -51,7 +51,7 @@ public sealed class LoadCircleTests : IDisposable
         circle.SetActive(true);
         host.Frames(frames);
 
-        Assert.Equal(complete, done.enabled);
+        Assert.Equal(complete, done.Enabled);
         Assert.Equal(complete, tick.ActiveSelf);
     }
 
@@ -60,12 +60,12 @@ public sealed class LoadCircleTests : IDisposable
     {
         circle.SetActive(true);
         host.Frames(55);
-        done.enabled = false;
+        done.Enabled = false;
         tick.SetActive(false);
 
         host.Frame();
 
-        Assert.True(done.enabled);
+        Assert.True(done.Enabled);
         Assert.True(tick.ActiveSelf);
         Assert.Equal(1f, fill.FillAmount);
     }
@@ -87,7 +87,7 @@ public sealed class LoadCircleTests : IDisposable
         host.Frames(30);
         circle.SetActive(false);
 
-        Assert.True(done.enabled);
+        Assert.True(done.Enabled);
         Assert.True(tick.ActiveSelf);
 
         circle.SetActive(true);

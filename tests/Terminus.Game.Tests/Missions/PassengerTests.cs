@@ -55,7 +55,7 @@ public sealed class PassengerTests : IDisposable
         host.Frame();
         Walk(passenger, why != "not walking");
         if (why == "paused") host.World.Clock.TimeScale = 0f;
-        if (why == "player disabled") passenger.GetComponent<Animator>()!.enabled = false;
+        if (why == "player disabled") passenger.GetComponent<Animator>()!.Enabled = false;
 
         host.RunSeconds(1f);
 

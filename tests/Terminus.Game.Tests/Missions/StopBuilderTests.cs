@@ -24,7 +24,7 @@ public sealed class StopBuilderTests : IDisposable
         bus.Transform.Position = at;
         bus.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 10f);
         var body = bus.AddComponent<Rigidbody>();
-        body.useGravity = false;
+        body.UseGravity = false;
         return body;
     }
 

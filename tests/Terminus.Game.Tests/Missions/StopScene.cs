@@ -44,14 +44,14 @@ internal sealed class StopScene
         bus.Transform.Position = Away;
         bus.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 10f);
         Bus = bus.AddComponent<Rigidbody>();
-        Bus.useGravity = false;
-        Bus.drag = NormalDrag;
+        Bus.UseGravity = false;
+        Bus.Drag = NormalDrag;
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         Circle = new SceneObject("LoadingCircle");
         CircleImage = Circle.AddComponent<Image>();
         var done = new SceneObject("Done", Circle.Transform).AddComponent<Image>();
-        done.enabled = false;
+        done.Enabled = false;
         new SceneObject("Tick", Circle.Transform).SetActive(false);
         CircleFill = Circle.AddComponent<loadCircle>();
         CircleFill.circleimage = CircleImage;

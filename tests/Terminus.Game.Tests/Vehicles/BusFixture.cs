@@ -20,8 +20,8 @@ public sealed class BusFixture : IDisposable
         Bus.Transform.Position = new Vector3(0, 1.5f, 0);
         Bus.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 11f);
         Body = Bus.AddComponent<Rigidbody>();
-        Body.mass = 12000f;
-        Body.drag = drag;
+        Body.Mass = 12000f;
+        Body.Drag = drag;
         Controller = Bus.AddComponent<VehicleController>();
         Host.Frames(10);
     }
@@ -35,7 +35,7 @@ public sealed class BusFixture : IDisposable
     public VehicleController Controller { get; }
 
     /// <summary>Sets the bus going straight ahead at a speed.</summary>
-    public void Launch(float metresPerSecond) => Body.velocity = Bus.Transform.Forward * metresPerSecond;
+    public void Launch(float metresPerSecond) => Body.Velocity = Bus.Transform.Forward * metresPerSecond;
 
     public void Dispose() => Host.Dispose();
 }

@@ -40,7 +40,7 @@ public sealed class FollowCameraTests
         bus.Host.Input.Hold(Key.W);
         bus.Host.RunSeconds(2f);
 
-        camera.enabled = false;
+        camera.Enabled = false;
         var left = camera.Transform.Position;
         bus.Host.RunSeconds(2f);
 
@@ -85,7 +85,7 @@ public sealed class FollowCameraTests
         bus.Host.Input.Hold(Key.A);
         bus.Host.RunSeconds(3f);
 
-        Assert.True(bus.Body.velocity.Length() > 3f, "the bus is under way");
+        Assert.True(bus.Body.Velocity.Length() > 3f, "the bus is under way");
         Assert.Equal(eye.Position, camera.Transform.Position, new Near(1e-3f));
         Assert.Equal(bus.Bus.Transform.Forward, camera.Transform.Forward, new Near(1e-3f));
         Assert.True(Vector3.Distance(eye.Position, bus.Bus.Transform.TransformPoint(camera.cockpitOffset)) > 1f, "the fallback offset is not the marker");

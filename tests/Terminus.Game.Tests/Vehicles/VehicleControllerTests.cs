@@ -21,7 +21,7 @@ public sealed class VehicleControllerTests
         bus.Host.RunSeconds(25f);
 
         Assert.InRange(bus.Controller.SpeedKmh, topSpeedKmh * 0.97f, topSpeedKmh * 1.001f);
-        Assert.Equal(bus.Controller.SpeedKmh / 3.6f, bus.Body.velocity.Length(), 0.05f);
+        Assert.Equal(bus.Controller.SpeedKmh / 3.6f, bus.Body.Velocity.Length(), 0.05f);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class VehicleControllerTests
         {
             bus.Host.Frame();
             var forward = bus.Bus.Transform.Forward;
-            var v = bus.Body.velocity;
+            var v = bus.Body.Velocity;
             maxSlip = MathF.Max(maxSlip, (v - forward * Vector3.Dot(v, forward)).Length());
             Assert.Equal(1f, bus.Bus.Transform.Up.Y, 1e-4f);
         }
@@ -155,7 +155,7 @@ public sealed class VehicleControllerTests
         bus.Launch(speed);
         bus.Controller.SetTouchSteer(1f);
         bus.Host.RunSeconds(0.5f);
-        return bus.Controller.Speed / MathF.Abs(bus.Body.angularVelocity.Y);
+        return bus.Controller.Speed / MathF.Abs(bus.Body.AngularVelocity.Y);
     }
 
     [Theory]
@@ -190,6 +190,6 @@ public sealed class VehicleControllerTests
     {
         using var bus = new BusFixture();
         Assert.Same(bus.Controller, bus.Host.World.FindActive<VehicleController>());
-        Assert.Equal(RigidbodyConstraints.YawOnly, bus.Body.constraints);
+        Assert.Equal(RigidbodyConstraints.YawOnly, bus.Body.Constraints);
     }
 }
