@@ -32,5 +32,6 @@ internal static class ClassWideResets
         ClassWide.Register(LevelsTarget.ResetClassWide);
         ClassWide.Register(BusStop.ResetClassWide);
         ClassWide.Register(PlayerCustomization.ResetClassWide);
+        ClassWide.Register(Economy.CashUpdate.ResetClassWide);
     }
 }

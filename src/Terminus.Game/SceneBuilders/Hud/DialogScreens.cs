@@ -37,6 +37,9 @@ public static class DialogScreens
     {
         var (screen, card) = Card(parent, "Level complete", new Vector2(980, 800));
         Jingle<CompleteSound>(screen, SoundBank.SuccessJingle);
+        // The balances over the shade, so the reward and the doubled reward are seen landing.
+        CurrencyBadge.Coins(screen.Transform, UiKit.TopLeft, new Vector2(40, 40));
+        CurrencyBadge.Gems(screen.Transform, UiKit.TopLeft, new Vector2(360, 40));
         UiKit.Text(card, "Title", "LEVEL COMPLETE", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(900, 90), Theme.Accent, bold: true);
         UiKit.Text(card, "Subtitle", "Every passenger got there on time.", Theme.BodySize, UiKit.Top, new Vector2(0, 130), new Vector2(900, 50), Theme.TextMuted);
         (dialogs.gameCompleteRewardCoinsObj, dialogs.levelCompleteReward) = RewardRow(card, "Coin reward", "COINS", BuiltInSprites.Coin, Theme.Coin);

@@ -9,7 +9,7 @@ using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.SceneBuilders.Hud;
 
-/// <summary>The driving view's widgets: pause, countdown, level name, objective card, controls, speedometer.</summary>
+/// <summary>The driving view's widgets: pause, countdown, level name, balances, objective card, controls, speedometer.</summary>
 public static class DrivingHud
 {
     /// <summary>How far in from the right edge the map's frame (and its arrows button) reaches, with a gap.</summary>
@@ -33,6 +33,8 @@ public static class DrivingHud
         // Beside the pause button: the map takes the top-right corner.
         var level = UiKit.Panel(canvas, "Level name", UiKit.TopLeft, new Vector2(190, 50), new Vector2(300, 100), Theme.Panel);
         UiKit.Text(level.Transform, "Text", levelName, Theme.HeadingSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(300, 80), Theme.Accent, bold: true);
+        CurrencyBadge.Coins(canvas, UiKit.TopLeft, new Vector2(40, 190));
+        CurrencyBadge.Gems(canvas, UiKit.TopLeft, new Vector2(40, 300));
 
         manager.Control = [Steering(canvas), Pedals(canvas, manager)];
         SpeedDial(canvas);

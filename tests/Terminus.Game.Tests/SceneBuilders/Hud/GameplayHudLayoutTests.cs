@@ -75,7 +75,7 @@ public sealed class GameplayHudLayoutTests : IDisposable
         Assert.Empty(faults);
 
         var card = Rect(Controller.Game_Elements.objectivePanel.Transform.Find("Card")!.SceneObject);
-        foreach (var name in new[] { "Pause", "Level name", "Timer" })
+        foreach (var name in new[] { "Pause", "Level name", "Timer", "Coins", "Gems" })
             Assert.False(card.IntersectsWith(Rect(Named(name))), $"the objective card {card} covers {name}");
     }
 
