@@ -1,11 +1,11 @@
-using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Storage;
 
 namespace Terminus.Engine.Core;
 
 /// <summary>
 /// The one reset of all class-wide state, so a test starts as a new process would. Game code
-/// registers its own statics once (for example from a module initializer).
+/// registers its own statics once (for example from a module initializer). The log's listeners are
+/// not state to reset: each belongs to whoever subscribed it (see <see cref="Diagnostics.Log.Capture"/>).
 /// </summary>
 public static class ClassWide
 {
@@ -21,7 +21,6 @@ public static class ClassWide
     {
         World.Current = null!;
         Prefs.Reset();
-        Log.ClearListeners();
         Action[] resets;
         lock (Resets) resets = [.. Resets];
         foreach (var reset in resets) reset();

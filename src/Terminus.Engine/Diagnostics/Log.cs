@@ -8,14 +8,55 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
-    /// <summary>Raised on the calling thread for every message, in order.</summary>
+    // The innermost capture of the current execution flow; each links to the one it was opened in.
+    private static readonly AsyncLocal<LogCapture?> Innermost = new();
+
+    /// <summary>
+    /// Raised on the calling thread for every message of the process, in order: the host's output.
+    /// Only the one who subscribed a listener removes it.
+    /// </summary>
     public static event Action<LogLevel, string>? Written;
 
-    public static void Info(string message) => Written?.Invoke(LogLevel.Info, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
 
-    public static void Warning(string message) => Written?.Invoke(LogLevel.Warning, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
 
-    public static void Error(string message) => Written?.Invoke(LogLevel.Error, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
 
-    internal static void ClearListeners() => Written = null;
+    /// <summary>
+    /// Hands <paramref name="listener"/> every message written from here on by this execution flow (this
+    /// thread and the async work it goes on to start), until the capture is disposed. Work on other flows,
+    /// such as tests running in parallel, never reaches it. Captures nest: each open one gets the message,
+    /// innermost first, and <see cref="Written"/> still gets it too.
+    /// </summary>
+    public static IDisposable Capture(Action<LogLevel, string> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var capture = new LogCapture(listener, Innermost.Value);
+        Innermost.Value = capture;
+        return capture;
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        for (var capture = Innermost.Value; capture is not null; capture = capture.Outer)
+            if (!capture.Closed) capture.Listener(level, message);
+        Written?.Invoke(level, message);
+    }
+
+    private sealed class LogCapture(Action<LogLevel, string> listener, LogCapture? outer) : IDisposable
+    {
+        public Action<LogLevel, string> Listener { get; } = listener;
+
+        public LogCapture? Outer { get; } = outer;
+
+        public bool Closed { get; private set; }
+
+        public void Dispose()
+        {
+            Closed = true;
+            // Disposed out of order or on another flow, it stays in the chain, closed.
+            if (Innermost.Value == this) Innermost.Value = Outer;
+        }
+    }
 }

@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
     public const float FrameStep = 1f / 60f;
 
     private readonly List<string> errors = [];
+    private readonly IDisposable logCapture;
 
     public HeadlessHost(ulong seed = 1, PreferenceStore? store = null)
     {
@@ -26,7 +27,7 @@ public sealed class HeadlessHost : IDisposable
         Prefs.Current = store ?? PreferenceStore.InMemory();
         World.Input.Backend = Input;
         World.Audio.UseBackend(Audio);
-        Log.Written += OnLog;
+        logCapture = Log.Capture(OnLog);
     }
 
     public World World { get; }
@@ -35,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
 
     public RecordingAudioBackend Audio { get; } = new();
 
-    /// <summary>Error lines written to the log so far.</summary>
+    /// <summary>Error lines written to the log so far by the flow that made this host (never by tests beside it).</summary>
     public IReadOnlyList<string> Errors => errors;
 
     public List<string> LogLines { get; } = [];
@@ -141,7 +142,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
+        logCapture.Dispose();
         Prefs.Reset();
     }
 }

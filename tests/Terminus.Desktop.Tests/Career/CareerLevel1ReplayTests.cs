@@ -13,6 +13,7 @@ namespace Terminus.Desktop.Tests.Career;
 /// still play the level through. A change to the city, the bus or the level that breaks the recorded drive
 /// shows here, long before anyone watches the window.
 /// </summary>
+[Collection(ClassWideCollection.Name)]
 public sealed class CareerLevel1ReplayTests : IDisposable
 {
     // The same seed as the desktop run the script is documented with.

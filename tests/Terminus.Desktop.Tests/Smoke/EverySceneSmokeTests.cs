@@ -5,6 +5,7 @@ using Terminus.Engine.Core;
 namespace Terminus.Desktop.Tests.Smoke;
 
 /// <summary>Each scene of the build list, started from the command line, draws for a while in the real window without an error.</summary>
+[Collection(ClassWideCollection.Name)]
 public sealed class EverySceneSmokeTests : IDisposable
 {
     private const int Frames = 120;

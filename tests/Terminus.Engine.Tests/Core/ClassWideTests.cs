@@ -1,4 +1,5 @@
 using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Storage;
 using Terminus.Engine.Tests.Support;
@@ -36,5 +37,18 @@ public sealed class ClassWideTests
         using var next = new HeadlessHost();
         Assert.Equal(0, counter);
         Assert.Same(next.World, World.Current);
+    }
+
+    [Fact]
+    public void Reset_leaves_a_log_capture_to_whoever_opened_it()
+    {
+        var heard = new List<string>();
+        using var capture = Log.Capture((_, message) => heard.Add(message));
+        using (new HeadlessHost()) { }
+
+        ClassWide.Reset();
+        Log.Info("still heard");
+
+        Assert.Equal(["still heard"], heard);
     }
 }

@@ -1,8 +1,10 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Tests.Support;
 
 namespace Terminus.Engine.Tests.Hosting;
 
+[Collection(WorldCollection.Name)]
 public sealed class PlatformTests
 {
     [Fact]

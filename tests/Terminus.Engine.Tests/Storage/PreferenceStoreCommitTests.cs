@@ -106,7 +106,6 @@ public sealed class PreferenceStoreCommitTests : IDisposable
 }
 
 /// <summary>A commit that cannot get at the file is reported once and retried; the game goes on.</summary>
-[Collection(EngineLogCollection.Name)]
 public sealed class PreferenceStoreCommitFailureTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -116,7 +115,7 @@ public sealed class PreferenceStoreCommitFailureTests : IDisposable
     [Fact]
     public void A_failed_commit_is_logged_once_and_retried_next_frame()
     {
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogCapture();
         using var store = PreferenceStore.Open(folder.Path);
         store.SetInt("a", 1);
         store.CommitFrame();

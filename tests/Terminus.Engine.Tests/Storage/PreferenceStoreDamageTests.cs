@@ -6,16 +6,13 @@ using Terminus.Engine.Storage;
 namespace Terminus.Engine.Tests.Storage;
 
 /// <summary>A file that is not a readable store is kept aside and never stops the game.</summary>
-[Collection(EngineLogCollection.Name)]
 public sealed class PreferenceStoreDamageTests : IDisposable
 {
     private static readonly DateTime Clock = new(2024, 3, 5, 14, 7, 9);
     private const string Stamp = "20240305-140709";
 
     private readonly TempFolder folder = new();
-    private readonly LogCapture log;
-
-    public PreferenceStoreDamageTests() => log = new LogCapture(folder.Path);
+    private readonly LogCapture log = new();
 
     public void Dispose()
     {

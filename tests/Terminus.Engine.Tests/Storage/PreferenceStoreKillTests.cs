@@ -10,7 +10,6 @@ namespace Terminus.Engine.Tests.Storage;
 /// random moments, over and over on the same file. Every commit it reported must be there
 /// afterwards, each frame whole, and the file must never need moving aside.
 /// </summary>
-[Collection(EngineLogCollection.Name)]
 public sealed class PreferenceStoreKillTests : IDisposable
 {
     private const int Kills = 64;
@@ -25,7 +24,7 @@ public sealed class PreferenceStoreKillTests : IDisposable
     {
         var writer = WriterPath();
         var random = new Random(5_03_2024);
-        using var log = new LogCapture(folder.Path);
+        using var log = new LogCapture();
         var onDisk = 0;
 
         for (var kill = 0; kill < Kills; kill++)

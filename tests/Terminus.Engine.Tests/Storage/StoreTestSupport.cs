@@ -33,41 +33,17 @@ internal sealed class TempFolder : IDisposable
     }
 }
 
-/// <summary>Log lines that mention a given folder, so parallel tests' lines stay out.</summary>
+/// <summary>The log lines this test writes; parallel tests' lines never arrive.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly string filter;
     private readonly List<(LogLevel Level, string Message)> lines = [];
+    private readonly IDisposable capture;
 
-    public LogCapture(string filter)
-    {
-        this.filter = filter;
-        Log.Written += OnWritten;
-    }
+    public LogCapture() => capture = Log.Capture((level, message) => lines.Add((level, message)));
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines
-    {
-        get
-        {
-            lock (lines)
-            {
-                return lines.ToArray();
-            }
-        }
-    }
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
 
-    public void Dispose() => Log.Written -= OnWritten;
-
-    private void OnWritten(LogLevel level, string message)
-    {
-        if (message.Contains(filter, StringComparison.Ordinal))
-        {
-            lock (lines)
-            {
-                lines.Add((level, message));
-            }
-        }
-    }
+    public void Dispose() => capture.Dispose();
 }
 
 /// <summary>Reads a store file through its own connection, to see what is committed on disk.</summary>
@@ -114,11 +90,4 @@ internal static class Disk
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
-}
-
-/// <summary>Tests that watch the engine log run alone: others may clear its listeners.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineLogCollection
-{
-    public const string Name = "Engine log";
 }
