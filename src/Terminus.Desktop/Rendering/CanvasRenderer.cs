@@ -51,6 +51,19 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
                     break;
             }
         }
+        DrawFocusRing(ui, scale);
+    }
+
+    /// <summary>A bright outline round the keyboard focus; drawn last, as focus only lands on uncovered buttons.</summary>
+    private static void DrawFocusRing(UiSystem ui, float scale)
+    {
+        if (!ui.Focus.Visible || ui.Focus.Focused is not { IsActiveAndEnabled: true } focused) return;
+        var gap = 8f * scale;
+        var rect = ui.CanvasToWindow(focused.RectInCanvas);
+        rect = new RectangleF(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+        var roundness = Roundness(rect, scale);
+        DrawRectangleRoundedLinesEx(ToRaylib(rect), roundness, 8, 9f * scale, new Raylib_cs.Color(15, 27, 48, 220));
+        DrawRectangleRoundedLinesEx(ToRaylib(rect), roundness, 8, 5f * scale, new Raylib_cs.Color(255, 255, 255, 255));
     }
 
     private void DrawImage(Image image, RectangleF rect, float alpha, float scale)

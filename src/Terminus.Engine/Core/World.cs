@@ -146,6 +146,7 @@ public sealed class World
         }
         Passes.RunFirstFrames();
         Ui.DispatchPointer();
+        Ui.DispatchKeys();
         Passes.RunEveryFrame();
         Scheduler.RunTimedWork();
         foreach (var system in frameSystems) system.RunFrame();

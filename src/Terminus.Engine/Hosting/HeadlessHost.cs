@@ -133,6 +133,24 @@ public sealed class HeadlessHost : IDisposable
             throw new InvalidOperationException($"Button '{button.Name}' was not pressed: the widgets changed under the pointer during the click.");
     }
 
+    /// <summary>Holds a key for one frame, then releases it for one frame.</summary>
+    public void Tap(Key key)
+    {
+        Input.Hold(key);
+        Frame();
+        Input.Release(key);
+        Frame();
+    }
+
+    /// <summary>Holds a pad button for one frame, then releases it for one frame.</summary>
+    public void Tap(PadButton button)
+    {
+        Input.HoldPad(button);
+        Frame();
+        Input.ReleasePad(button);
+        Frame();
+    }
+
     private void ReleasePointerIfHeld()
     {
         if (!World.Input.PointerHeld) return;

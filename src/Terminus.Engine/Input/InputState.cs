@@ -22,10 +22,13 @@ public sealed class InputState
 
     public bool WasReleased(Key key) => !now.KeysDown.Contains(key) && before.KeysDown.Contains(key);
 
-    /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
-    public bool BackPressed => WasPressed(Key.Escape);
+    /// <summary>The back key (Escape on the desktop, east on a pad) went down this frame.</summary>
+    public bool BackPressed => WasPressed(Key.Escape) || WasPressed(PadButton.East);
 
     public Vector2 Pointer => now.Pointer;
+
+    /// <summary>The pointer moved since the last frame.</summary>
+    public bool PointerMoved => now.Pointer != before.Pointer;
 
     public bool PointerHeld => now.PointerHeld;
 

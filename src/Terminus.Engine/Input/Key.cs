@@ -12,7 +12,7 @@ public enum Key
 }
 
 /// <summary>Gamepad buttons, by their position on a standard pad.</summary>
-public enum PadButton { South, East, West, North, LeftShoulder, RightShoulder, Start, Back }
+public enum PadButton { South, East, West, North, LeftShoulder, RightShoulder, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight }
 
 /// <summary>Gamepad axes in -1..1 (triggers 0..1).</summary>
 public enum PadAxis { LeftX, LeftY, LeftTrigger, RightTrigger }

@@ -14,6 +14,18 @@ public sealed class Button : Widget
     public bool Interactable { get; set; } = true;
 
     /// <summary>
+    /// Keyboard and pad focus may land here (arrows, Tab, D-pad). Off for held controls such as pedals, which a
+    /// single Enter cannot work.
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The back key (Escape, pad east) presses the top-most reachable cancel button: a dialog's close, a screen's back.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>Keyboard or pad focus is on this button and shown.</summary>
+    public bool IsFocused => World.Ui.Focus.Visible && World.Ui.Focus.Focused == this;
+
+    /// <summary>
     /// Listeners called on a press. A copy made from a template starts with the template's listeners
     /// and keeps its own list from then on.
     /// </summary>

@@ -21,7 +21,7 @@ namespace Terminus.Engine.Ui;
 /// or above it, up to the canvas.
 /// </para>
 /// </summary>
-public sealed class UiSystem(World world)
+public sealed class UiSystem
 {
     /// <summary>The size widgets are designed for.</summary>
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
@@ -33,7 +33,16 @@ public sealed class UiSystem(World world)
     private Widget? hovered;
     private Widget? pressTarget;
 
-    internal World World { get; } = world;
+    public UiSystem(World world)
+    {
+        World = world;
+        Focus = new KeyboardFocus(this);
+    }
+
+    internal World World { get; }
+
+    /// <summary>Keyboard and pad focus, dispatched right after the pointer.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>
     /// The window's size in pixels, set by the host. A size without area (a minimised window) is
@@ -112,6 +121,7 @@ public sealed class UiSystem(World world)
     internal ButtonLook LookOf(Button button)
     {
         if (!button.Interactable || !CanvasGroup.IsInteractable(button)) return ButtonLook.Disabled;
+        if (button.IsFocused) return pressTarget == button ? ButtonLook.Pressed : ButtonLook.Hover;
         if (hovered != button) return ButtonLook.Normal;
         if (pressTarget == button) return ButtonLook.Pressed;
         return pressTarget is null ? ButtonLook.Hover : ButtonLook.Normal;
@@ -152,7 +162,20 @@ public sealed class UiSystem(World world)
         }
     }
 
-    private void Dispatch(Button button)
+    /// <summary>Step 5 of a frame, after the pointer: keyboard and pad focus.</summary>
+    internal void DispatchKeys() => Focus.Dispatch();
+
+    /// <summary>This frame's widgets and rectangles after <see cref="CollectCurrent"/>.</summary>
+    internal List<Widget> Drawn => drawn;
+
+    internal List<RectangleF> DrawnRects => drawnRects;
+
+    internal void CollectCurrent() => CollectDrawList(drawn, drawnRects);
+
+    /// <summary>The button or scroll bar a pointer at this canvas point reaches, on the lists last collected.</summary>
+    internal Widget? TargetAtCanvas(Vector2 canvasPoint) => TopMost(canvasPoint) is { } hit ? TargetOf(hit) : null;
+
+    internal void Dispatch(Button button)
     {
         PressCount++;
         LastPressed = button;

@@ -10,7 +10,7 @@ public sealed class BackKeyPause : Component
 
     protected override void EveryFrame()
     {
-        if (!World.Input.BackPressed) return;
+        if (!World.Input.BackPressed || World.Ui.Focus.BackTaken) return;
         var controller = GameController.instance;
         if (!controller.Exists()) return;
         foreach (var blocker in blockers)

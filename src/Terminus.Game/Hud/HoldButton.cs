@@ -17,7 +17,12 @@ public sealed class HoldButton : Component
 
     public bool IsHeld => held;
 
-    protected override void Activated() => button = GetComponent<Button>();
+    protected override void Activated()
+    {
+        button = GetComponent<Button>();
+        // One Enter cannot hold a pedal down: keys and pads drive the bus directly instead.
+        if (button is not null) button.Focusable = false;
+    }
 
     protected override void EveryFrame()
     {

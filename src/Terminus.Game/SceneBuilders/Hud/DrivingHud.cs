@@ -23,7 +23,9 @@ public static class DrivingHud
     public static void Build(Transform canvas, GameController controller, GameManager manager, string levelName)
     {
         var dialogs = controller.Game_Elements;
-        UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize);
+        // Escape pauses; a focus ring on it while driving with the keys would only distract.
+        UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize)
+            .Focusable = false;
 
         var timer = UiKit.Panel(canvas, "Timer", UiKit.Top, new Vector2(0, 40), new Vector2(320, 120), Theme.Panel);
         UiKit.Text(timer.Transform, "Caption", "TIME LEFT", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(300, 36), Theme.TextMuted, bold: true);
