@@ -15,7 +15,17 @@ public static class Tween
     public static TweenHandle Move(Transform target, Vector3 to, float duration, Ease ease = Ease.Linear, Action? onComplete = null, bool snapping = false)
     {
         var world = target.SceneObject.World;
-        return TweenRunner.Of(world).Start(new TweenHandle(target, to, duration, ease, onComplete, snapping, world.Clock.FrameCount));
+        return TweenRunner.Of(world).Start(new TweenHandle(target, to, duration, ease, onComplete, snapping, false, world.Clock.FrameCount));
+    }
+
+    /// <summary>
+    /// Moves a transform's position relative to its parent, so the path travels with a moving parent (a flight
+    /// to a point in front of a camera that follows a vehicle).
+    /// </summary>
+    public static TweenHandle MoveLocal(Transform target, Vector3 to, float duration, Ease ease = Ease.Linear, Action? onComplete = null)
+    {
+        var world = target.SceneObject.World;
+        return TweenRunner.Of(world).Start(new TweenHandle(target, to, duration, ease, onComplete, false, true, world.Clock.FrameCount));
     }
 
     /// <summary>Changes an image's fill amount (kept within 0..1 by the image).</summary>

@@ -15,13 +15,15 @@ public sealed class TweenHandle
     private readonly Ease ease;
     private readonly Action? onComplete;
     private readonly bool snapping;
+    private readonly bool local;
     private float elapsed;
 
-    internal TweenHandle(Transform transform, Vector3 to, float duration, Ease ease, Action? onComplete, bool snapping, long startFrame)
-        : this(transform.Position, to, duration, ease, onComplete, startFrame)
+    internal TweenHandle(Transform transform, Vector3 to, float duration, Ease ease, Action? onComplete, bool snapping, bool local, long startFrame)
+        : this(local ? transform.LocalPosition : transform.Position, to, duration, ease, onComplete, startFrame)
     {
         this.transform = transform;
         this.snapping = snapping;
+        this.local = local;
     }
 
     internal TweenHandle(Image image, float to, float duration, Ease ease, Action? onComplete, long startFrame)
@@ -72,7 +74,8 @@ public sealed class TweenHandle
 
     private void Apply(Vector3 value)
     {
-        if (transform is not null) transform.Position = value;
-        else image!.FillAmount = value.X;
+        if (transform is null) image!.FillAmount = value.X;
+        else if (local) transform.LocalPosition = value;
+        else transform.Position = value;
     }
 }

@@ -50,6 +50,9 @@ public sealed class GameController : Component
 
     private static SaveData Save => SaveData.Instance;
 
+    /// <summary>The level has been won or lost; nothing may end it again.</summary>
+    public bool IsLevelOver => levelEnded;
+
     /// <summary>The countdown text last shown, "mm:ss".</summary>
     public string CountdownText => time;
 
@@ -231,6 +234,13 @@ public sealed class GameController : Component
         Game_Elements.levelCompleteText?.SetActive(true);
         LevelCompleteEvent?.Invoke();
         StartRoutine(completeDialogue());
+    }
+
+    /// <summary>Ends the level without a reward (a failure found by the route): the countdown stops and the exit stop no longer pays.</summary>
+    public void EndLevel()
+    {
+        levelEnded = true;
+        CancelInvoke(tick!);
     }
 
     /// <summary>Only the highest open level opens the next one, and never past the playable ones.</summary>

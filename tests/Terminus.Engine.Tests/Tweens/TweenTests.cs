@@ -173,4 +173,25 @@ public sealed class TweenTests
         Assert.Equal(Target, obj.Transform.Position);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void A_local_move_rides_with_its_moving_parent_and_ends_on_the_local_target()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("Camera");
+        var coin = new SceneObject("Coin", parent.Transform);
+        coin.Transform.LocalPosition = Vector3.Zero;
+        var calls = 0;
+        Tween.MoveLocal(coin.Transform, Target, 0.5f, Ease.Linear, () => calls++);
+
+        for (var i = 0; i < 40; i++)
+        {
+            parent.Transform.Position += new Vector3(0.5f, 0f, 0f);
+            host.Frame();
+        }
+
+        Assert.Equal(Target, coin.Transform.LocalPosition);
+        Assert.Equal(parent.Transform.Position + Target, coin.Transform.Position);
+        Assert.Equal(1, calls);
+    }
 }

@@ -1,0 +1,13 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Physics;
+
+namespace Terminus.Game.Missions;
+
+/// <summary>Makes its object solid once the player's vehicle has come near: its mesh collider starts disabled.</summary>
+public sealed class ProbsTrigger : Component
+{
+    protected override void TriggerEntered(Collider other)
+    {
+        if (other.SceneObject.Tag == "Player" && GetComponent<MeshCollider>() is { } solid) solid.enabled = true;
+    }
+}

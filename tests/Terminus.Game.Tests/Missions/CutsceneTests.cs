@@ -1,0 +1,139 @@
+using System.Numerics;
+using Terminus.Engine.Audio;
+using Terminus.Engine.Core;
+using Terminus.Engine.Hosting;
+using Terminus.Engine.Timing;
+using Terminus.Engine.Ui;
+using Terminus.Game.Missions;
+
+namespace Terminus.Game.Tests.Missions;
+
+/// <summary>The level's opening cutscene, its cinematic camera, and the text typer.</summary>
+public sealed class CutsceneTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_opening_cutscene_hides_the_driving_view_twenty_seconds_and_sets_the_accident_objective()
+    {
+        var rig = new SceneObject("Cutscene rig");
+        rig.SetActive(false);
+        var camera = new SceneObject("Vehicle camera");
+        var canvas = new SceneObject("Driving controls");
+        var objective = new SceneObject("Objective").AddComponent<Label>();
+        objective.Text = "Pick up at Mill Road";
+        var opening = new SceneObject("Opening").AddComponent<CutSceneLevel7>();
+        opening.CutScene = rig;
+        opening.VehicleCamera = camera;
+        opening.VehicleCanvas = canvas;
+        opening.ObjTxt = objective;
+
+        host.Frame();
+        Assert.True(rig.ActiveSelf);
+        Assert.False(camera.ActiveSelf || canvas.ActiveSelf);
+        Assert.Equal(CutSceneLevel7.Objective, objective.Text);
+        Time.TimeScale = 0f;
+        host.RunSeconds(5f);
+        Time.TimeScale = 1f;
+        host.RunSeconds(19.9f);
+        Assert.True(rig.ActiveSelf);
+        Assert.True(host.RunUntil(() => !rig.ActiveSelf, 0.2f));
+        Assert.True(camera.ActiveSelf && canvas.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_cinematic_camera_glides_its_path_looking_at_the_scene_and_starts_over_when_shown_again()
+    {
+        var focus = new SceneObject("Accident").Transform;
+        var rig = new SceneObject("Rig");
+        var camera = new SceneObject("Cinematic camera", rig.Transform).AddComponent<CutSceneCamera>();
+        camera.path = [new(0f, 10f, 40f), new(30f, 8f, 0f), new(0f, 6f, -40f)];
+        camera.focus = focus;
+        host.Frame();
+        Assert.Equal(camera.path[0], camera.Transform.Position, new Vector3Tolerance(0.01f));
+
+        var seen = new List<Vector3>();
+        for (var s = 0; s < 20; s++)
+        {
+            host.RunSeconds(1f);
+            seen.Add(camera.Transform.Position);
+            var look = Vector3.Normalize(focus.Position - camera.Transform.Position);
+            Assert.True(Vector3.Dot(look, camera.Transform.Forward) > 0.999f, "the camera looks away from the scene");
+        }
+        Assert.Equal(20, seen.Distinct().Count());
+        Assert.Equal(camera.path[^1], camera.Transform.Position, new Vector3Tolerance(0.01f));
+
+        rig.SetActive(false);
+        rig.SetActive(true);
+        Assert.Equal(camera.path[0], camera.Transform.Position, new Vector3Tolerance(0.01f));
+    }
+
+    private (TextTyper Typer, Label Label) Typer(string text)
+    {
+        var panel = new SceneObject("Panel");
+        panel.SetActive(false);
+        var label = panel.AddComponent<Label>();
+        label.Text = text;
+        var typer = panel.AddComponent<TextTyper>();
+        typer.txt = label;
+        typer.audioSource = panel.AddComponent<AudioSource>();
+        typer.tikTikSound = new AudioClip("tick", new float[32], 22050);
+        return (typer, label);
+    }
+
+    private int Ticks => host.Audio.History.Count(p => p.Clip == "tick");
+
+    [Theory]
+    [InlineData("Pay the fine")]
+    [InlineData("")]
+    [InlineData("é ü")]
+    public void The_typer_shows_one_letter_with_one_tick_every_tenth_of_a_second(string text)
+    {
+        var (typer, label) = Typer(text);
+        typer.SceneObject.SetActive(true);
+        Assert.Equal(text.Length > 0 ? text[..1] : "", label.Text);
+        for (var n = 2; n <= text.Length; n++)
+        {
+            host.RunSeconds(0.1f);
+            Assert.Equal(text[..n], label.Text);
+        }
+        host.RunSeconds(0.3f);
+        Assert.Equal(text, label.Text);
+        Assert.Equal(text.Length, Ticks);
+    }
+
+    [Fact]
+    public void Typing_again_starts_from_empty_a_cut_short_text_stays_cut_and_outside_writes_are_kept()
+    {
+        var (typer, label) = Typer("Police check");
+        typer.SceneObject.SetActive(true);
+        host.RunSeconds(2f);
+        typer.SceneObject.SetActive(true);
+        typer.SceneObject.SetActive(false);
+        typer.SceneObject.SetActive(true);
+        Assert.Equal("P", label.Text);
+
+        host.RunSeconds(0.45f);
+        typer.SceneObject.SetActive(false);
+        Assert.Equal("Polic", label.Text);
+        typer.SceneObject.SetActive(true);
+        label.Text += "!";
+        host.RunSeconds(1f);
+        Assert.Equal("P!olic", label.Text);
+
+        Time.TimeScale = 0f;
+        typer.SceneObject.SetActive(false);
+        typer.SceneObject.SetActive(true);
+        host.RunSeconds(1f);
+        Assert.Equal("P", label.Text);
+    }
+}
+
+internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
