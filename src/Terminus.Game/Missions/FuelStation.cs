@@ -28,7 +28,7 @@ public sealed class FuelStation : Component
         var vehicle = other.SceneObject;
         if (vehicle.Tag != "Player") return;
         BackBar?.SetActive(true);
-        if (vehicle.GetComponent<Rigidbody>() is { } body) body.drag = HoldingDrag;
+        if (vehicle.GetComponent<Rigidbody>() is { } body) body.Drag = HoldingDrag;
         Player = vehicle;
         StartRoutine(LoadingBar(0f));
     }
@@ -51,7 +51,7 @@ public sealed class FuelStation : Component
         if (Props is null) yield break;
         Props.SetActive(false);
         if (!Player.Exists() || Player.GetComponent<Rigidbody>() is not { } held) yield break;
-        held.drag = NormalDrag;
+        held.Drag = NormalDrag;
         if (BackBar is null) yield break;
         BackBar.SetActive(false);
         SceneObject.SetActive(false);

@@ -8,6 +8,6 @@ public sealed class ProbsTrigger : Component
 {
     protected override void TriggerEntered(Collider other)
     {
-        if (other.SceneObject.Tag == "Player" && GetComponent<MeshCollider>() is { } solid) solid.enabled = true;
+        if (other.SceneObject.Tag == "Player" && GetComponent<MeshCollider>() is { } solid) solid.Enabled = true;
     }
 }

@@ -14,7 +14,7 @@ internal static class StopHold
     public static bool SetDrag(SceneObject? vehicle, float drag)
     {
         if (!vehicle.Exists() || vehicle.GetComponent<Rigidbody>() is not { } body) return false;
-        body.drag = drag;
+        body.Drag = drag;
         return true;
     }
 
@@ -22,7 +22,7 @@ internal static class StopHold
     public static bool OpenBarrier(SceneObject? barrier)
     {
         if (!barrier.Exists() || barrier.GetComponentInChildren<Terminus.Engine.Animation.Animator>() is not { } arm) return false;
-        arm.enabled = true;
+        arm.Enabled = true;
         return true;
     }
 }

@@ -33,14 +33,14 @@ public sealed class checkPoint : Component
     {
         Invoke(OffGameObject, HoldSeconds);
         held = ChosenVehicle.Body();
-        if (held is not null) held.isKinematic = true;
+        if (held is not null) held.IsKinematic = true;
         CheckPoint?.SetActive(true);
     }
 
     public void OffGameObject()
     {
         var body = ChosenVehicle.Body() ?? held;
-        if (body.Exists()) body.isKinematic = false;
+        if (body.Exists()) body.IsKinematic = false;
         held = null;
         CheckPoint?.SetActive(false);
     }

@@ -26,7 +26,7 @@ public sealed class onTrigger : Component
         if (World.FindActive<FollowCamera>() is { } follow)
         {
             cam = follow.SceneObject;
-            follow.enabled = false;
+            follow.Enabled = false;
         }
         StartRoutine(delay());
     }
@@ -43,7 +43,7 @@ public sealed class onTrigger : Component
         if (GameManager.instance.Exists()) GameManager.instance.levelFailed?.SetActive(true);
         player = ChosenVehicle.Object();
         if (!player.Exists()) yield break;
-        if (player.GetComponent<Rigidbody>() is { } body) body.isKinematic = true;
+        if (player.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         if (player.GetComponent<VehicleController>() is { } vehicle) vehicle.engineRunning = false;
     }
 }

@@ -29,16 +29,16 @@ public sealed class CheckpointTests : IDisposable
 
         route.Enter(checkpoint);
         var recorded = route.Bus.Transform.Position;
-        Assert.True(route.Body.isKinematic);
+        Assert.True(route.Body.IsKinematic);
         Assert.True(checkpoint.CheckPoint!.ActiveSelf);
         Assert.False(checkpoint.SceneObject.ActiveSelf);
         Assert.True(route.Scene.Manager.IsReset);
         Assert.True(route.Scene.Manager.reviveBtn!.ActiveSelf);
 
         route.Host.RunSeconds(1.9f);
-        Assert.True(route.Body.isKinematic);
+        Assert.True(route.Body.IsKinematic);
         route.Host.RunSeconds(0.15f);
-        Assert.False(route.Body.isKinematic);
+        Assert.False(route.Body.IsKinematic);
         Assert.False(checkpoint.CheckPoint.ActiveSelf);
 
         route.Bus.Transform.SetPositionAndRotation(new Vector3(500f, 0f, 500f), Quaternion.Identity);
@@ -53,13 +53,13 @@ public sealed class CheckpointTests : IDisposable
         var checkpoint = Checkpoint();
         checkpoint.SceneObject.SetActive(false);
         route.Host.Frame();
-        Assert.True(route.Body.isKinematic);
+        Assert.True(route.Body.IsKinematic);
         Assert.False(route.Scene.Manager.IsReset);
         route.Host.RunSeconds(2.05f);
-        Assert.False(route.Body.isKinematic);
+        Assert.False(route.Body.IsKinematic);
 
         route.Enter(checkpoint);
-        Assert.False(route.Body.isKinematic);
+        Assert.False(route.Body.IsKinematic);
     }
 
     [Fact]
@@ -72,8 +72,8 @@ public sealed class CheckpointTests : IDisposable
 
         trial.Enter(checkpoint);
 
-        Assert.True(trial.Body.isKinematic);
-        Assert.False(trial.Scene.Players[1].GetComponent<Terminus.Engine.Physics.Rigidbody>()!.isKinematic);
+        Assert.True(trial.Body.IsKinematic);
+        Assert.False(trial.Scene.Players[1].GetComponent<Terminus.Engine.Physics.Rigidbody>()!.IsKinematic);
     }
 
     [Fact]
@@ -81,12 +81,12 @@ public sealed class CheckpointTests : IDisposable
     {
         var checkpoint = Checkpoint();
         route.Enter(checkpoint);
-        Assert.True(route.Body.isKinematic);
+        Assert.True(route.Body.IsKinematic);
 
         route.Host.World.Destroy(checkpoint.SceneObject);
         route.Host.Frame();
 
-        Assert.False(route.Body.isKinematic);
+        Assert.False(route.Body.IsKinematic);
         Assert.False(checkpoint.CheckPoint!.ActiveSelf);
     }
 
@@ -103,17 +103,17 @@ public sealed class CheckpointTests : IDisposable
         var (zone, camera) = FailureZone();
 
         route.Enter(zone, route.Stranger("civilian"));
-        Assert.True(camera.enabled);
+        Assert.True(camera.Enabled);
 
         route.Enter(zone);
-        Assert.False(camera.enabled);
+        Assert.False(camera.Enabled);
         Assert.Same(camera.SceneObject, zone.cam);
         route.Host.RunSeconds(1.9f);
         Assert.False(route.Scene.Manager.levelFailed!.ActiveSelf);
         route.Host.RunSeconds(0.15f);
         Assert.True(route.Scene.Manager.levelFailed.ActiveSelf);
         Assert.Same(route.Bus, zone.player);
-        Assert.True(route.Body.isKinematic);
+        Assert.True(route.Body.IsKinematic);
         Assert.False(route.Bus.GetComponent<VehicleController>()!.engineRunning);
         Assert.True(route.Scene.Controller.IsLevelOver);
 
@@ -132,8 +132,8 @@ public sealed class CheckpointTests : IDisposable
         route.Enter(zone);
         route.Host.RunSeconds(2.5f);
 
-        Assert.True(camera.enabled);
+        Assert.True(camera.Enabled);
         Assert.False(route.Scene.Manager.levelFailed!.ActiveSelf);
-        Assert.False(route.Body.isKinematic);
+        Assert.False(route.Body.IsKinematic);
     }
 }

@@ -44,7 +44,7 @@ public sealed class FuelTests : IDisposable
     {
         route.Enter(station);
         Assert.True(station.BackBar!.ActiveSelf);
-        Assert.Equal(15f, route.Body.drag);
+        Assert.Equal(15f, route.Body.Drag);
         Assert.Same(route.Bus, station.Player);
 
         route.Leave();
@@ -57,7 +57,7 @@ public sealed class FuelTests : IDisposable
         Assert.False(station.Props!.ActiveSelf);
         Assert.False(station.BackBar.ActiveSelf);
         Assert.False(station.SceneObject.ActiveSelf);
-        Assert.Equal(0.05f, route.Body.drag);
+        Assert.Equal(0.05f, route.Body.Drag);
     }
 
     [Fact]
@@ -101,6 +101,6 @@ public sealed class FuelTests : IDisposable
         Assert.InRange(took, 2.3f, 2.7f);
         Assert.False(station.SceneObject.ActiveSelf);
         route.Host.RunSeconds(1f);
-        Assert.Equal(0.05f, route.Body.drag);
+        Assert.Equal(0.05f, route.Body.Drag);
     }
 }

@@ -27,11 +27,11 @@ public sealed class PoliceStopTests : IDisposable
     private static Animator Barrier()
     {
         var arm = new SceneObject("Barrier").AddComponent<Animator>();
-        arm.enabled = false;
+        arm.Enabled = false;
         return arm;
     }
 
-    private float Drag => route.Body.drag;
+    private float Drag => route.Body.Drag;
 
     [Fact]
     public void The_barrier_brakes_after_half_a_second_and_opens_and_releases_three_seconds_after_arrival_on_every_entry()
@@ -42,7 +42,7 @@ public sealed class PoliceStopTests : IDisposable
 
         for (var pass = 0; pass < 2; pass++)
         {
-            arm.enabled = false;
+            arm.Enabled = false;
             route.Enter(stop);
             Assert.True(circle.ActiveSelf);
             Assert.True(Drag < 1f, "the bus is braked at once");
@@ -52,9 +52,9 @@ public sealed class PoliceStopTests : IDisposable
             Assert.Same(route.Bus, stop.Player);
             route.Host.RunSeconds(2.4f);
             Assert.Equal(15f, Drag);
-            Assert.False(arm.enabled);
+            Assert.False(arm.Enabled);
             route.Host.RunSeconds(0.1f);
-            Assert.True(arm.enabled);
+            Assert.True(arm.Enabled);
             Assert.Equal(0.1f, Drag);
             route.Leave();
         }
@@ -69,7 +69,7 @@ public sealed class PoliceStopTests : IDisposable
 
         stop.ok();
         route.Host.RunSeconds(2.05f);
-        Assert.True(arm.enabled);
+        Assert.True(arm.Enabled);
         Assert.Equal(0.05f, Drag);
     }
 
@@ -142,7 +142,7 @@ public sealed class PoliceStopTests : IDisposable
 
         // Spent: its place does nothing any more.
         stop.SceneObject.SetActive(false);
-        route.Body.drag = 0.05f;
+        route.Body.Drag = 0.05f;
         route.Enter(stop);
         route.Host.RunSeconds(1f);
         Assert.Equal(0.05f, Drag);

@@ -69,7 +69,7 @@ internal sealed class RouteScene : IDisposable
         var other = new SceneObject("Stranger") { Tag = tag };
         other.Transform.Position = Away + new Vector3(30f, 0f, 0f);
         other.AddComponent<BoxCollider>();
-        other.AddComponent<Rigidbody>().useGravity = false;
+        other.AddComponent<Rigidbody>().UseGravity = false;
         return other;
     }
 

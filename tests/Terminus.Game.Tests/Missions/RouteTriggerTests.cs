@@ -110,13 +110,13 @@ public sealed class RouteTriggerTests : IDisposable
     {
         var props = route.Volume<ProbsTrigger>("Road works");
         var solid = props.SceneObject.AddComponent<MeshCollider>();
-        solid.vertices = [new(-1f, 0f, -1f), new(1f, 0f, -1f), new(0f, 1f, 1f)];
-        solid.indices = [0, 1, 2];
-        solid.enabled = false;
+        solid.Vertices = [new(-1f, 0f, -1f), new(1f, 0f, -1f), new(0f, 1f, 1f)];
+        solid.Indices = [0, 1, 2];
+        solid.Enabled = false;
 
         route.Enter(props, route.Stranger("civilian"));
-        Assert.False(solid.enabled);
+        Assert.False(solid.Enabled);
         route.Enter(props);
-        Assert.True(solid.enabled);
+        Assert.True(solid.Enabled);
     }
 }
