@@ -69,13 +69,29 @@ public static class DesktopApp
         log.OpenFile(dataDirectory);
         RaylibTraceLog.Install(log);
         Log.Info($"Terminus {Version}; data in {Path.GetFullPath(dataDirectory)}; seed {seed} (repeat with --seed {seed}).");
-        if (options.Bench)
+        if (options.Bench && !options.BenchGameplay)
             return CanOpenWindow() ? RendererBench.Run(AssetsDirectory, options.Size ?? WindowSize.Default, output) : ExitFailed;
+
+        GameplayBench? bench = null;
+        if (options.BenchGameplay)
+        {
+            // A fresh data folder, so the script meets the first-start screens it was recorded on.
+            var benchScript = Path.Combine(AssetsDirectory, GameplayBench.ScriptFile);
+            if (!InputScriptParser.TryLoad(benchScript, out var loaded, out var benchError)) return UsageError(errors, benchError);
+            script = loaded;
+            dataDirectory = Path.Combine(Path.GetTempPath(), $"terminus-bench-{Environment.ProcessId}");
+            Directory.CreateDirectory(dataDirectory);
+            options = options with { FixedStep = true, Mute = true, Frames = GameplayBench.FrameCount, Size = options.Size ?? WindowSize.Default };
+            SceneChoice.TryResolve(world.Scenes, "Gameplay", out var gameplayScene, out _);
+            bench = new GameplayBench(world, gameplayScene);
+        }
 
         Prefs.Current = PreferenceStore.Open(dataDirectory);
         try
         {
-            return RunWindow(world, sceneIndex, options, script);
+            var result = RunWindow(world, sceneIndex, options, script, bench);
+            bench?.Report(output, options.Size!.Value.ToString());
+            return result;
         }
         catch (Exception e)
         {
@@ -86,12 +102,13 @@ public static class DesktopApp
         {
             // Commits what changed and closes the file.
             Prefs.Current.Dispose();
+            if (bench is not null) Directory.Delete(dataDirectory, recursive: true);
         }
     }
 
     private static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int RunWindow(World world, int sceneIndex, DesktopOptions options, InputScript? script)
+    private static int RunWindow(World world, int sceneIndex, DesktopOptions options, InputScript? script, GameplayBench? bench)
     {
         if (!CanOpenWindow()) return ExitFailed;
 
@@ -126,6 +143,11 @@ public static class DesktopApp
             EnginePlatform.Services = platform;
 
             renderer = new SceneRenderer(AssetsDirectory);
+            if (bench is not null)
+            {
+                GameplayBench.UncapFrames();
+                bench.MeasureEmptyFrames(renderer);
+            }
             world.Ui.WindowSize = new System.Numerics.Vector2(window.Width, window.Height);
             world.Scenes.LoadNow(sceneIndex);
             Log.Info($"Scene {world.Scenes.ActiveName}.");
@@ -134,8 +156,10 @@ public static class DesktopApp
             {
                 FrameLimit = options.Frames,
                 FixedStep = options.FixedStep,
+                FrameMeasured = bench is null ? null : bench.Record,
             };
             loop.Run();
+            bench?.MeasureEmptyFrames(renderer);
             Log.Info($"Closed after {loop.FramesRun} frames.");
             return loop.ScreenshotFailed ? ExitFailed : ExitOk;
         }

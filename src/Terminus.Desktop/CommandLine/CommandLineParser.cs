@@ -7,7 +7,7 @@ public static class CommandLineParser
 {
     public const int MaxFrames = 100_000_000;
 
-    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--bench", "--fixed-step"];
+    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--fixed-step"];
 
     private static readonly string[] Valued =
         ["--scene", "--size", "--data-dir", "--frames", "--screenshot", "--screenshots", "--every", "--input-script", "--seed"];
@@ -37,7 +37,13 @@ public static class CommandLineParser
             var name = equals < 0 ? arg : arg[..equals];
             string? value = equals < 0 ? null : arg[(equals + 1)..];
 
-            if (Array.IndexOf(Flags, name) >= 0)
+            if (name == "--bench")
+            {
+                // An optional value: which bench; a following option is not taken for it.
+                if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+            }
+            else if (Array.IndexOf(Flags, name) >= 0)
             {
                 if (value is not null) return CommandLineResult.Fail($"{name} takes no value.");
             }
@@ -71,7 +77,11 @@ public static class CommandLineParser
                 options = options with { FullScreen = name == "--fullscreen" };
                 return null;
             case "--mute": options = options with { Mute = true }; return null;
-            case "--bench": options = options with { Bench = true }; return null;
+            case "--bench":
+                if (value is not (null or "renderer" or "gameplay"))
+                    return $"--bench '{value}' is not a bench: use --bench (the renderer) or --bench gameplay.";
+                options = options with { Bench = true, BenchGameplay = value == "gameplay" };
+                return null;
             case "--fixed-step": options = options with { FixedStep = true }; return null;
             case "--scene": options = options with { Scene = value }; return null;
             case "--data-dir": options = options with { DataDirectory = value }; return null;

@@ -36,5 +36,8 @@ public sealed record DesktopOptions
 
     public bool Bench { get; init; }
 
+    /// <summary>With <see cref="Bench"/>: time the gameplay scene driven by its recorded script instead of the renderer alone.</summary>
+    public bool BenchGameplay { get; init; }
+
     public ulong? Seed { get; init; }
 }

@@ -23,6 +23,8 @@ public static class Usage
           --fixed-step          advance the game 1/60 s per frame instead of by the real time (repeatable runs)
           --seed N              seed of the game's random numbers (default: a new one each run, logged)
           --bench               measure the renderer (2,000 lit boxes against an empty frame) and exit
+          --bench gameplay      drive career level 1 by its recorded script with no frame cap, print the frame
+                                times against an empty frame and the load times, and exit
 
         Exit codes: 0 done, 1 failed while running, 2 bad command line or input script.
         """;

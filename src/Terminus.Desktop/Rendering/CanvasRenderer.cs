@@ -24,13 +24,32 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
     private readonly List<RectangleF> rects = [];
     private readonly Dictionary<Image, Button> tintedBy = [];
 
-    public void Draw(World world, float textureScale)
+    /// <summary>
+    /// Collects this frame's widgets; call before drawing anything. Returns true when a plain opaque image
+    /// covers the whole window (a loading screen), so nothing behind it needs drawing.
+    /// </summary>
+    public bool Prepare(World world)
     {
         var ui = world.Ui;
         ui.CollectDrawList(widgets, rects);
         tintedBy.Clear();
-        foreach (var widget in widgets)
+        var covered = false;
+        var canvas = ui.CanvasRect;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var widget = widgets[i];
             if (widget is Button { TargetGraphic: { } graphic } button) tintedBy[graphic] = button;
+            if (widget is Image { Sprite: null, FillMethod: FillMethod.None } image && image.Color.A >= 1f &&
+                CanvasGroup.EffectiveAlpha(widget) >= 1f && Covers(rects[i], canvas))
+                covered = true;
+        }
+        return covered;
+    }
+
+    /// <summary>Draws the widgets collected by <see cref="Prepare"/>.</summary>
+    public void Draw(World world, float textureScale)
+    {
+        var ui = world.Ui;
 
         var scale = ui.ScaleFactor;
         for (var i = 0; i < widgets.Count; i++)
@@ -152,6 +171,9 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
         var halfShort = MathF.Min(rect.Width, rect.Height) * 0.5f;
         return MathF.Min(MaxCornerShare, CornerRadius * scale / halfShort);
     }
+
+    private static bool Covers(RectangleF rect, RectangleF canvas) =>
+        rect.X <= canvas.X + 0.5f && rect.Y <= canvas.Y + 0.5f && rect.Right >= canvas.Right - 0.5f && rect.Bottom >= canvas.Bottom - 0.5f;
 
     private static Rectangle ToRaylib(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -5,83 +5,134 @@ using static Raylib_cs.Raylib;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// The one 3D shader: instanced transforms, one directional light, ambient with a little sky/ground tint, and
-/// exponential-squared distance fog. Normals come from screen-space derivatives, which gives every face one
-/// flat colour whatever the mesh's own normals or the object's non-uniform scale.
+/// The 3D shaders: one directional light and ambient with a little sky/ground tint, worked out per vertex from
+/// the meshes' face normals (every face one flat colour), and exponential-squared distance fog per pixel. Two
+/// programs share the uniforms: <see cref="Instanced"/> takes each instance's transform as a vertex attribute,
+/// <see cref="Merged"/> draws meshes whose vertices are already in world space.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragPos;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPos;
+    private const string Lighting = """
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        out vec4 finalColor;
-        void main()
+        out vec3 fragPos;
+        out vec3 litColor;
+        void light(vec3 world, vec3 normal)
         {
-            vec3 n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-            if (dot(n, viewPos - fragPos) < 0.0) n = -n;
+            vec3 n = normalize(normal);
             float diffuse = max(dot(n, -lightDir), 0.0);
-            float skyTint = 0.8 + 0.2 * n.y;
-            vec3 lit = colDiffuse.rgb * (ambient * skyTint + lightColor * diffuse);
-            float dist = length(viewPos - fragPos);
-            float visible = exp(-pow(fogDensity * dist, 2.0));
-            finalColor = vec4(mix(fogColor, lit, visible), colDiffuse.a);
+            litColor = colDiffuse.rgb * (ambient * (0.8 + 0.2 * n.y) + lightColor * diffuse);
+            fragPos = world;
         }
         """;
 
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int viewPosLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogDensityLoc;
+    private const string InstancedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        {{Lighting}}
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // Non-uniform scale: normals go through the inverse transpose.
+            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string MergedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        {{Lighting}}
+        void main()
+        {
+            light(vertexPosition, vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 litColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensitySquared;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 toView = viewPos - fragPos;
+            float visible = exp(-fogDensitySquared * dot(toView, toView));
+            finalColor = vec4(mix(fogColor, litColor, visible), colDiffuse.a);
+        }
+        """;
+
+    private readonly Program instanced;
+    private readonly Program merged;
 
     public unsafe LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
+        instanced = new Program(InstancedVertex, Fragment);
         // Instanced drawing feeds the model matrix as a vertex attribute.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
-        lightDirLoc = GetShaderLocation(Shader, "lightDir");
-        lightColorLoc = GetShaderLocation(Shader, "lightColor");
-        ambientLoc = GetShaderLocation(Shader, "ambient");
-        viewPosLoc = GetShaderLocation(Shader, "viewPos");
-        fogColorLoc = GetShaderLocation(Shader, "fogColor");
-        fogDensityLoc = GetShaderLocation(Shader, "fogDensity");
+        instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
+        merged = new Program(MergedVertex, Fragment);
     }
 
-    public Shader Shader { get; }
+    public Shader Instanced => instanced.Shader;
+
+    public Shader Merged => merged.Shader;
 
     /// <summary>Uniforms are program state, so each camera pass sets its own.</summary>
     public void SetPass(Vector3 viewPosition, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity)
     {
-        SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, lightDirLoc, lightDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogDensityLoc, fogDensity, ShaderUniformDataType.Float);
+        instanced.Set(viewPosition, lightDirection, lightColor, ambient, fogColor, fogDensity);
+        merged.Set(viewPosition, lightDirection, lightColor, ambient, fogColor, fogDensity);
     }
 
-    public void Dispose() => UnloadShader(Shader);
+    public void Dispose()
+    {
+        UnloadShader(instanced.Shader);
+        UnloadShader(merged.Shader);
+    }
+
+    private sealed class Program
+    {
+        private readonly int lightDirLoc;
+        private readonly int lightColorLoc;
+        private readonly int ambientLoc;
+        private readonly int viewPosLoc;
+        private readonly int fogColorLoc;
+        private readonly int fogDensityLoc;
+
+        public Program(string vertex, string fragment)
+        {
+            Shader = LoadShaderFromMemory(vertex, fragment);
+            if (!IsShaderValid(Shader)) throw new InvalidOperationException("A 3D shader did not compile; see the log above.");
+            lightDirLoc = GetShaderLocation(Shader, "lightDir");
+            lightColorLoc = GetShaderLocation(Shader, "lightColor");
+            ambientLoc = GetShaderLocation(Shader, "ambient");
+            viewPosLoc = GetShaderLocation(Shader, "viewPos");
+            fogColorLoc = GetShaderLocation(Shader, "fogColor");
+            fogDensityLoc = GetShaderLocation(Shader, "fogDensitySquared");
+        }
+
+        public Shader Shader { get; }
+
+        public void Set(Vector3 viewPosition, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogDensity)
+        {
+            SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, lightDirLoc, lightDirection, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(Shader, fogDensityLoc, fogDensity * fogDensity, ShaderUniformDataType.Float);
+        }
+    }
 }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Terminus.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineMaterial = Terminus.Engine.Rendering.Material;
-using RaylibMaterial = Raylib_cs.Material;
 
 namespace Terminus.Desktop.Rendering;
 
@@ -14,25 +13,21 @@ namespace Terminus.Desktop.Rendering;
 internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : IDisposable
 {
     private const int IdleFramesBeforeDrop = 600;
-    private static readonly Engine.Rendering.Color NeutralGrey = new(0.6f, 0.6f, 0.6f);
 
     private readonly Dictionary<(PrimitiveMesh Mesh, EngineMaterial? Material), Batch> batches = [];
     private readonly List<(PrimitiveMesh Mesh, EngineMaterial? Material)> idleKeys = [];
-    private RaylibMaterial material = CreateMaterial(shader);
-
-    /// <summary>Culling volume of one camera pass: behind-camera and beyond-far objects are skipped.</summary>
-    public readonly record struct View(Vector3 Position, Vector3 Forward, float Far, bool Perspective);
+    private readonly ShadedMaterial material = new(shader.Instanced);
 
     /// <summary>Draws every mesh renderer the camera sees; call inside BeginMode3D.</summary>
-    public int Draw(IReadOnlyList<MeshRenderer> renderers, Engine.Rendering.Camera camera, in View view)
+    public int Draw(IReadOnlyList<MeshRenderer> renderers, Engine.Rendering.Camera camera, in Frustum frustum)
     {
         foreach (var batch in batches.Values) batch.Count = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             if (!camera.Sees(renderer.Layers)) continue;
-            var world = models.OffsetOf(renderer.Mesh) * renderer.Transform.LocalToWorld;
-            if (IsCulled(world, PrimitiveModels.RadiusOf(renderer.Mesh), view)) continue;
+            var world = renderer.Transform.LocalToWorld;
+            if (!frustum.SeesSphere(world.Translation, PrimitiveGeometry.RadiusOf(renderer.Mesh) * LargestScale(world))) continue;
             var key = (renderer.Mesh, renderer.Material);
             if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = new Batch();
             batch.Add(Matrix4x4.Transpose(world));
@@ -47,8 +42,8 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
                 continue;
             }
             batch.IdleFrames = 0;
-            SetColor((key.Material?.Color ?? NeutralGrey).ToRaylib());
-            DrawMeshInstanced(models.MeshOf(key.Mesh), material, batch.Transforms, batch.Count);
+            material.SetColor(key.Material);
+            DrawMeshInstanced(models.MeshOf(key.Mesh), material.Material, batch.Transforms, batch.Count);
             drawCalls++;
         }
         // Materials of unloaded scenes must not be kept alive for ever.
@@ -57,33 +52,11 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         return drawCalls;
     }
 
-    private static bool IsCulled(in Matrix4x4 world, float meshRadius, in View view)
-    {
-        var centre = world.Translation;
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+    private static float LargestScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = meshRadius * scale;
-        var toCentre = centre - view.Position;
-        var along = Vector3.Dot(toCentre, view.Forward);
-        if (along - radius > view.Far) return true;
-        return view.Perspective && (along < -radius || toCentre.Length() - radius > view.Far);
-    }
 
-    private unsafe void SetColor(Raylib_cs.Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-
-    private static RaylibMaterial CreateMaterial(LitShader shader)
-    {
-        var m = LoadMaterialDefault();
-        m.Shader = shader.Shader;
-        return m;
-    }
-
-    public unsafe void Dispose()
-    {
-        // The shader belongs to LitShader; detach it so unloading the material leaves it alone.
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        UnloadMaterial(material);
-    }
+    public void Dispose() => material.Dispose();
 
     private sealed class Batch
     {

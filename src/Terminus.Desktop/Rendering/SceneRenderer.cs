@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader;
     private readonly PrimitiveModels models;
     private readonly MeshBatcher batcher;
+    private readonly StaticBatches statics;
     private readonly SpriteAtlas atlas;
     private readonly FontBands fonts;
     private readonly TextureCameraTargets targets = new();
@@ -36,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
         shader = new LitShader();
         models = new PrimitiveModels();
         batcher = new MeshBatcher(models, shader);
+        statics = new StaticBatches(shader);
         atlas = new SpriteAtlas();
         plainTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         canvas = new CanvasRenderer(atlas, new TextPainter(fonts), targets);
@@ -55,16 +57,19 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCalls = 0;
 
         rain.Simulate(render.ParticleEmitters, world.Clock.DeltaTime, quality.ParticleFraction);
-        DrawTextureCameras(render, quality);
+        statics.Sync(render);
+        // Behind an opaque loading screen the world is not drawn at all.
+        var worldHidden = canvas.Prepare(world);
+        if (!worldHidden) DrawTextureCameras(render, quality);
 
-        var main = render.MainCamera;
+        var main = worldHidden ? null : render.MainCamera;
         var scaled = main is not null && quality.RenderScale != 1f;
         if (scaled)
         {
             var target = ScaledView(windowWidth, windowHeight, quality.RenderScale);
             BeginTextureMode(target);
             ClearBackground(BackgroundOf(main!, render));
-            DrawView(main!, render, quality, withRain: true);
+            DrawView(main!, render, quality, withRain: true, (float)windowWidth / windowHeight);
             EndTextureMode();
         }
 
@@ -78,7 +83,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (main is not null)
         {
-            DrawView(main, render, quality, withRain: true);
+            DrawView(main, render, quality, withRain: true, (float)windowWidth / windowHeight);
         }
         canvas.Draw(world, quality.TextureCameraScale);
         EndDrawing();
@@ -98,25 +103,28 @@ public sealed class SceneRenderer : IDisposable
             while (at > 0 && textureCameras[at - 1].Depth > camera.Depth) at--;
             textureCameras.Insert(at, camera);
         }
+        var now = GetTime();
         foreach (var camera in textureCameras)
         {
+            if (!targets.IsDue(camera.TargetTexture!, quality.TextureCameraScale, camera.RefreshInterval, now)) continue;
             var target = targets.Get(camera.TargetTexture!, quality.TextureCameraScale);
             BeginTextureMode(target);
             ClearBackground(BackgroundOf(camera, render));
-            DrawView(camera, render, quality, withRain: false);
+            DrawView(camera, render, quality, withRain: false, (float)target.Texture.Width / target.Texture.Height);
             EndTextureMode();
         }
     }
 
-    private void DrawView(EngineCamera camera, RenderSettings render, QualitySettings quality, bool withRain)
+    private void DrawView(EngineCamera camera, RenderSettings render, QualitySettings quality, bool withRain, float aspect)
     {
         var transform = camera.Transform;
         var position = transform.Position;
         var forward = transform.Forward;
         var far = MathF.Max(camera.Near + 0.01f, MathF.Min(camera.Far, quality.DrawDistance));
-        var view = new Camera3D(position, position + forward, transform.Up,
-            camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView,
+        var size = camera.Orthographic ? camera.OrthographicSize : camera.FieldOfView;
+        var view = new Camera3D(position, position + forward, transform.Up, size,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        var frustum = Frustum.Of(position, forward, transform.Up, size, camera.Orthographic, aspect, camera.Near, far);
 
         var sun = render.Sun;
         var fogOn = render.FogEnabled && camera.UseFog;
@@ -129,7 +137,8 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginMode3D(view);
-        LastDrawCalls += batcher.Draw(render.MeshRenderers, camera, new MeshBatcher.View(position, forward, far, !camera.Orthographic));
+        LastDrawCalls += statics.Draw(camera, frustum);
+        LastDrawCalls += batcher.Draw(render.MeshRenderers, camera, frustum);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         LineRibbons.Draw(render.LineRenderers, camera);
@@ -161,6 +170,7 @@ public sealed class SceneRenderer : IDisposable
         targets.Dispose();
         atlas.Dispose();
         batcher.Dispose();
+        statics.Dispose();
         models.Dispose();
         shader.Dispose();
         fonts.Dispose();

@@ -36,6 +36,20 @@ internal sealed class TextureCameraTargets : IDisposable
         return target;
     }
 
+    /// <summary>
+    /// True when a camera drawing into <paramref name="texture"/> every <paramref name="interval"/> seconds is due
+    /// at <paramref name="now"/> (also when its texture is new or remade); the caller then draws it.
+    /// </summary>
+    public bool IsDue(EngineRenderTexture texture, float scale, float interval, double now)
+    {
+        var target = Get(texture, scale);
+        var entry = entries[texture];
+        if (entry.HasPicture && now - entry.LastDrawn < interval) return false;
+        entry.HasPicture = target.Id != 0;
+        entry.LastDrawn = now;
+        return true;
+    }
+
     /// <summary>Call once per drawn frame, after every use.</summary>
     public void EndFrame()
     {
@@ -60,5 +74,7 @@ internal sealed class TextureCameraTargets : IDisposable
     {
         public RenderTexture2D Target { get; } = target;
         public long LastUsed { get; set; }
+        public double LastDrawn { get; set; }
+        public bool HasPicture { get; set; }
     }
 }

@@ -24,6 +24,12 @@ public sealed class Camera : Component
 
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// Seconds of real time between redraws of a texture camera's picture; the texture keeps its last picture
+    /// meanwhile. 0 redraws it every frame. Window cameras always draw every frame.
+    /// </summary>
+    public float RefreshInterval { get; set; }
+
     /// <summary>Breaks the tie between window cameras: the highest wins.</summary>
     public float Depth { get; set; }
 

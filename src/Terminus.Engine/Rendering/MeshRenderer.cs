@@ -12,6 +12,16 @@ public sealed class MeshRenderer : Component
 
     public RenderLayers Layers { get; set; } = RenderLayers.Default;
 
+    /// <summary>
+    /// Scenery that never moves, turns or scales and keeps its mesh, material and layers while active: the host
+    /// may merge it with its neighbours into one mesh. Switching it on and off stays cheap and shows the next
+    /// frame drawn. Set before the object first becomes active.
+    /// </summary>
+    public bool IsStatic { get; init; }
+
+    /// <summary>Its place in the render list it is in, for constant-time removal; -1 while in none.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+
     protected internal override void Activated() => World.Render.Add(this);
 
     protected internal override void Deactivated() => World.Render.Remove(this);

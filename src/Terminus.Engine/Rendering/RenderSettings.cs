@@ -10,6 +10,7 @@ public sealed class RenderSettings
     private readonly List<Camera> cameras = [];
     private readonly List<DirectionalLight> lights = [];
     private readonly List<MeshRenderer> meshRenderers = [];
+    private readonly List<MeshRenderer> staticMeshRenderers = [];
     private readonly List<LineRenderer> lineRenderers = [];
     private readonly List<SpriteRenderer> spriteRenderers = [];
     private readonly List<ParticleEmitter> particleEmitters = [];
@@ -40,7 +41,14 @@ public sealed class RenderSettings
 
     public IReadOnlyList<DirectionalLight> Lights => lights;
 
+    /// <summary>The moving mesh renderers, in no particular order (removal swaps the last one into the gap).</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+
+    /// <summary>The static mesh renderers (<see cref="MeshRenderer.IsStatic"/>), in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> StaticMeshRenderers => staticMeshRenderers;
+
+    /// <summary>Changes each time a static mesh renderer is added or removed, so a host can keep merged meshes until then.</summary>
+    public int StaticVersion { get; private set; }
 
     public IReadOnlyList<LineRenderer> LineRenderers => lineRenderers;
 
@@ -70,8 +78,31 @@ public sealed class RenderSettings
     internal void Remove(Camera camera) => cameras.Remove(camera);
     internal void Add(DirectionalLight light) => lights.Add(light);
     internal void Remove(DirectionalLight light) => lights.Remove(light);
-    internal void Add(MeshRenderer renderer) => meshRenderers.Add(renderer);
-    internal void Remove(MeshRenderer renderer) => meshRenderers.Remove(renderer);
+    internal void Add(MeshRenderer renderer)
+    {
+        var list = renderer.IsStatic ? staticMeshRenderers : meshRenderers;
+        if (IsListed(list, renderer)) return;
+        renderer.RegistryIndex = list.Count;
+        list.Add(renderer);
+        if (renderer.IsStatic) StaticVersion++;
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        var list = renderer.IsStatic ? staticMeshRenderers : meshRenderers;
+        if (!IsListed(list, renderer)) return;
+        var index = renderer.RegistryIndex;
+        var last = list[^1];
+        list[index] = last;
+        last.RegistryIndex = index;
+        list.RemoveAt(list.Count - 1);
+        renderer.RegistryIndex = -1;
+        if (renderer.IsStatic) StaticVersion++;
+    }
+    // A copy made from a template carries its original's index, so the index alone proves nothing.
+    private static bool IsListed(List<MeshRenderer> list, MeshRenderer renderer) =>
+        renderer.RegistryIndex >= 0 && renderer.RegistryIndex < list.Count && list[renderer.RegistryIndex] == renderer;
+
     internal void Add(LineRenderer renderer) => lineRenderers.Add(renderer);
     internal void Remove(LineRenderer renderer) => lineRenderers.Remove(renderer);
     internal void Add(SpriteRenderer renderer) => spriteRenderers.Add(renderer);

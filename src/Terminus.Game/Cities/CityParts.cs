@@ -6,8 +6,8 @@ using Terminus.Engine.Rendering;
 namespace Terminus.Game.Cities;
 
 /// <summary>
-/// Makes the city's primitive parts. The transform is set before any component is added, so a static
-/// collider takes its final place and size when it becomes active.
+/// Makes the city's primitive parts: static scenery, drawn merged with its neighbours. The transform is set
+/// before any component is added, so a static collider takes its final place and size when it becomes active.
 /// </summary>
 internal static class CityParts
 {
@@ -34,7 +34,7 @@ internal static class CityParts
         part.Transform.LocalPosition = centre;
         part.Transform.LocalScale = size;
         if (yaw != 0f) part.Transform.LocalRotation = Angles.Yaw(yaw);
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, IsStatic = true });
         if (solid) part.AddComponent<BoxCollider>();
         return part;
     }

@@ -54,6 +54,8 @@ public static class RouteGuidanceBuilder
         camera.CullingMask = RenderLayers.Default | RenderLayers.Minimap;
         camera.UseFog = false;
         camera.ClearColor = Color.FromHex("#26303A");
+        // The map scrolls slowly: a few redraws a second look the same and cost a fraction.
+        camera.RefreshInterval = 1f / 15f;
 
         var (raw, button) = Hud(hud, texture);
         return new RouteGuidance(follower, line, camera, raw, button, network);

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Terminus.Desktop.Rendering;
+using Terminus.Engine.Core;
+using static Raylib_cs.Raylib;
+
+namespace Terminus.Desktop.App;
+
+/// <summary>
+/// The <c>--bench gameplay</c> figures: career level 1 played by its recorded script in the real window with no
+/// frame cap, every frame timed whole (update, drawing, buffer swap). Driving frames are those of the gameplay
+/// scene while game time runs, past its first second; the empty frame is an empty world drawn in the same window
+/// before and after the run, so a busy machine weighs on both alike.
+/// </summary>
+public sealed class GameplayBench
+{
+    public const string ScriptFile = "input-scripts/career-level-01.txt";
+    public const int FrameCount = 6830;
+
+    private const int EmptyFrames = 300;
+    private const int SettleFrames = 60;
+    private const int FramesWatchedAfterLoad = 10;
+
+    private readonly World world;
+    private readonly int gameplayScene;
+    private readonly List<double> driving = [];
+    private readonly List<double> empty = [];
+    private readonly List<Load> loads = [];
+    private int lastScene = -1;
+    private int framesInScene;
+    private double startToFirstFrameMs = -1;
+
+    public GameplayBench(World world, int gameplayScene)
+    {
+        this.world = world;
+        this.gameplayScene = gameplayScene;
+    }
+
+    /// <summary>Draws <see cref="EmptyFrames"/> frames of an empty world; call once before and once after the run.</summary>
+    public void MeasureEmptyFrames(SceneRenderer renderer)
+    {
+        var blank = new World(1);
+        var previous = World.Current;
+        World.Current = blank;
+        for (var i = 0; i < EmptyFrames; i++)
+        {
+            var started = Stopwatch.GetTimestamp();
+            blank.RunFrame(1f / 60f);
+            renderer.Draw(blank);
+            blank.EndFrame();
+            if (i >= 20) empty.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+        World.Current = previous;
+    }
+
+    /// <summary>For <see cref="FrameLoop.FrameMeasured"/>.</summary>
+    public void Record(int frame, double milliseconds)
+    {
+        if (frame == 1) startToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (loads.Count > 0 && loads[^1].FramesAfter < FramesWatchedAfterLoad)
+        {
+            var load = loads[^1];
+            loads[^1] = load with { FramesAfter = load.FramesAfter + 1, WorstAfterMs = Math.Max(load.WorstAfterMs, milliseconds) };
+        }
+
+        var scene = world.Scenes.ActiveIndex;
+        if (scene != lastScene)
+        {
+            // The load ran at the end of this frame.
+            if (lastScene >= 0) loads.Add(new Load(world.Scenes.ActiveName, milliseconds, 0, 0));
+            lastScene = scene;
+            framesInScene = 0;
+            return;
+        }
+        framesInScene++;
+        if (scene == gameplayScene && framesInScene > SettleFrames && world.Clock.TimeScale > 0f) driving.Add(milliseconds);
+    }
+
+    public void Report(TextWriter output, string size)
+    {
+        output.WriteLine($"Gameplay bench: {size}, career level 1 by its script, no frame cap, {driving.Count} driving frames, {empty.Count} empty frames");
+        output.WriteLine($"{"",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"max ms",8}");
+        Row(output, "empty frame", empty);
+        Row(output, "driving", driving);
+        if (empty.Count > 0 && driving.Count > 0)
+            output.WriteLine($"ratio driving / empty: p50 x{Percentile(driving, 0.5) / Percentile(empty, 0.5):F1}, p95 x{Percentile(driving, 0.95) / Percentile(empty, 0.95):F1}");
+        output.WriteLine($"start to first frame drawn: {startToFirstFrameMs:F0} ms");
+        foreach (var load in loads)
+            output.WriteLine($"load of {load.Scene}: {load.FrameMs:F1} ms in its frame, worst of the next {load.FramesAfter} frames {load.WorstAfterMs:F1} ms");
+    }
+
+    private static void Row(TextWriter output, string name, List<double> times) =>
+        output.WriteLine($"{name,-16} {Percentile(times, 0.5),8:F2} {Percentile(times, 0.95),8:F2} {Percentile(times, 0.99),8:F2} {Percentile(times, 1),8:F2}");
+
+    private static double Percentile(List<double> times, double p)
+    {
+        if (times.Count == 0) return 0;
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(p * sorted.Length))];
+    }
+
+    /// <summary>Frames are uncapped for the bench; the window opens with the normal cap.</summary>
+    public static void UncapFrames() => SetTargetFPS(0);
+
+    private readonly record struct Load(string Scene, double FrameMs, int FramesAfter, double WorstAfterMs);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Terminus.Desktop.Rendering;
+
+/// <summary>Uploads an unindexed triangle list (positions and normals) as a raylib mesh.</summary>
+internal static class GpuMesh
+{
+    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    {
+        var mesh = new Mesh(positions.Length, positions.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        normals.CopyTo(mesh.NormalsAs<Vector3>());
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}
