@@ -69,7 +69,7 @@ internal static class BusBodyBuilder
     public static IReadOnlyList<Transform> Build(Transform bus, BusModel model, BusMaterials shared)
     {
         // Each bus owns its paint, so repainting one in the garage leaves the others alone.
-        var paint = new Material($"Paint_{model.ObjectName}", model.Paint);
+        var paint = new Material(BusPaint.MaterialName(model.ObjectName), model.Paint);
         var trim = new Material($"Trim_{model.ObjectName}", model.Trim);
         var body = new SceneObject(bus.SceneObject.World, "Body", bus).Transform;
         var front = -model.Length / 2f;

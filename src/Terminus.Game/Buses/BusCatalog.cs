@@ -16,7 +16,7 @@ public static class BusCatalog
         new("Minibus", BusStyle.Minibus, 7.2f, 2.2f, 2.75f, Color.FromHex("#3D8FD6"), Color.FromHex("#F5F3EE"),
             5000f, 72f, 4.3f, 40f, 4.0f, 16, BusPriceKind.Coins, 2000),
         new("School Bus", BusStyle.SchoolBus, 10.5f, 2.45f, 3.0f, Color.FromHex("#F7C600"), Color.FromHex("#202020"),
-            10000f, 55f, 3.0f, 38f, 5.4f, 48, BusPriceKind.Coins, 4000),
+            10000f, 55f, 3.0f, 38f, 5.4f, 48, BusPriceKind.Video, 1),
         new("Double-Decker", BusStyle.DoubleDecker, 11f, 2.55f, 4.4f, Color.FromHex("#C8102E"), Color.FromHex("#F0E6D2"),
             13500f, 58f, 2.8f, 34f, 5.9f, 80, BusPriceKind.Coins, 8000),
         new("Electric Bus", BusStyle.Electric, 12f, 2.55f, 3.35f, Color.FromHex("#1FA88A"), Color.FromHex("#DDF3EC"),

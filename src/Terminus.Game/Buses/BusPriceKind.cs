@@ -7,4 +7,7 @@ public enum BusPriceKind
     Free,
     Coins,
     Gems,
+
+    /// <summary>Driven after watching a rewarded video; the price is the number of videos.</summary>
+    Video,
 }

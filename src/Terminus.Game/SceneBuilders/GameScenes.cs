@@ -14,8 +14,8 @@ public static class GameScenes
         AdService.Current ??= new DesktopAdService();
         scenes.Add(nameof(Scenes.Splash), MenuScenes.Splash);
         scenes.Add(nameof(Scenes.MainMenu), MenuScenes.MainMenu);
-        scenes.Add(nameof(Scenes.PlayerSelection), MenuScenes.Placeholder("CHOOSE YOUR BUS", Scenes.LevelSelection));
-        scenes.Add(nameof(Scenes.LevelSelection), MenuScenes.Placeholder("CHOOSE YOUR ROUTE", Scenes.Gameplay));
+        scenes.Add(nameof(Scenes.PlayerSelection), Showroom.ShowroomScene.Build);
+        scenes.Add(nameof(Scenes.LevelSelection), LevelSelect.LevelSelectScene.Build);
         scenes.Add(nameof(Scenes.Gameplay), GameplayScene.Build);
     }
 }

@@ -52,6 +52,7 @@ public static class GameplayScene
         var city = CityBuilder.Build(environment.Transform, CityBuilder.GameSeed);
         var vehicles = new SceneObject("Vehicles");
         var players = BusFleet.Build(vehicles.Transform);
+        BusPaint.ApplyStored(players);
         foreach (var player in players) PassengerPointsBuilder.Build(player);
 
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();

@@ -8,7 +8,7 @@ using Terminus.Game.Sound;
 
 namespace Terminus.Game.SceneBuilders;
 
-/// <summary>The scenes before the drive: splash, the plain main menu and the two selection screens still to come.</summary>
+/// <summary>The scenes before the drive: splash, and the plain main menu.</summary>
 public static class MenuScenes
 {
     private static readonly Material MenuSky = new("Menu sky", Color.FromHex("#0F1B30"));
@@ -38,20 +38,6 @@ public static class MenuScenes
         var overlay = UiKit.Canvas("Loading", 20).Transform;
         menu.loadingScreen = LoadingScreenObject.ByName(overlay, "Loading gameplay", nameof(State.Scenes.Gameplay), "Warming up the engine...");
     }
-
-    /// <summary>A stand-in screen with one button leading on to <paramref name="next"/>.</summary>
-    public static Action<World> Placeholder(string title, State.Scenes next) => world =>
-    {
-        var canvas = Screen(world, title);
-        UiKit.Text(canvas, "Title", title, Theme.TitleSize, UiKit.Centre, new Vector2(0, -120), new Vector2(1400, 100), Theme.Text, bold: true);
-        var overlay = UiKit.Canvas("Loading", 20).Transform;
-        var loading = LoadingScreenObject.ByNumber(overlay, "Loading", (int)next, "Almost there...");
-        UiKit.Button(canvas, "Continue", "CONTINUE", UiKit.Centre, new Vector2(0, 60), new Vector2(520, 130), Theme.Go, () =>
-        {
-            SoundManager.PlayButtonSound();
-            loading.SetActive(true);
-        }, Theme.HeadingSize);
-    };
 
     /// <summary>The menus' sky and a canvas filled with the screen colour, for the screen's widgets.</summary>
     private static Transform Screen(World world, string name)

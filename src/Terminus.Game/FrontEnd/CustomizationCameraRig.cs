@@ -1,0 +1,40 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Physics;
+
+namespace Terminus.Game.FrontEnd;
+
+/// <summary>
+/// Places the customization view's four camera markers round the vehicle on show, from its size, so every
+/// vehicle's paint, wheels, roof and flank fill the view whatever its length. The vehicle faces -Z locally
+/// and sits on a podium held at a fixed heading while the view is open.
+/// </summary>
+public sealed class CustomizationCameraRig : Component
+{
+    public Transform? stage;
+    public Transform? colorMarker;
+    public Transform? tyreMarker;
+    public Transform? spoilerMarker;
+    public Transform? decalsMarker;
+
+    protected override void EveryFrame()
+    {
+        var shown = PlayerCustomization.instance;
+        if (stage is null || !shown.Exists() || !shown.SceneObject.ActiveInScene) return;
+        var size = shown.SceneObject.GetComponent<BoxCollider>()?.Size ?? new Vector3(2.5f, 3f, 12f);
+        var (w, h, l) = (size.X, size.Y, size.Z);
+        // Far enough back that the whole length shows, near enough that short vehicles still fill the view.
+        var side = Math.Max(7f, l * 0.95f);
+        Place(colorMarker, new Vector3(side * 0.75f, h * 0.9f, -l * 0.75f), new Vector3(0f, h * 0.5f, 0f));
+        Place(tyreMarker, new Vector3(w / 2f + 3.2f, 1.1f, -l / 2f + 0.4f), new Vector3(w / 2f, 0.5f, -l / 4f));
+        Place(spoilerMarker, new Vector3(side * 0.45f, h + 4.5f, l * 0.75f), new Vector3(0f, h, l * 0.2f));
+        Place(decalsMarker, new Vector3(side, h * 0.55f, 0f), new Vector3(0f, h * 0.45f, 0f));
+    }
+
+    private void Place(Transform? marker, Vector3 local, Vector3 lookAtLocal)
+    {
+        if (marker is null || stage is null) return;
+        marker.Position = stage.TransformPoint(local);
+        marker.LookAt(stage.TransformPoint(lookAtLocal));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Content;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.SceneBuilders.Showroom;
+
+namespace Terminus.Game.SceneBuilders.LevelSelect;
+
+/// <summary>
+/// A mode's level list as a snapping carousel: one card per level, named by its number, with its lock marker
+/// as second child; a scroll bar under the row and arrow buttons either side.
+/// </summary>
+public static class LevelCards
+{
+    public static readonly Vector2 CardSize = new(380, 460);
+    public const float Spacing = 430f;
+
+    /// <summary>Builds the list under <paramref name="view"/>; returns the panel holding the cards and the track.</summary>
+    public static (SceneObject Panel, CarouselTrack Track) Build(Transform view, int count, IReadOnlyList<CareerLevel>? details)
+    {
+        var viewport = new SceneObject("Viewport", view).AddComponent<Widget>();
+        viewport.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        viewport.Pivot = new Vector2(0.5f, 0.5f);
+        viewport.AnchoredPosition = new Vector2(0, 10);
+        viewport.Size = new Vector2(0, CardSize.Y + 40f);
+
+        var panel = new SceneObject("Levels panel", viewport.Transform);
+        panel.AddComponent<Widget>().Stretch();
+        panel.AddComponent<CanvasGroup>();
+        var marks = new Image[count];
+        for (var i = 0; i < count; i++) marks[i] = Card(panel.Transform, i + 1, details is not null && i < details.Count ? details[i] : null);
+
+        var bar = new SceneObject("Scroll bar", view).AddComponent<ScrollBar>();
+        bar.AnchorAt(UiKit.Bottom, new Vector2(0, -150), new Vector2(700, 26));
+        var track = new SceneObject("Track", bar.Transform).AddComponent<Image>();
+        track.Stretch();
+        track.Color = Theme.PanelSoft;
+        track.Sprite = BuiltInSprites.RoundedRect;
+        var handle = new SceneObject("Handle", bar.Transform).AddComponent<Image>();
+        handle.Color = Theme.Accent;
+        handle.Sprite = BuiltInSprites.RoundedRect;
+        bar.HandleSize = 1f / Math.Max(1, count);
+        bar.Handle = handle;
+
+        var carousel = panel.AddComponent<swipe>();
+        carousel.scrollbar = bar.SceneObject;
+        carousel.imageContent = panel;
+        carousel.selectedImage = marks;
+
+        var rail = viewport.SceneObject.AddComponent<CarouselTrack>();
+        rail.scrollbar = bar;
+        rail.content = panel.Transform;
+        rail.carousel = carousel;
+        rail.spacing = Spacing;
+        rail.itemSize = CardSize;
+
+        UiKit.Button(view, "Scroll left", "<", UiKit.Left, new Vector2(30, 10), new Vector2(110, 150), Theme.PanelSoft, () => rail.Step(-1), Theme.TitleSize);
+        UiKit.Button(view, "Scroll right", ">", UiKit.Right, new Vector2(-30, 10), new Vector2(110, 150), Theme.PanelSoft, () => rail.Step(1), Theme.TitleSize);
+        return (panel, rail);
+    }
+
+    private static Image Card(Transform panel, int number, CareerLevel? level)
+    {
+        var obj = new SceneObject(number.ToString(CultureInfo.InvariantCulture), panel);
+        var button = obj.AddComponent<Button>();
+        var face = obj.AddComponent<Image>();
+        button.AnchorAt(UiKit.Centre, Vector2.Zero, CardSize);
+        face.AnchorAt(UiKit.Centre, Vector2.Zero, CardSize);
+        face.Color = Theme.Card;
+        face.Sprite = BuiltInSprites.RoundedRect;
+        button.TargetGraphic = face;
+        button.HoverColor = new Color(1.2f, 1.2f, 1.2f);
+        button.PressedColor = new Color(0.75f, 0.75f, 0.75f);
+        button.DisabledColor = Color.White;
+        obj.AddComponent<CanvasGroup>();
+
+        // Child 0 is the content, child 1 the lock marker the screen shows while the level is closed.
+        var content = new SceneObject("Content", obj.Transform).AddComponent<Widget>();
+        content.Stretch();
+        var lockMarker = new SceneObject("Lock", obj.Transform);
+        var shade = lockMarker.AddComponent<Image>();
+        shade.Stretch();
+        shade.Color = new Color(0.04f, 0.06f, 0.11f, 0.9f);
+        shade.Sprite = BuiltInSprites.RoundedRect;
+        shade.RaycastTarget = false;
+        ShowroomControls.Padlock(lockMarker.Transform, UiKit.Centre, new Vector2(0, -10));
+        UiKit.Text(lockMarker.Transform, "Locked", "LOCKED", Theme.BodySize, UiKit.Centre, new Vector2(0, 60), new Vector2(300, 50), Theme.TextMuted, bold: true);
+
+        var c = content.Transform;
+        var band = UiKit.Panel(c, "Band", UiKit.Top, Vector2.Zero, new Vector2(0, 120), Theme.Accent);
+        band.RaycastTarget = false;
+        band.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        band.Pivot = new Vector2(0.5f, 0f);
+        UiKit.Text(c, "Number", "LEVEL " + number.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, UiKit.Top, new Vector2(0, 28), new Vector2(340, 64), Theme.TextDark, bold: true);
+        if (level is not null)
+        {
+            var stops = level.Stops.Count.ToString(CultureInfo.InvariantCulture) + " STOPS";
+            var clock = level.IsTimeBased ? string.Create(CultureInfo.InvariantCulture, $"{level.Minutes}:{level.Seconds:00} ON THE CLOCK") : "NO CLOCK";
+            UiKit.Text(c, "Stops", stops, Theme.BodySize, UiKit.Top, new Vector2(0, 150), new Vector2(340, 50), Theme.Text, bold: true);
+            UiKit.Text(c, "Clock", clock, Theme.SmallSize - 4f, UiKit.Top, new Vector2(0, 205), new Vector2(340, 44), level.IsTimeBased ? Theme.Stop : Theme.TextMuted, bold: true);
+            UiKit.Panel(c, "Coin", UiKit.Bottom, new Vector2(-70, -70), new Vector2(60, 60), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
+            UiKit.Text(c, "Reward", level.CoinReward.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, UiKit.Bottom, new Vector2(40, -66), new Vector2(180, 64), Theme.Coin, TextAlignment.Left, bold: true);
+        }
+        // The carousel tints this mark; it is white on every card.
+        var mark = UiKit.Panel(c, "Mark", UiKit.Bottom, new Vector2(0, -14), new Vector2(160, 8), Color.White);
+        mark.RaycastTarget = false;
+        lockMarker.SetActive(false);
+        return mark;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Rendering;
+using Terminus.Game.Content;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.Sound;
+using Terminus.Game.State;
+
+namespace Terminus.Game.SceneBuilders.LevelSelect;
+
+/// <summary>
+/// The mode and level selection scene: the offered modes, the weather, the career levels as a snapping
+/// carousel, and the loading screens on to gameplay and back to the garage. Each view has a back button to
+/// the one before it.
+/// </summary>
+public static class LevelSelectScene
+{
+    private static readonly Material Sky = new("Level select sky", Color.FromHex("#0F1B30"));
+
+    public static void Build(World world)
+    {
+        SoundManagerObject.Build();
+        world.Render.SkyMaterial = Sky;
+        var canvas = UiKit.Canvas("Level selection", 0).Transform;
+        UiKit.Backdrop(canvas, Theme.Screen);
+
+        var screen = canvas.SceneObject.AddComponent<QZ_Levels>();
+        screen.PreviousScene = Scenes.PlayerSelection;
+        screen.NextScene = Scenes.Gameplay;
+        screen.Locked = true;
+        screen.PlayableLevels = GameplayScene.PlayableLevels;
+
+        var modes = UiKit.Layer(canvas, "Mode selection");
+        var weather = UiKit.Layer(canvas, "Weather", active: false);
+        // Active when built, so its level buttons are collected on the first frame; the screen then hides it.
+        var career = UiKit.Layer(canvas, "Career levels");
+        screen.ModeSelection = modes;
+        screen.weatherPanel = weather;
+        screen.LevelSelection = career;
+
+        ModeButtons(modes.Transform, screen);
+        WeatherButtons(weather.Transform, screen, modes);
+        CareerList(career.Transform, screen, weather);
+
+        var overlay = UiKit.Canvas("Loading", 20).Transform;
+        screen.LoadingScreen = LoadingScreenObject.ByNumber(overlay, "Loading gameplay", (int)Scenes.Gameplay, "Passengers are waiting at the first stop.");
+        screen.LoadingScreenBack = LoadingScreenObject.ByName(overlay, "Loading garage", nameof(Scenes.PlayerSelection), "Back to the garage.");
+    }
+
+    private static void Header(Transform view, string title, string subtitle, Action back)
+    {
+        UiKit.Button(view, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, back, Theme.BodySize);
+        UiKit.Text(view, "Title", title, Theme.TitleSize, UiKit.Top, new Vector2(0, 130), new Vector2(1200, 90), Theme.Text, bold: true);
+        UiKit.Text(view, "Subtitle", subtitle, Theme.BodySize, UiKit.Top, new Vector2(0, 220), new Vector2(1200, 50), Theme.TextMuted);
+    }
+
+    private static void ModeButtons(Transform view, QZ_Levels screen)
+    {
+        Header(view, "CHOOSE A MODE", "How do you want to drive today?", () =>
+        {
+            SoundManager.PlayButtonSound();
+            screen.BackBtn();
+        });
+        var offered = PlayModes.Offered.ToArray();
+        for (var i = 0; i < offered.Length; i++)
+        {
+            var mode = offered[i];
+            var x = (i - (offered.Length - 1) / 2f) * 560f;
+            var button = UiKit.Button(view, mode.Caption, "", UiKit.Centre, new Vector2(x, 60), new Vector2(500, 380), i == 0 ? Theme.Go : Theme.Info, () => screen.playMode(mode.Mode));
+            UiKit.Text(button.Transform, "Caption", mode.Caption, Theme.TitleSize, UiKit.Top, new Vector2(0, 80), new Vector2(460, 90), Theme.Text, bold: true);
+            UiKit.Text(button.Transform, "Blurb", mode.Blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 200), new Vector2(420, 120), Theme.Text);
+        }
+    }
+
+    private static void WeatherButtons(Transform view, QZ_Levels screen, SceneObject modes)
+    {
+        Header(view, "CHOOSE THE WEATHER", "Pick the sky for this drive.", () =>
+        {
+            SoundManager.PlayButtonSound();
+            view.SceneObject.SetActive(false);
+            modes.SetActive(true);
+        });
+        Weather(view, "Clear day", "CLEAR DAY", "Sunshine and long views.", -280f, Color.FromHex("#F4A62A"), () => screen.weatherselection(1));
+        Weather(view, "Rain", "RAIN", "Grey skies and wet streets.", 280f, Color.FromHex("#4F6D8F"), () => screen.weatherselection(2));
+    }
+
+    private static void Weather(Transform view, string name, string caption, string blurb, float x, Color colour, Action choose)
+    {
+        var button = UiKit.Button(view, name, "", UiKit.Centre, new Vector2(x, 60), new Vector2(500, 380), colour, choose);
+        UiKit.Text(button.Transform, "Caption", caption, Theme.TitleSize, UiKit.Top, new Vector2(0, 100), new Vector2(460, 90), Theme.Text, bold: true);
+        UiKit.Text(button.Transform, "Blurb", blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 220), new Vector2(420, 90), Theme.Text);
+    }
+
+    private static void CareerList(Transform view, QZ_Levels screen, SceneObject weather)
+    {
+        Header(view, "CAREER", "Drag the cards or use the arrows; press an open level to drive it.", () =>
+        {
+            SoundManager.PlayButtonSound();
+            view.SceneObject.SetActive(false);
+            weather.SetActive(true);
+        });
+        IReadOnlyList<CareerLevel>? details = null;
+        try
+        {
+            details = LevelLoader.LoadCareer(AssetPaths.Levels);
+        }
+        catch (ContentException e)
+        {
+            Log.Warning("Level cards show no details: " + e.Message);
+        }
+        var (panel, _) = LevelCards.Build(view, GameplayScene.PlayableLevels, details);
+        screen.LevelsPanel = panel;
+    }
+}
