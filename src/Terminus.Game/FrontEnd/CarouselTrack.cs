@@ -77,7 +77,12 @@ public sealed class CarouselTrack : Component
         }
     }
 
-    protected override void AfterEveryFrame()
+    // Laid out as soon as the list shows, so its cards never show stacked for a frame.
+    protected override void Activated() => LayOut();
+
+    protected override void AfterEveryFrame() => LayOut();
+
+    private void LayOut()
     {
         if (content is null || scrollbar is null) return;
         var n = Count;
