@@ -51,6 +51,7 @@ public sealed class CarouselTrack : Component
         var input = World.Input;
         var bar = scrollbar;
         if (bar is null || Count < 2) return;
+        FollowFocus();
         var point = World.Ui.WindowToCanvas(input.Pointer);
         var own = GetComponent<Widget>();
         if (input.PointerPressed && own is not null && own.RectInCanvas.Contains(point.X, point.Y))
@@ -75,6 +76,15 @@ public sealed class CarouselTrack : Component
             dragging = false;
             if (moved) SetItemsTakePointer(true);
         }
+    }
+
+    // Keys and the pad move the focus along the cards; the row brings the focused card to the middle.
+    private void FollowFocus()
+    {
+        var focus = World.Ui.Focus;
+        if (!focus.Visible || focus.Focused is not { } button || button.Transform.Parent != content || carousel is null) return;
+        var index = content!.IndexOf(button.Transform);
+        if (index != carousel.PressedItem || !carousel.IsScrollingToPressed && index != NearestItem) ScrollTo(index);
     }
 
     // Laid out as soon as the list shows, so its cards never show stacked for a frame.

@@ -14,11 +14,13 @@ public static class Popup
         var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(560, 420)).Transform;
         UiKit.Text(card, "Title", title, Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(520, 70), accent, bold: true);
         UiKit.Text(card, "Text", text, Theme.SmallSize, UiKit.Top, new Vector2(0, 130), new Vector2(480, 130), Theme.TextMuted);
-        UiKit.Button(card, "OK", "OK", UiKit.Bottom, new Vector2(0, -40), new Vector2(300, 100), Theme.Go, () =>
+        var ok = UiKit.Button(card, "OK", "OK", UiKit.Bottom, new Vector2(0, -40), new Vector2(300, 100), Theme.Go, () =>
         {
             SoundManager.PlayButtonSound();
             screen.SetActive(false);
         }, Theme.HeadingSize - 6f);
+        ok.IsCancel = true;
+        screen.AddComponent<FrontEnd.FocusOnShow>().target = ok;
         return screen;
     }
 }

@@ -51,7 +51,8 @@ public static class LevelSelectScene
 
     private static void Header(Transform view, string title, string subtitle, Action back)
     {
-        UiKit.Button(view, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, back, Theme.BodySize);
+        UiKit.Button(view, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, back, Theme.BodySize).IsCancel = true;
+        CurrencyBadge.Coins(view, UiKit.TopRight, new Vector2(-30, 30));
         UiKit.Text(view, "Title", title, Theme.TitleSize, UiKit.Top, new Vector2(0, 130), new Vector2(1200, 90), Theme.Text, bold: true);
         UiKit.Text(view, "Subtitle", subtitle, Theme.BodySize, UiKit.Top, new Vector2(0, 220), new Vector2(1200, 50), Theme.TextMuted);
     }
@@ -71,6 +72,7 @@ public static class LevelSelectScene
             var button = UiKit.Button(view, mode.Caption, "", UiKit.Centre, new Vector2(x, 60), new Vector2(500, 380), i == 0 ? Theme.Go : Theme.Info, () => screen.playMode(mode.Mode));
             UiKit.Text(button.Transform, "Caption", mode.Caption, Theme.TitleSize, UiKit.Top, new Vector2(0, 80), new Vector2(460, 90), Theme.Text, bold: true);
             UiKit.Text(button.Transform, "Blurb", mode.Blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 200), new Vector2(420, 120), Theme.Text);
+            if (i == 0) view.SceneObject.AddComponent<FocusOnShow>().target = button;
         }
     }
 
@@ -82,15 +84,17 @@ public static class LevelSelectScene
             view.SceneObject.SetActive(false);
             modes.SetActive(true);
         });
-        Weather(view, "Clear day", "CLEAR DAY", "Sunshine and long views.", -280f, Color.FromHex("#F4A62A"), () => screen.weatherselection(1));
+        var day = Weather(view, "Clear day", "CLEAR DAY", "Sunshine and long views.", -280f, Color.FromHex("#F4A62A"), () => screen.weatherselection(1));
+        view.SceneObject.AddComponent<FocusOnShow>().target = day;
         Weather(view, "Rain", "RAIN", "Grey skies and wet streets.", 280f, Color.FromHex("#4F6D8F"), () => screen.weatherselection(2));
     }
 
-    private static void Weather(Transform view, string name, string caption, string blurb, float x, Color colour, Action choose)
+    private static Engine.Ui.Button Weather(Transform view, string name, string caption, string blurb, float x, Color colour, Action choose)
     {
         var button = UiKit.Button(view, name, "", UiKit.Centre, new Vector2(x, 60), new Vector2(500, 380), colour, choose);
         UiKit.Text(button.Transform, "Caption", caption, Theme.TitleSize, UiKit.Top, new Vector2(0, 100), new Vector2(460, 90), Theme.Text, bold: true);
         UiKit.Text(button.Transform, "Blurb", blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 220), new Vector2(420, 90), Theme.Text);
+        return button;
     }
 
     private static void CareerList(Transform view, QZ_Levels screen, SceneObject weather)

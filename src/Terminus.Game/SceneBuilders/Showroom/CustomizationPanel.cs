@@ -30,7 +30,8 @@ public static class CustomizationPanel
         custom.cameraSpoilerPosition = set.Rig.spoilerMarker;
         custom.cameraDecalsPosition = set.Rig.decalsMarker;
 
-        UiKit.Button(view.Transform, "Done", "DONE", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Go, custom.backBtn, Theme.BodySize);
+        UiKit.Button(view.Transform, "Done", "DONE", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Go, custom.backBtn, Theme.BodySize).IsCancel = true;
+        CurrencyBadge.Coins(view.Transform, UiKit.TopLeft, new Vector2(280, 30));
 
         var sheet = UiKit.Card(view.Transform, "Sheet", UiKit.Right, new Vector2(-30, 0), new Vector2(SheetWidth, 900));
         var layout = sheet.SceneObject.AddComponent<AspectLayout>();
@@ -63,6 +64,7 @@ public static class CustomizationPanel
         Tab(s, 3, "DECAL", bars, custom.Decals);
 
         custom.UI_ColorsObj = Swatches(paint.Transform, custom);
+        view.AddComponent<FocusOnShow>().target = custom.UI_ColorsObj[0].GetComponent<Button>();
         custom.UI_TyresObj = Items(tyres.Transform, TyreNames, custom.updateTyres);
         custom.UI_SpoilersObj = Items(spoilers.Transform, SpoilerNames, custom.updateSpoiler);
         custom.UI_DecalsObj = Items(decals.Transform, DecalNames, custom.updateDecals);

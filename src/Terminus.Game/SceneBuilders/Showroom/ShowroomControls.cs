@@ -24,7 +24,9 @@ public static class ShowroomControls
         var layer = UiKit.Layer(canvas, "Selection controls");
         var t = layer.Transform;
 
-        UiKit.Button(t, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, screen.BackBtn, Theme.BodySize);
+        UiKit.Button(t, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, screen.BackBtn, Theme.BodySize).IsCancel = true;
+        CurrencyBadge.Coins(t, UiKit.TopRight, new Vector2(-30, 30));
+        CurrencyBadge.Gems(t, UiKit.TopRight, new Vector2(-30, 146));
         UiKit.Text(t, "Title", "GARAGE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(500, 70), Theme.Accent, bold: true);
 
         var plate = layer.AddComponent<VehicleNameplate>();
@@ -48,6 +50,7 @@ public static class ShowroomControls
         customize.Pivot = new Vector2(0f, 0.5f);
         customize.AnchoredPosition = new Vector2(24, 0);
         ui.customizedButton = customize.SceneObject;
+        layer.AddComponent<FocusOnShow>().target = ui.PlayBtn;
 
         screen.LowBalance = Popup.Message(popups, "Not enough coins", "NOT ENOUGH COINS", "Finish career levels to earn more coins, then come back for this bus.", Theme.Stop);
         screen.CongratsPanel = Popup.Message(popups, "Test drive granted", "TEST DRIVE!", "This bus is yours for a trial run.\nPress TRY IT to take it out.", Theme.Go);

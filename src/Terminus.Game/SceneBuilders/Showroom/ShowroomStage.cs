@@ -95,11 +95,11 @@ public static class ShowroomStage
         var body = bus.GetComponent<Rigidbody>();
         if (body is not null)
         {
-            body.useGravity = false;
-            body.isKinematic = true;
+            body.UseGravity = false;
+            body.IsKinematic = true;
         }
         var controller = bus.GetComponent<VehicleController>();
-        if (controller is not null) controller.enabled = false;
+        if (controller is not null) controller.Enabled = false;
     }
 
     private static Transform Marker(string name) => new SceneObject(name).Transform;
