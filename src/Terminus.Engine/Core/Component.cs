@@ -12,10 +12,14 @@ public abstract class Component : EngineObject
     private bool isEnabled = true;
     private SceneObject? sceneObject;
 
-    internal bool WasCreated;
+    /// <summary>Activated has run and deactivated has not run since.</summary>
     internal bool IsLive;
-    internal bool Started;
     internal long CreationOrder;
+
+    /// <summary>Set by the engine alone, as the lifecycle callbacks run.</summary>
+    public ComponentStage Stage { get; internal set; }
+
+    internal override bool IsDestroyed => Stage == ComponentStage.Destroyed;
 
     internal SceneObject? SceneObjectOrNull => sceneObject;
 

@@ -48,13 +48,13 @@ internal sealed class ComponentPasses
         for (var i = 0; i < n; i++)
         {
             var c = buffer[i];
-            if (c.Started || !c.IsLive || c.IsDestroyed) continue;
-            c.Started = true;
+            if (c.Stage != ComponentStage.Created || !c.IsLive) continue;
+            c.Stage = ComponentStage.Started;
             anyStarted = true;
             Lifecycle.Guard(c, static c => c.FirstFrame());
         }
         Array.Clear(buffer, 0, n);
-        if (anyStarted) notStarted.RemoveAll(static c => c.Started || c.IsDestroyed);
+        if (anyStarted) notStarted.RemoveAll(static c => c.Stage != ComponentStage.Created);
     }
 
     public void RunEveryFrame() => Run(everyFrame, static c => c.EveryFrame());
@@ -69,7 +69,7 @@ internal sealed class ComponentPasses
         for (var i = 0; i < n; i++)
         {
             var c = buffer[i];
-            if (!c.Started || !c.IsLive || c.IsDestroyed) continue;
+            if (c.Stage != ComponentStage.Started || !c.IsLive) continue;
             Lifecycle.Guard(c, callback);
         }
         Array.Clear(buffer, 0, n);

@@ -3,7 +3,7 @@ namespace Terminus.Engine.Core;
 /// <summary>Base of everything that lives in a scene and can be destroyed.</summary>
 public abstract class EngineObject
 {
-    internal bool IsDestroyed { get; set; }
+    internal abstract bool IsDestroyed { get; }
 }
 
 public static class EngineObjectExtensions

@@ -118,9 +118,9 @@ internal sealed class Lifecycle(World world)
     private void Wake(Component c)
     {
         if (c.IsDestroyed || !c.SceneObject.ActiveInScene) return;
-        if (!c.WasCreated)
+        if (c.Stage == ComponentStage.Constructed)
         {
-            c.WasCreated = true;
+            c.Stage = ComponentStage.Created;
             world.Passes.Add(c);
             Guard(c, static c => c.Created());
         }
@@ -204,7 +204,7 @@ internal sealed class Lifecycle(World world)
         obj.MarkInactiveForDestroy();
         for (var i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.GetChild(i).SceneObject);
         foreach (var c in obj.ComponentList.ToArray()) FinishComponent(c);
-        obj.IsDestroyed = true;
+        obj.MarkDestroyed();
         world.Unregister(obj);
     }
 
@@ -220,8 +220,8 @@ internal sealed class Lifecycle(World world)
     {
         if (c.IsDestroyed) return;
         world.Scheduler.Forget(c);
-        if (c.WasCreated) Guard(c, static c => c.Destroyed());
-        c.IsDestroyed = true;
+        if (c.Stage != ComponentStage.Constructed) Guard(c, static c => c.Destroyed());
+        c.Stage = ComponentStage.Destroyed;
     }
 
     /// <summary>A failing callback is logged and does not stop the frame.</summary>

@@ -8,6 +8,7 @@ public sealed class SceneObject : EngineObject
 {
     internal readonly List<Component> ComponentList = [];
     private bool activeSelf = true;
+    private bool destroyed;
 
     /// <summary>Creates an active object in the current world, at the root or under a parent.</summary>
     public SceneObject(string name, Transform? parent = null) : this(World.Current, name, parent) { }
@@ -61,6 +62,10 @@ public sealed class SceneObject : EngineObject
     internal void SetActiveInSceneFlag(bool value) => ActiveInScene = value;
 
     internal void MarkInactiveForDestroy() => activeSelf = false;
+
+    internal override bool IsDestroyed => destroyed;
+
+    internal void MarkDestroyed() => destroyed = true;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 

@@ -19,16 +19,20 @@ public sealed class Routine
     internal double DueTime;
     internal long DueFrame;
     internal long Sequence;
-    internal bool Stepping;
+
+    /// <summary>Waiting between steps, Running during one, then Complete or Cancelled for good.</summary>
+    public RunState State { get; internal set; }
 
     /// <summary>False once the routine ran to its end or was stopped.</summary>
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => State is RunState.Waiting or RunState.Running;
 
     /// <summary>Ends the routine; a step already running finishes first.</summary>
     public void Stop()
     {
         if (!IsRunning) return;
-        IsRunning = false;
-        if (!Stepping) Steps.Dispose();
+        var stepping = State == RunState.Running;
+        State = RunState.Cancelled;
+        // A running step disposes its iterator once it returns.
+        if (!stepping) Steps.Dispose();
     }
 }

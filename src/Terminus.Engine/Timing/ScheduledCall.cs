@@ -2,7 +2,10 @@ using Terminus.Engine.Core;
 
 namespace Terminus.Engine.Timing;
 
-/// <summary>A delayed or repeating call. Handles are never reused.</summary>
+/// <summary>
+/// A delayed or repeating call. Handles are never reused. A repeating call runs at most once per
+/// pass; its next time is counted from the time it was due, not from when it ran.
+/// </summary>
 public sealed class ScheduledCall
 {
     internal ScheduledCall(Component? owner, Action action, double dueTime, float interval, long sequence)
@@ -22,7 +25,15 @@ public sealed class ScheduledCall
     internal float Interval { get; }
     internal long Sequence;
 
-    public bool IsPending { get; internal set; } = true;
+    /// <summary>Waiting until due, Running during its operation; a one-shot call then ends Complete, a repeating one waits again.</summary>
+    public RunState State { get; internal set; }
 
-    public void Cancel() => IsPending = false;
+    /// <summary>True while the call will still run: waiting, or a repeating call inside its own operation.</summary>
+    public bool IsPending => State == RunState.Waiting || (State == RunState.Running && Interval > 0);
+
+    /// <summary>No further runs; a one-shot call already running finishes as Complete.</summary>
+    public void Cancel()
+    {
+        if (IsPending) State = RunState.Cancelled;
+    }
 }

@@ -22,7 +22,7 @@ internal sealed class Scheduler(World world)
         if (!owner.SceneObject.ActiveInScene || owner.IsDestroyed)
         {
             // A routine cannot run on an inactive object.
-            routine.IsRunning = false;
+            routine.State = RunState.Cancelled;
             Diagnostics.Log.Warning($"{owner}: routine not started, the object is inactive.");
             return routine;
         }
@@ -33,7 +33,7 @@ internal sealed class Scheduler(World world)
 
     private void Step(Routine routine)
     {
-        routine.Stepping = true;
+        routine.State = RunState.Running;
         bool more;
         try
         {
@@ -44,16 +44,19 @@ internal sealed class Scheduler(World world)
             Diagnostics.Log.Error($"{routine.Owner}: {e}");
             more = false;
         }
-        finally
+        catch
         {
-            routine.Stepping = false;
+            // Rethrown for a test: the routine stays as it was before the step.
+            if (routine.State == RunState.Running) routine.State = RunState.Waiting;
+            throw;
         }
-        if (!more || !routine.IsRunning)
+        if (!more || routine.State == RunState.Cancelled)
         {
-            routine.IsRunning = false;
+            if (routine.State == RunState.Running) routine.State = RunState.Complete;
             routine.Steps.Dispose();
             return;
         }
+        routine.State = RunState.Waiting;
         var wait = routine.Steps.Current;
         routine.WaitingFor = wait.Kind;
         routine.Sequence = ++sequence;
@@ -80,7 +83,7 @@ internal sealed class Scheduler(World world)
         for (var i = 0; i < n; i++)
         {
             var r = routineBuffer[i];
-            if (!r.IsRunning || r.Sequence > passStartSequence) continue;
+            if (r.State != RunState.Waiting || r.Sequence > passStartSequence) continue;
             var due = r.WaitingFor switch
             {
                 WaitKind.NextFrame => frame > r.DueFrame,
@@ -103,7 +106,7 @@ internal sealed class Scheduler(World world)
         for (var i = 0; i < n; i++)
         {
             var r = routineBuffer[i];
-            if (r.IsRunning && r.WaitingFor == WaitKind.EndOfFrame && r.Sequence <= passStartSequence) Step(r);
+            if (r.State == RunState.Waiting && r.WaitingFor == WaitKind.EndOfFrame && r.Sequence <= passStartSequence) Step(r);
         }
         Array.Clear(routineBuffer, 0, n);
         routines.RemoveAll(static r => !r.IsRunning);
@@ -129,10 +132,7 @@ internal sealed class Scheduler(World world)
                 call.DueTime += call.Interval;
                 call.Sequence = ++sequence;
             }
-            else
-            {
-                call.IsPending = false;
-            }
+            call.State = RunState.Running;
             try
             {
                 call.Action();
@@ -140,6 +140,10 @@ internal sealed class Scheduler(World world)
             catch (Exception e) when (!world.RethrowCallbackErrors)
             {
                 Diagnostics.Log.Error($"{call.Owner?.ToString() ?? "delayed call"}: {e}");
+            }
+            finally
+            {
+                if (call.State == RunState.Running) call.State = call.Interval > 0 ? RunState.Waiting : RunState.Complete;
             }
         }
         Array.Clear(callBuffer, 0, n);
@@ -192,7 +196,7 @@ internal sealed class Scheduler(World world)
     public void CancelCalls(Component owner, Action? action)
     {
         foreach (var c in calls)
-            if (c.Owner == owner && (action is null || c.Action.Equals(action))) c.IsPending = false;
+            if (c.Owner == owner && (action is null || c.Action.Equals(action))) c.Cancel();
     }
 
     public bool HasCall(Component owner, Action action)

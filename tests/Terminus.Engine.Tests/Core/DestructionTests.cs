@@ -44,6 +44,41 @@ public sealed class DestructionTests
         Assert.Empty(trace.Lines);
     }
 
+    public static TheoryData<string, Func<SceneObject, Probe>, bool, ComponentStage> StagesAtDestruction => new()
+    {
+        { "started", o => o.AddComponent(new Probe()), false, ComponentStage.Started },
+        { "started, component destroyed alone", o => o.AddComponent(new Probe()), true, ComponentStage.Started },
+        { "created while disabled, never started", o => o.AddComponent(new Probe { Enabled = false }), false, ComponentStage.Created },
+        {
+            "object never active",
+            o =>
+            {
+                o.SetActive(false);
+                return o.AddComponent(new Probe());
+            },
+            false, ComponentStage.Constructed
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(StagesAtDestruction))]
+    public void A_destroyed_component_keeps_its_stage_for_the_rest_of_the_frame_then_is_destroyed(
+        string scenario, Func<SceneObject, Probe> attach, bool componentAlone, ComponentStage live)
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("A");
+        var probe = attach(obj);
+        host.Frame();
+        Assert.True(live == probe.Stage, $"{scenario}: {probe.Stage} before the destruction");
+
+        if (componentAlone) host.World.Destroy(probe);
+        else host.World.Destroy(obj);
+        host.World.RunFrame(HeadlessHost.FrameStep);
+        Assert.True(live == probe.Stage && probe.Exists(), $"{scenario}: {probe.Stage} during the frame");
+        host.World.EndFrame();
+        Assert.True(probe.Stage == ComponentStage.Destroyed && !probe.Exists(), $"{scenario}: {probe.Stage} after the frame");
+    }
+
     [Fact]
     public void Exists_is_false_for_a_null_reference()
     {

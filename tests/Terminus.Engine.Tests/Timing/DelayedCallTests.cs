@@ -1,6 +1,7 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Tests.Support;
+using Terminus.Engine.Timing;
 
 namespace Terminus.Engine.Tests.Timing;
 
@@ -148,7 +149,45 @@ public sealed class DelayedCallTests
         call.Cancel();
         host.Frame();
         Assert.False(ran);
-        Assert.False(call.IsPending);
+        Assert.Equal(RunState.Cancelled, call.State);
+    }
+
+    [Fact]
+    public void A_call_is_running_inside_its_operation_then_complete_or_waiting_again()
+    {
+        using var host = new HeadlessHost();
+        var worker = new SceneObject("W").AddComponent(new Worker());
+        var seen = new List<string>();
+        ScheduledCall? once = null;
+        ScheduledCall? repeating = null;
+        once = worker.Invoke(() => seen.Add($"once {once!.State} pending {once.IsPending}"), 0f);
+        repeating = worker.InvokeRepeating(() => seen.Add($"repeating {repeating!.State} pending {repeating.IsPending}"), 0f, 1f);
+        Assert.Equal(RunState.Waiting, once.State);
+        host.Frame();
+        Assert.Equal(["once Running pending False", "repeating Running pending True"], seen);
+        Assert.Equal(RunState.Complete, once.State);
+        Assert.Equal(RunState.Waiting, repeating.State);
+        once.Cancel();
+        repeating.Cancel();
+        Assert.Equal(RunState.Complete, once.State);
+        Assert.Equal(RunState.Cancelled, repeating.State);
+    }
+
+    [Fact]
+    public void A_repeating_call_that_cancels_itself_runs_no_more()
+    {
+        using var host = new HeadlessHost();
+        var worker = new SceneObject("W").AddComponent(new Worker());
+        var runs = 0;
+        ScheduledCall? call = null;
+        call = worker.InvokeRepeating(() =>
+        {
+            runs++;
+            call!.Cancel();
+        }, 0f, Sixteenth);
+        host.Frames(4, Sixteenth);
+        Assert.Equal(1, runs);
+        Assert.Equal(RunState.Cancelled, call.State);
     }
 
     [Theory]

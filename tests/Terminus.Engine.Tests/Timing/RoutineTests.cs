@@ -29,10 +29,10 @@ public sealed class RoutineTests
         var routine = worker.StartRoutine(Record(steps));
         steps.Add("returned");
         Assert.Equal(["step 1", "returned"], steps);
-        Assert.True(routine.IsRunning);
+        Assert.Equal(RunState.Waiting, routine.State);
         host.Frame();
         Assert.Equal(["step 1", "returned", "step 2"], steps);
-        Assert.False(routine.IsRunning);
+        Assert.Equal(RunState.Complete, routine.State);
     }
 
     private static IEnumerator<Wait> Record(List<string> steps)
@@ -129,7 +129,7 @@ public sealed class RoutineTests
         host.Frames(3);
         Assert.True(expectedFrames.SequenceEqual(frames), $"{how}: [{string.Join(", ", frames)}]");
         Assert.True(expectedOtherComponentFrames.SequenceEqual(otherFrames), $"{how}, other component: [{string.Join(", ", otherFrames)}]");
-        Assert.False(routine.IsRunning);
+        Assert.Equal(RunState.Cancelled, routine.State);
     }
 
     [Fact]
@@ -156,6 +156,38 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_stops_itself_is_running_until_its_step_returns_then_cancelled()
+    {
+        using var host = new HeadlessHost();
+        var worker = new SceneObject("A").AddComponent(new Worker());
+        var seen = new List<RunState>();
+        var cleaned = false;
+        Routine? routine = null;
+        routine = worker.StartRoutine(StopsItself(() => routine!, seen, () => cleaned = true));
+        host.Frames(2);
+        Assert.Equal([RunState.Running, RunState.Cancelled], seen);
+        Assert.True(cleaned, "the stopped routine's finally block ran once its step returned");
+        Assert.Equal(RunState.Cancelled, routine.State);
+    }
+
+    private static IEnumerator<Wait> StopsItself(Func<Routine> self, List<RunState> seen, Action cleanUp)
+    {
+        try
+        {
+            yield return Wait.NextFrame;
+            seen.Add(self().State);
+            self().Stop();
+            seen.Add(self().State);
+            yield return Wait.NextFrame;
+            seen.Add(self().State);
+        }
+        finally
+        {
+            cleanUp();
+        }
+    }
+
+    [Fact]
     public void A_stopped_routine_runs_its_finally_blocks()
     {
         using var host = new HeadlessHost();
@@ -165,7 +197,7 @@ public sealed class RoutineTests
         host.Frame();
         worker.StopRoutine(routine);
         Assert.True(cleaned);
-        Assert.False(routine.IsRunning);
+        Assert.Equal(RunState.Cancelled, routine.State);
     }
 
     private static IEnumerator<Wait> Guarded(Action cleanUp)
@@ -190,7 +222,7 @@ public sealed class RoutineTests
         var ran = false;
         var routine = worker.StartRoutine(Flag(() => ran = true));
         Assert.False(ran);
-        Assert.False(routine.IsRunning);
+        Assert.Equal(RunState.Cancelled, routine.State);
         Assert.Contains(host.LogLines, l => l.Contains("inactive"));
     }
 
@@ -211,7 +243,7 @@ public sealed class RoutineTests
         trace.Take();
         host.Frame();
         Assert.Contains("A.after", trace.Lines);
-        Assert.False(routine.IsRunning);
+        Assert.Equal(RunState.Complete, routine.State);
         Assert.Contains(host.Errors, e => e.Contains("broken step"));
     }
 
