@@ -6,34 +6,38 @@ namespace Terminus.Desktop.Rendering;
 /// <summary>
 /// The HUD font (regular and bold) rasterised at several pixel sizes with bilinear filtering. Text is drawn
 /// from the smallest band at least as large as asked, so glyphs are only ever shrunk a little, never blown up:
-/// that keeps text crisp from small captions to big titles.
+/// that keeps text crisp from small captions to big titles. A band is rasterised the first time text needs it,
+/// so start-up pays only for the sizes its first screen shows.
 /// </summary>
 internal sealed class FontBands : IDisposable
 {
     public const string RegularFile = "Lato-Regular.ttf";
     public const string BoldFile = "Lato-Bold.ttf";
     private static readonly int[] BandSizes = [14, 20, 28, 40, 56, 80, 112, 160];
-    private readonly Band[] regular;
-    private readonly Band[] bold;
+    private static readonly int[] Codepoints = AllCodepoints();
+    private readonly string regularPath;
+    private readonly string boldPath;
+    private readonly Band?[] regular = new Band?[BandSizes.Length];
+    private readonly Band?[] bold = new Band?[BandSizes.Length];
 
     /// <exception cref="FileNotFoundException">A font file is missing from <paramref name="fontsDirectory"/>.</exception>
     public FontBands(string fontsDirectory)
     {
-        var codepoints = Codepoints();
-        regular = LoadBands(Path.Combine(fontsDirectory, RegularFile), codepoints);
-        bold = LoadBands(Path.Combine(fontsDirectory, BoldFile), codepoints);
+        regularPath = Existing(Path.Combine(fontsDirectory, RegularFile));
+        boldPath = Existing(Path.Combine(fontsDirectory, BoldFile));
     }
 
     /// <summary>The band to draw <paramref name="pixelSize"/> text from.</summary>
+    /// <exception cref="InvalidDataException">The font file could not be read.</exception>
     public Band Pick(float pixelSize, bool isBold)
     {
         var bands = isBold ? bold : regular;
-        foreach (var band in bands)
-            if (band.Font.BaseSize >= pixelSize) return band;
-        return bands[^1];
+        var index = 0;
+        while (index < BandSizes.Length - 1 && BandSizes[index] < pixelSize) index++;
+        return bands[index] ??= Load(isBold ? boldPath : regularPath, BandSizes[index]);
     }
 
-    private static int[] Codepoints()
+    private static int[] AllCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
@@ -42,24 +46,21 @@ internal sealed class FontBands : IDisposable
         return [.. list];
     }
 
-    private static Band[] LoadBands(string path, int[] codepoints)
+    private static string Existing(string path) =>
+        File.Exists(path) ? path : throw new FileNotFoundException($"Font file not found: {path}", path);
+
+    private static Band Load(string path, int size)
     {
-        if (!File.Exists(path)) throw new FileNotFoundException($"Font file not found: {path}", path);
-        var bands = new Band[BandSizes.Length];
-        for (var i = 0; i < BandSizes.Length; i++)
-        {
-            var font = LoadFontEx(path, BandSizes[i], codepoints, codepoints.Length);
-            if (!IsFontValid(font)) throw new InvalidDataException($"Font file could not be read: {path}");
-            SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            bands[i] = new Band(font);
-        }
-        return bands;
+        var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        if (!IsFontValid(font)) throw new InvalidDataException($"Font file could not be read: {path}");
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new Band(font);
     }
 
     public void Dispose()
     {
-        foreach (var band in regular) UnloadFont(band.Font);
-        foreach (var band in bold) UnloadFont(band.Font);
+        foreach (var band in regular.Concat(bold))
+            if (band is not null) UnloadFont(band.Font);
     }
 
     /// <summary>One loaded size, with a codepoint-to-advance table so layout needs no native calls.</summary>

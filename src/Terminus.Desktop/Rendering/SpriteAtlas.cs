@@ -6,8 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// The built-in sprites (<see cref="BuiltInSprites"/>), drawn in code into textures at start-up: shapes are
-/// sampled 4 x 4 per pixel for smooth edges. Tintable shapes are white; the coin and the gem carry their own
+/// The built-in sprites (<see cref="BuiltInSprites"/>), drawn in code into a texture the first time each is
+/// shown: shapes are sampled 4 x 4 per pixel for smooth edges, rows in parallel. Tintable shapes are white; the coin and the gem carry their own
 /// colours. Names are matched without regard to case.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
@@ -15,6 +15,7 @@ internal sealed class SpriteAtlas : IDisposable
     private const int Size = 128;
     private const int Samples = 4;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Func<Vector2, Vector4>> shapes = new(StringComparer.OrdinalIgnoreCase);
 
     public SpriteAtlas()
     {
@@ -33,7 +34,11 @@ internal sealed class SpriteAtlas : IDisposable
     public bool TryGet(string? name, out Texture2D texture)
     {
         texture = default;
-        return name is not null && textures.TryGetValue(name, out texture);
+        if (name is null) return false;
+        if (textures.TryGetValue(name, out texture)) return true;
+        if (!shapes.TryGetValue(name, out var shade)) return false;
+        texture = textures[name] = Draw(shade);
+        return true;
     }
 
     private static Vector4 Inside(bool inside) => inside ? Vector4.One : Vector4.Zero;
@@ -83,10 +88,13 @@ internal sealed class SpriteAtlas : IDisposable
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    private unsafe void Add(string name, Func<Vector2, Vector4> shade)
+    private void Add(string name, Func<Vector2, Vector4> shade) => shapes[name] = shade;
+
+    private static unsafe Texture2D Draw(Func<Vector2, Vector4> shade)
     {
         var pixels = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
+        Parallel.For(0, Size, y =>
+        {
             for (var x = 0; x < Size; x++)
             {
                 var sum = Vector4.Zero;
@@ -106,6 +114,7 @@ internal sealed class SpriteAtlas : IDisposable
                 pixels[i + 2] = ToByte(colour.Z);
                 pixels[i + 3] = ToByte(sum.W);
             }
+        });
         fixed (byte* data = pixels)
         {
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -115,7 +124,7 @@ internal sealed class SpriteAtlas : IDisposable
             // Ground sprites are seen at grazing angles, where plain mipmapping smears them.
             SetTextureFilter(texture, TextureFilter.Anisotropic8X);
             SetTextureWrap(texture, TextureWrap.Clamp);
-            textures[name] = texture;
+            return texture;
         }
     }
 

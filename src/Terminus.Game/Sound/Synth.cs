@@ -4,23 +4,29 @@ namespace Terminus.Game.Sound;
 
 /// <summary>
 /// A tiny additive synthesizer writing into one buffer. Notes that run past the end wrap to the
-/// start, so a buffer rendered as a loop has no click at its seam.
+/// start, so a buffer rendered as a loop has no click at its seam. Notes are only written down as they are
+/// added; the buffer is rendered when the clip's samples are first read.
 /// </summary>
 public sealed class Synth(float seconds)
 {
     public const int SampleRate = 22050;
 
-    private readonly float[] samples = new float[Math.Max(1, (int)(seconds * SampleRate))];
+    private readonly int sampleCount = Math.Max(1, (int)(seconds * SampleRate));
+    private readonly List<Action<float[]>> parts = [];
     private uint noiseState = 0x9E3779B9u;
 
-    public float Seconds => samples.Length / (float)SampleRate;
+    public float Seconds => sampleCount / (float)SampleRate;
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
     /// <summary>Adds one note with an attack/release envelope; <paramref name="slideTo"/> glides the pitch.</summary>
     public void Note(float start, float duration, float frequency, float volume, Waveform waveform,
-        float attack = 0.01f, float release = 0.08f, float slideTo = 0f)
+        float attack = 0.01f, float release = 0.08f, float slideTo = 0f) =>
+        parts.Add(samples => RenderNote(samples, start, duration, frequency, volume, waveform, attack, release, slideTo));
+
+    private static void RenderNote(float[] samples, float start, float duration, float frequency, float volume, Waveform waveform,
+        float attack, float release, float slideTo)
     {
         var first = (int)(start * SampleRate);
         var count = (int)((duration + release) * SampleRate);
@@ -43,7 +49,9 @@ public sealed class Synth(float seconds)
     }
 
     /// <summary>Adds softened noise, its loudness swelling slowly: a crowd murmur or rain hiss.</summary>
-    public void Murmur(float volume, float smoothing, float swellHz)
+    public void Murmur(float volume, float smoothing, float swellHz) => parts.Add(samples => RenderMurmur(samples, volume, smoothing, swellHz));
+
+    private void RenderMurmur(float[] samples, float volume, float smoothing, float swellHz)
     {
         var low = 0f;
         for (var i = 0; i < samples.Length; i++)
@@ -62,14 +70,18 @@ public sealed class Synth(float seconds)
     }
 
     /// <summary>The buffer scaled so its loudest sample is <paramref name="peak"/>.</summary>
-    public AudioClip ToClip(string name, float peak = 0.8f)
+    public AudioClip ToClip(string name, float peak = 0.8f) => new(name, sampleCount, SampleRate, () => Render(peak));
+
+    private float[] Render(float peak)
     {
+        var samples = new float[sampleCount];
+        foreach (var part in parts) part(samples);
         var loudest = 0f;
         foreach (var s in samples) loudest = MathF.Max(loudest, MathF.Abs(s));
         var gain = loudest > 0f ? peak / loudest : 0f;
         var output = new float[samples.Length];
         for (var i = 0; i < samples.Length; i++) output[i] = samples[i] * gain;
-        return new AudioClip(name, output, SampleRate);
+        return output;
     }
 
     private static float Shape(Waveform waveform, double phase, float t) => waveform switch
