@@ -39,6 +39,7 @@ public static class DesktopApp
         if (options.ShowHelp)
         {
             output.WriteLine(Usage.Text);
+            output.WriteLine(SceneCatalog.Describe(options.Developer));
             return ExitOk;
         }
 
@@ -51,7 +52,12 @@ public static class DesktopApp
         InputScript? script = null;
         if (options.InputScript is { } scriptPath)
         {
-            if (!InputScriptParser.TryLoad(scriptPath, out var loaded, out var scriptError)) return UsageError(errors, scriptError);
+            // The script's own mistake is the whole message: the usage text would bury it.
+            if (!InputScriptParser.TryLoad(scriptPath, out var loaded, out var scriptError))
+            {
+                errors.WriteLine($"terminus: {scriptError}");
+                return ExitUsage;
+            }
             script = loaded;
         }
 
@@ -60,7 +66,7 @@ public static class DesktopApp
         var seed = options.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
         var world = new World(seed);
         World.Current = world;
-        SceneCatalog.Register(world.Scenes);
+        SceneCatalog.Register(world.Scenes, options.Developer);
         if (!SceneChoice.TryResolve(world.Scenes, options.Scene, out var sceneIndex, out var sceneError))
             return UsageError(errors, sceneError);
 
@@ -122,6 +128,7 @@ public static class DesktopApp
 
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
+        RaylibInput? devices = null;
         try
         {
             audio = RaylibAudio.TryOpen(options.Mute);
@@ -136,7 +143,8 @@ public static class DesktopApp
             }
             else
             {
-                world.Input.Backend = new RaylibInput();
+                devices = new RaylibInput();
+                world.Input.Backend = devices;
             }
 
             var platform = new DesktopPlatformServices();
@@ -167,6 +175,7 @@ public static class DesktopApp
         {
             renderer?.Dispose();
             audio?.Dispose();
+            devices?.Dispose();
             GameWindow.Close();
         }
     }

@@ -20,6 +20,7 @@ public sealed class LogSink(TextWriter console) : IDisposable
     {
         LogLevel.Warning => "WARNING",
         LogLevel.Error => "ERROR",
+        LogLevel.Debug => "DEBUG",
         _ => "INFO",
     };
 
@@ -50,7 +51,7 @@ public sealed class LogSink(TextWriter console) : IDisposable
         var line = $"{Prefix(level)}: {message}";
         lock (gate)
         {
-            console.WriteLine(line);
+            if (level != LogLevel.Debug) console.WriteLine(line);
             file?.WriteLine(line);
         }
     }

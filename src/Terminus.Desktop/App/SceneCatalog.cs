@@ -1,15 +1,29 @@
 using Terminus.Desktop.Showcase;
+using Terminus.Engine.Core;
 using Terminus.Engine.Scenes;
 using Terminus.Game.SceneBuilders;
 
 namespace Terminus.Desktop.App;
 
-/// <summary>Fills the build list: the game's scenes in their numbered order, then the renderer showcase (by name).</summary>
+/// <summary>
+/// Fills the build list: the game's scenes in their numbered order, then, for developers only
+/// (<c>--developer</c>), the renderer showcase.
+/// </summary>
 public static class SceneCatalog
 {
-    public static void Register(SceneManager scenes)
+    public static void Register(SceneManager scenes, bool developer)
     {
         GameScenes.Register(scenes);
-        ShowcaseScene.Register(scenes);
+        if (developer) ShowcaseScene.Register(scenes);
+    }
+
+    /// <summary>The line <c>--help</c> ends with: every scene <c>--scene</c> accepts, by number and name.</summary>
+    public static string Describe(bool developer)
+    {
+        var scenes = new SceneManager(new World(0));
+        Register(scenes, developer);
+        var names = new string[scenes.Count];
+        for (var i = 0; i < names.Length; i++) names[i] = $"{i} {scenes.NameOf(i)}";
+        return "Scenes for --scene: " + string.Join(", ", names) + ".";
     }
 }

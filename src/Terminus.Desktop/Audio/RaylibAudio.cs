@@ -17,19 +17,23 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private readonly Dictionary<AudioClip, ClipSounds> clips = [];
     private readonly List<Channel> playing = [];
-    private readonly bool muted;
     private bool paused;
 
-    private RaylibAudio(bool muted) => this.muted = muted;
-
     /// <summary>
-    /// Opens the default sound device. Null, after one log line, when there is none: the caller keeps the
-    /// engine's silent back end.
+    /// Opens the default sound device. Null, after one log line, when muted (no device is opened at all) or
+    /// when there is none: the caller keeps the engine's silent back end.
     /// </summary>
     public static RaylibAudio? TryOpen(bool muted)
     {
+        if (muted)
+        {
+            Log.Info("Audio: muted (--mute); no sound device opened.");
+            return null;
+        }
+
+        AlsaErrorSilencer.Install();
         InitAudioDevice();
-        if (IsAudioDeviceReady()) return new RaylibAudio(muted);
+        if (IsAudioDeviceReady()) return new RaylibAudio();
         Log.Warning("Audio: no sound device could be opened; playing without sound.");
         return null;
     }
@@ -65,7 +69,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetGlobal(float volume, bool paused)
     {
-        SetMasterVolume(muted ? 0f : volume);
+        SetMasterVolume(volume);
         if (paused == this.paused) return;
         this.paused = paused;
         foreach (var channel in playing)

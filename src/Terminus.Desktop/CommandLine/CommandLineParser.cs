@@ -7,7 +7,7 @@ public static class CommandLineParser
 {
     public const int MaxFrames = 100_000_000;
 
-    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--fixed-step"];
+    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--fixed-step", "--developer"];
 
     private static readonly string[] Valued =
         ["--scene", "--size", "--data-dir", "--frames", "--screenshot", "--screenshots", "--every", "--input-script", "--seed"];
@@ -83,6 +83,7 @@ public static class CommandLineParser
                 options = options with { Bench = true, BenchGameplay = value == "gameplay" };
                 return null;
             case "--fixed-step": options = options with { FixedStep = true }; return null;
+            case "--developer": options = options with { Developer = true }; return null;
             case "--scene": options = options with { Scene = value }; return null;
             case "--data-dir": options = options with { DataDirectory = value }; return null;
             case "--input-script": options = options with { InputScript = value }; return null;

@@ -39,5 +39,8 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="Bench"/>: time the gameplay scene driven by its recorded script instead of the renderer alone.</summary>
     public bool BenchGameplay { get; init; }
 
+    /// <summary>Also offer the developer scenes (the renderer showcase).</summary>
+    public bool Developer { get; init; }
+
     public ulong? Seed { get; init; }
 }

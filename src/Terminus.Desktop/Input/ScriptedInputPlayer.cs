@@ -27,7 +27,11 @@ public sealed class ScriptedInputPlayer(InputScript script, ScriptedInput input)
             {
                 case InputScriptAction.KeyDown: Input.Hold(e.Key); break;
                 case InputScriptAction.KeyUp: Input.Release(e.Key); break;
-                case InputScriptAction.Pointer: referencePointer = e.Position; break;
+                case InputScriptAction.Pointer:
+                    // At once: a press later in this frame happens where the pointer now is.
+                    referencePointer = e.Position;
+                    Input.MovePointer(ui.CanvasToWindow(referencePointer));
+                    break;
                 case InputScriptAction.Press: Input.SetPointerHeld(true); break;
                 case InputScriptAction.Release: Input.SetPointerHeld(false); break;
             }

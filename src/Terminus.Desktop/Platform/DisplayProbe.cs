@@ -9,6 +9,9 @@ namespace Terminus.Desktop.Platform;
 public static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
+    private const int Attempts = 10;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
+    private static IntPtr heldConnection;
 
     public static bool CanOpenWindow(out string reason)
     {
@@ -24,15 +27,18 @@ public static partial class DisplayProbe
 
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
+            // A display server started just before the game (xvfb-run, a session still logging in) may need a moment.
+            for (var attempt = 1; attempt <= Attempts; attempt++)
             {
-                reason = $"the display '{display}' cannot be reached";
-                return false;
+                // The connection stays open: an X server with no client left resets itself (Xvfb does), and a
+                // window opened during that reset fails.
+                heldConnection = XOpenDisplay(IntPtr.Zero);
+                if (heldConnection != IntPtr.Zero) return true;
+                if (attempt < Attempts) Thread.Sleep(RetryPause);
             }
 
-            XCloseDisplay(connection);
-            return true;
+            reason = $"the display '{display}' cannot be reached (tried for {Attempts * RetryPause.TotalSeconds:0} s)";
+            return false;
         }
         catch (DllNotFoundException)
         {
@@ -43,7 +49,4 @@ public static partial class DisplayProbe
 
     [LibraryImport(X11)]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -1,6 +1,7 @@
 namespace Terminus.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are for a developer reading the log file; hosts keep them off the console.</summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>
 /// The engine's log. The engine and the game never write to the console; a host subscribes to
@@ -16,6 +17,8 @@ public static class Log
     /// Only the one who subscribed a listener removes it.
     /// </summary>
     public static event Action<LogLevel, string>? Written;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 

@@ -8,10 +8,20 @@ public interface IInputBackend
     void Poll(InputSnapshot snapshot);
 }
 
-/// <summary>Raw input of one frame. Pointer positions are in window pixels.</summary>
+/// <summary>
+/// Raw input of one frame. Pointer positions are in window pixels. <see cref="PointerEvents"/> lists every
+/// press and release since the last frame in order, so a tap that went down and up between two frames still
+/// counts; <see cref="PointerHeld"/> is the state after the last of them. A back end that only knows the held
+/// state may leave the list empty: the engine then derives the event from the change.
+/// </summary>
 public sealed class InputSnapshot
 {
     public readonly HashSet<Key> KeysDown = [];
+
+    /// <summary>Keys that went down since the last frame, also those already up again.</summary>
+    public readonly HashSet<Key> KeysPressed = [];
+
+    public readonly List<PointerEvent> PointerEvents = new(8);
     public readonly HashSet<PadButton> PadButtonsDown = [];
     public readonly float[] PadAxes = new float[Enum.GetValues<PadAxis>().Length];
     public Vector2 Pointer;
@@ -23,6 +33,10 @@ public sealed class InputSnapshot
         // Plain loops: UnionWith boxes the enumerator, and this runs every frame.
         other.KeysDown.Clear();
         foreach (var key in KeysDown) other.KeysDown.Add(key);
+        other.KeysPressed.Clear();
+        foreach (var key in KeysPressed) other.KeysPressed.Add(key);
+        other.PointerEvents.Clear();
+        for (var i = 0; i < PointerEvents.Count; i++) other.PointerEvents.Add(PointerEvents[i]);
         other.PadButtonsDown.Clear();
         foreach (var button in PadButtonsDown) other.PadButtonsDown.Add(button);
         PadAxes.CopyTo(other.PadAxes, 0);

@@ -14,11 +14,15 @@ public sealed class InputState
     {
         (before, now) = (now, before);
         Backend.Poll(now);
+        if (now.PointerEvents.Count == 0 && now.PointerHeld != before.PointerHeld)
+            now.PointerEvents.Add(new PointerEvent(now.PointerHeld ? PointerEventKind.Press : PointerEventKind.Release, now.Pointer));
     }
 
     public bool IsDown(Key key) => now.KeysDown.Contains(key);
 
-    public bool WasPressed(Key key) => now.KeysDown.Contains(key) && !before.KeysDown.Contains(key);
+    /// <summary>The key went down since the last frame, even when it is already up again.</summary>
+    public bool WasPressed(Key key) =>
+        now.KeysPressed.Contains(key) || (now.KeysDown.Contains(key) && !before.KeysDown.Contains(key));
 
     public bool WasReleased(Key key) => !now.KeysDown.Contains(key) && before.KeysDown.Contains(key);
 
@@ -32,9 +36,16 @@ public sealed class InputState
 
     public bool PointerHeld => now.PointerHeld;
 
-    public bool PointerPressed => now.PointerHeld && !before.PointerHeld;
+    /// <summary>The pointer button went down at least once since the last frame.</summary>
+    public bool PointerPressed => HasPointerEvent(PointerEventKind.Press);
 
-    public bool PointerReleased => !now.PointerHeld && before.PointerHeld;
+    /// <summary>The pointer button came up at least once since the last frame.</summary>
+    public bool PointerReleased => HasPointerEvent(PointerEventKind.Release);
+
+    /// <summary>Presses and releases since the last frame, oldest first.</summary>
+    public int PointerEventCount => now.PointerEvents.Count;
+
+    public PointerEvent PointerEventAt(int index) => now.PointerEvents[index];
 
     public bool PadConnected => now.PadConnected;
 
@@ -43,4 +54,11 @@ public sealed class InputState
     public bool WasPressed(PadButton button) => now.PadButtonsDown.Contains(button) && !before.PadButtonsDown.Contains(button);
 
     public float Axis(PadAxis axis) => now.PadAxes[(int)axis];
+
+    private bool HasPointerEvent(PointerEventKind kind)
+    {
+        for (var i = 0; i < now.PointerEvents.Count; i++)
+            if (now.PointerEvents[i].Kind == kind) return true;
+        return false;
+    }
 }

@@ -7,7 +7,10 @@ public sealed class ScriptedInput : IInputBackend
 {
     private readonly InputSnapshot state = new();
 
-    public void Hold(Key key) => state.KeysDown.Add(key);
+    public void Hold(Key key)
+    {
+        if (state.KeysDown.Add(key)) state.KeysPressed.Add(key);
+    }
 
     public void Release(Key key) => state.KeysDown.Remove(key);
 
@@ -16,12 +19,31 @@ public sealed class ScriptedInput : IInputBackend
         state.KeysDown.Clear();
         state.PadButtonsDown.Clear();
         Array.Clear(state.PadAxes);
-        state.PointerHeld = false;
+        SetPointerHeld(false);
     }
 
     public void MovePointer(Vector2 position) => state.Pointer = position;
 
-    public void SetPointerHeld(bool held) => state.PointerHeld = held;
+    public void SetPointerHeld(bool held)
+    {
+        if (held == state.PointerHeld) return;
+        state.PointerHeld = held;
+        state.PointerEvents.Add(new PointerEvent(held ? PointerEventKind.Press : PointerEventKind.Release, state.Pointer));
+    }
+
+    /// <summary>A press and release before the next frame, as a laptop's tap-to-click sends them.</summary>
+    public void Tap()
+    {
+        SetPointerHeld(true);
+        SetPointerHeld(false);
+    }
+
+    /// <summary>A key that goes down and up again before the next frame.</summary>
+    public void TapKey(Key key)
+    {
+        state.KeysPressed.Add(key);
+        state.KeysDown.Remove(key);
+    }
 
     public void HoldPad(PadButton button)
     {
@@ -37,5 +59,10 @@ public sealed class ScriptedInput : IInputBackend
         state.PadAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
     }
 
-    public void Poll(InputSnapshot snapshot) => state.CopyTo(snapshot);
+    public void Poll(InputSnapshot snapshot)
+    {
+        state.CopyTo(snapshot);
+        state.PointerEvents.Clear();
+        state.KeysPressed.Clear();
+    }
 }

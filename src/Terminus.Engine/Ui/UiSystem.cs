@@ -1,6 +1,8 @@
 using System.Drawing;
 using System.Numerics;
 using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Input;
 
 namespace Terminus.Engine.Ui;
 
@@ -127,39 +129,51 @@ public sealed class UiSystem
         return pressTarget is null ? ButtonLook.Hover : ButtonLook.Normal;
     }
 
-    /// <summary>Step 5 of a frame: hover, press and drag from this frame's pointer.</summary>
+    /// <summary>
+    /// Step 5 of a frame: every press and release since the last frame in order, each where it happened, then
+    /// hover and drag from where the pointer is now. A tap that went down and up between two frames presses.
+    /// </summary>
     internal void DispatchPointer()
     {
         var input = World.Input;
+        // Listeners may change the tree or hit-test, so every event hit-tests afresh.
+        for (var i = 0; i < input.PointerEventCount; i++)
+        {
+            var pointerEvent = input.PointerEventAt(i);
+            var at = WindowToCanvas(pointerEvent.Position);
+            UpdateHover(at);
+            if (pointerEvent.Kind == PointerEventKind.Press) BeginPress(at);
+            else EndPress(at);
+        }
+
         var point = WindowToCanvas(input.Pointer);
+        UpdateHover(point);
+        if (!input.PointerHeld) pressTarget = null;
+        else if (input.PointerEventCount == 0) (pressTarget as ScrollBar)?.Drag(point);
+    }
+
+    private void UpdateHover(Vector2 point)
+    {
         CollectDrawList(drawn, drawnRects);
         var hit = TopMost(point);
         IsPointerOverWidget = hit is not null;
         var target = hit is null ? null : TargetOf(hit);
         hovered = target is not null && IsInteractable(target) ? target : null;
         if (pressTarget is not null && !IsInteractable(pressTarget)) pressTarget = null;
+    }
 
-        // Listeners run last: they may change the tree or hit-test, which refills the lists above.
-        if (input.PointerPressed)
-        {
-            pressTarget = hovered;
-            (pressTarget as ScrollBar)?.BeginDrag(point);
-        }
-        else if (input.PointerHeld)
-        {
-            (pressTarget as ScrollBar)?.Drag(point);
-        }
-        else if (input.PointerReleased)
-        {
-            var released = pressTarget;
-            pressTarget = null;
-            if (released is ScrollBar bar) bar.Drag(point);
-            else if (released is Button button && button == hovered) Dispatch(button);
-        }
-        else
-        {
-            pressTarget = null;
-        }
+    private void BeginPress(Vector2 point)
+    {
+        pressTarget = hovered;
+        (pressTarget as ScrollBar)?.BeginDrag(point);
+    }
+
+    private void EndPress(Vector2 point)
+    {
+        var released = pressTarget;
+        pressTarget = null;
+        if (released is ScrollBar bar) bar.Drag(point);
+        else if (released is Button button && button == hovered) Dispatch(button);
     }
 
     /// <summary>Step 5 of a frame, after the pointer: keyboard and pad focus.</summary>
@@ -179,6 +193,7 @@ public sealed class UiSystem
     {
         PressCount++;
         LastPressed = button;
+        Log.Debug("Pressed " + button.Name + ".");
         button.OnPress.InvokeGuarded();
     }
 

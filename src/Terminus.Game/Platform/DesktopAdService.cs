@@ -29,6 +29,6 @@ public sealed class DesktopAdService : IAdService
     private void Note(string request)
     {
         Requests.Add(request);
-        Log.Info("Adverts: " + request);
+        Log.Debug("Adverts: " + request);
     }
 }

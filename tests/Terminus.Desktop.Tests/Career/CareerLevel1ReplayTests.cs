@@ -20,7 +20,7 @@ public sealed class CareerLevel1ReplayTests : IDisposable
     private readonly HeadlessHost host = new(seed: 11);
     private int frame;
 
-    public CareerLevel1ReplayTests() => SceneCatalog.Register(host.World.Scenes);
+    public CareerLevel1ReplayTests() => SceneCatalog.Register(host.World.Scenes, developer: false);
 
     public void Dispose() => host.Dispose();
 

@@ -25,5 +25,20 @@ public sealed class AudioFallbackSmokeTests : IDisposable
         Assert.Single(log, line => line.StartsWith("WARNING: Audio:", StringComparison.Ordinal) && line.Contains("no sound device", StringComparison.Ordinal));
         Assert.DoesNotContain(log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
         Assert.Contains("INFO: Closed after 60 frames.", log);
+        Assert.DoesNotContain("ALSA lib", run.Errors, StringComparison.Ordinal);
+    }
+
+    [XvfbFact]
+    public void MuteOpensNoSoundDeviceAndSaysSoOnce()
+    {
+        var data = Path.Combine(folder, "data");
+
+        var run = DesktopProcess.Run(["--frames", "30", "--data-dir", data, "--mute"], underXvfb: true);
+
+        var log = File.ReadAllLines(Path.Combine(data, "terminus.log"));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
+        Assert.Single(log, line => line.StartsWith("INFO: Audio:", StringComparison.Ordinal) && line.Contains("muted", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.Contains("AUDIO: Device initialized", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.StartsWith("WARNING", StringComparison.Ordinal));
     }
 }

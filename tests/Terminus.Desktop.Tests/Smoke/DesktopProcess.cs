@@ -36,7 +36,7 @@ public static class DesktopProcess
         if (underXvfb)
         {
             info.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed.");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) info.ArgumentList.Add(a);
+            foreach (var a in XvfbArguments()) info.ArgumentList.Add(a);
             info.ArgumentList.Add(DotnetHost());
         }
         else
@@ -66,10 +66,18 @@ public static class DesktopProcess
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
 
-    private static string DotnetHost() =>
+    // Each run starts its search for a free display number at its own place: runs that start together
+    // would otherwise pick the same number, and one of them loses its display.
+    private static int nextDisplay = 100 + Environment.ProcessId % 400 * 16;
+
+    /// <summary>xvfb-run's arguments for one run's own 1280 x 720 display.</summary>
+    public static string[] XvfbArguments() =>
+        ["-a", "-n", Interlocked.Increment(ref nextDisplay).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24"];
+
+    public static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         if (!OperatingSystem.IsLinux()) return null;
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

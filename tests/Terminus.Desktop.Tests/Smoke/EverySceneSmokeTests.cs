@@ -18,7 +18,7 @@ public sealed class EverySceneSmokeTests : IDisposable
     public void EverySceneRunsWithoutAnError()
     {
         var scenes = new World().Scenes;
-        SceneCatalog.Register(scenes);
+        SceneCatalog.Register(scenes, developer: true);
 
         var failures = new List<string>();
         for (var i = 0; i < scenes.Count; i++)
@@ -28,7 +28,7 @@ public sealed class EverySceneSmokeTests : IDisposable
             var run = DesktopProcess.Run(
             [
                 "--scene", i.ToString(CultureInfo.InvariantCulture), "--frames", Frames.ToString(CultureInfo.InvariantCulture),
-                "--data-dir", data, "--mute", "--seed", "11", "--fixed-step",
+                "--data-dir", data, "--mute", "--seed", "11", "--fixed-step", "--developer",
             ], underXvfb: true);
             var errors = File.Exists(Path.Combine(data, "terminus.log"))
                 ? File.ReadAllLines(Path.Combine(data, "terminus.log")).Where(l => l.StartsWith("ERROR", StringComparison.Ordinal)).ToArray()

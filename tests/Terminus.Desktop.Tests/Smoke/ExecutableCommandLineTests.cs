@@ -11,9 +11,10 @@ public sealed class ExecutableCommandLineTests : IDisposable
     [InlineData("--frames x", "terminus: --frames 'x' is not a whole number")]
     [InlineData("--size 10x10", "terminus: --size 10x10 is out of range")]
     [InlineData("--scene Garage", "there is no scene with that name. Scenes: 0 Splash, 1 MainMenu")]
-    [InlineData("--input-script {folder}/bad.txt", "bad.txt:2: unknown key 'Q2'")]
-    [InlineData("--input-script {folder}/missing.txt", "missing.txt': cannot read it")]
-    public void BadInputExitsWithTwoNamingTheProblemAndShowingTheUsage(string commandLine, string expected)
+    [InlineData("--scene Showcase", "there is no scene with that name. Scenes: 0 Splash, 1 MainMenu")]
+    [InlineData("--input-script {folder}/bad.txt", "bad.txt:2: unknown key 'Q2'", false)]
+    [InlineData("--input-script {folder}/missing.txt", "missing.txt': cannot read it", false)]
+    public void BadInputExitsWithTwoNamingTheProblem(string commandLine, string expected, bool showsUsage = true)
     {
         File.WriteAllText(Path.Combine(folder, "bad.txt"), "# a click, then a typo\n10 key down Q2\n");
 
@@ -21,13 +22,14 @@ public sealed class ExecutableCommandLineTests : IDisposable
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(expected, run.Errors);
-        Assert.Contains("Usage: terminus [options]", run.Errors);
+        Assert.Equal(showsUsage, run.Errors.Contains("Usage: terminus [options]", StringComparison.Ordinal));
         Assert.Empty(run.Output);
         Assert.False(Directory.Exists(Path.Combine(folder, "data")), "A refused command line must not touch the data folder.");
     }
 
     [Theory]
     [InlineData("--help", "--input-script FILE")]
+    [InlineData("--help", "Scenes for --scene: 0 Splash, 1 MainMenu, 2 PlayerSelection, 3 LevelSelection, 4 Gameplay")]
     [InlineData("--version", "terminus 0.1.0")]
     public void HelpAndVersionGoToStandardOutput(string commandLine, string expected)
     {
@@ -49,6 +51,16 @@ public sealed class ExecutableCommandLineTests : IDisposable
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("ERROR: Cannot open a window: there is no display", run.Errors);
         Assert.Contains("ERROR: Cannot open a window", File.ReadAllText(Path.Combine(data, "terminus.log")));
+    }
+
+    [Fact]
+    public void AnUnreachableDisplayIsRetriedBrieflyThenNamed()
+    {
+        var run = DesktopProcess.Run(["--frames", "5", "--data-dir", Path.Combine(folder, "data")], underXvfb: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = ":4242", ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("ERROR: Cannot open a window: the display ':4242' cannot be reached (tried for 2 s)", run.Errors);
     }
 
     private string[] Args(string commandLine) =>

@@ -53,7 +53,7 @@ public sealed class ShowcaseRuns : IDisposable
         var data = Path.Combine(folder, $"{name}-data");
         var process = DesktopProcess.Run(
         [
-            "--scene", "Showcase", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
+            "--developer", "--scene", "Showcase", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
             "--input-script", scriptPath, "--data-dir", data, "--mute", "--seed", "7", "--fixed-step", "--size", "1280x720",
             .. periodic,
         ], underXvfb: true);

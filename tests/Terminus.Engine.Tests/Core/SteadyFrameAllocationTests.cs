@@ -1,6 +1,7 @@
 using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Input;
 using Terminus.Engine.Tests.Support;
 using Terminus.Engine.Timing;
 
@@ -65,7 +66,7 @@ public sealed class SteadyFrameAllocationTests
             engine.PlayOnActivate = true;
         });
         host.Load("Busy");
-        host.Input.Hold(Input.Key.Space);
+        host.Input.Hold(Key.Space);
         host.Frames(120);
         var busy = host.World.FindActive<Busy>()!;
         var callsBefore = busy.Calls;

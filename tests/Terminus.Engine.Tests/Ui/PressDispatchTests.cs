@@ -27,8 +27,15 @@ public sealed class PressDispatchTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    // Each step is one frame with the pointer over A, B or nothing (-); upper case (and =) hold it down.
+    // Each step is one frame with the pointer over A, B or nothing (-); upper case (and =) hold it down;
+    // a trailing ! taps there (down and up again before the frame), then ">b" moves on to B before the frame.
     [Theory]
+    [InlineData("a!", 1, 0)]
+    [InlineData("a! a!", 2, 0)]
+    [InlineData("a! b!", 1, 1)]
+    [InlineData("a!>b", 1, 0)]
+    [InlineData("A a a!", 2, 0)]
+    [InlineData("-! a", 0, 0)]
     [InlineData("A a", 1, 0)]
     [InlineData("A A A a", 1, 0)]
     [InlineData("A b", 0, 0)]
@@ -48,6 +55,15 @@ public sealed class PressDispatchTests : IDisposable
                 'b' => UiFixture.Centre(B),
                 _ => new Vector2(1000f, 900f),
             };
+            if (step.Length > 1 && step[1] == '!')
+            {
+                ui.Host.Input.MovePointer(position);
+                ui.Host.Input.Tap();
+                if (step.EndsWith(">b", StringComparison.Ordinal)) ui.Host.Input.MovePointer(UiFixture.Centre(B));
+                ui.Host.Frame();
+                continue;
+            }
+
             ui.PointerFrame(position, held: char.IsUpper(step[0]) || step == "=");
         }
 
