@@ -22,9 +22,8 @@ public sealed class StartMenu : Component
     public void PlayCareer()
     {
         SoundManager.PlayButtonSound();
-        var save = SaveData.Instance;
-        save.ModeID = 1;
-        save.CurrentLevel = Math.Clamp(save.Level - 1, 0, playableLevels - 1);
+        PlayChoices.Mode = PlayMode.Career;
+        PlayChoices.SetLevelIndex(PlayMode.Career, Math.Clamp(PlayChoices.Progress(PlayMode.Career) - 1, 0, playableLevels - 1));
         loadingScreen?.SetActive(true);
     }
 }

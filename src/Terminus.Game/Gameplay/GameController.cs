@@ -1,7 +1,6 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Timing;
-using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
 using Terminus.Game.Sound;
 using Terminus.Game.State;
@@ -66,24 +65,24 @@ public sealed class GameController : Component
     protected override void FirstFrame()
     {
         AdService.HideMediumBanner();
-        if (QZ_Levels.instance?.weatherId == 2)
+        if (PlayChoices.Weather == Weather.Rain)
         {
             if (Rainy is not null) World.Render.SkyMaterial = Rainy;
             RainPartical?.SetActive(true);
         }
         ActivePlayer();
-        switch (Save.ModeID)
+        switch (PlayChoices.Mode)
         {
-            case 2:
-                for (var i = 0; i < players.Length; i++)
-                    if (i == Save.finalPlayer) players[i].SetActive(true);
+            case PlayMode.FreeDriving:
+                if (players.Length > 0) players[PlayChoices.LevelVehicle(PlayMode.FreeDriving, players.Length)].SetActive(true);
                 break;
-            case 1:
+            case PlayMode.Career:
                 ActiveLevel();
                 activeLevelObjective();
                 LevelStartEvent?.Invoke();
                 break;
             default:
+                // Race levels are activated from the off-road table as well.
                 ActiveLevel1();
                 activeLevelObjective();
                 LevelStartEvent?.Invoke();
@@ -99,19 +98,16 @@ public sealed class GameController : Component
     /// <summary>Keeps and places the chosen vehicle: the trial vehicle while a trial is on, else the stored one.</summary>
     public void ActivePlayer()
     {
-        var vehicle = PlayerSelection.onetime ? PlayerSelection.selectedcar : Save.finalPlayer;
-        switch (Save.ModeID)
+        var mode = PlayChoices.Mode;
+        if (mode == PlayMode.FreeDriving || players.Length == 0) return;
+        var vehicle = PlayChoices.LevelVehicle(mode, players.Length);
+        // Every mode takes its spawn point from the career table, at the mode's own index.
+        var spawn = levels[PlayChoices.LevelIndex(mode)].SpawnPoint;
+        if (mode != PlayMode.Career) KeepOnly(vehicle, spawn);
+        else
         {
-            case 1:
-                players[vehicle].SetActive(true);
-                SetPlayerPosition(players[vehicle], levels[Save.CurrentLevel].SpawnPoint);
-                break;
-            case 3:
-                KeepOnly(vehicle, levels[Save.raceLevel].SpawnPoint);
-                break;
-            case 4:
-                KeepOnly(vehicle, levels[Save.offroadLevel].SpawnPoint);
-                break;
+            players[vehicle].SetActive(true);
+            SetPlayerPosition(players[vehicle], spawn);
         }
     }
 
@@ -128,9 +124,9 @@ public sealed class GameController : Component
         }
     }
 
-    public void ActiveLevel() => ActivateFrom(levels, Save.CurrentLevel);
+    public void ActiveLevel() => ActivateFrom(levels, PlayChoices.LevelIndex(PlayMode.Career));
 
-    public void ActiveLevel1() => ActivateFrom(offroad, Save.offroadLevel);
+    public void ActiveLevel1() => ActivateFrom(offroad, PlayChoices.LevelIndex(PlayMode.OffRoad));
 
     private void ActivateFrom(Level_Data[] table, int index)
     {
@@ -151,7 +147,7 @@ public sealed class GameController : Component
 
     public void activeLevelObjective()
     {
-        var objective = levels[Save.CurrentLevel].Objectives;
+        var objective = levels[PlayChoices.LevelIndex(PlayMode.Career)].Objectives;
         if (string.IsNullOrEmpty(objective)) return;
         if (Game_Elements.objectiveText is not null) Game_Elements.objectiveText.Text = objective;
         Game_Elements.objectivePanel?.SetActive(true);
@@ -213,24 +209,14 @@ public sealed class GameController : Component
     /// <summary>Success, reported by the exit stop: reward, progress and the completion dialog.</summary>
     public void levelCompleted()
     {
-        var mode = Save.ModeID;
-        if (mode is not (1 or 3 or 4) || levelEnded) return;
+        var mode = PlayChoices.Mode;
+        if (mode == PlayMode.FreeDriving || levelEnded) return;
         levelEnded = true;
         // The countdown must not run on to a failure behind the completion dialog.
         CancelInvoke(tick!);
         checkLevelReward();
-        switch (mode)
-        {
-            case 1:
-                if (OpensNext(Save.Level, Save.CurrentLevel)) Save.Level += 1;
-                break;
-            case 3:
-                if (OpensNext(Save.Level1, Save.raceLevel)) Save.Level1 += 1;
-                break;
-            default:
-                if (OpensNext(Save.Level2, Save.offroadLevel)) Save.Level2 += 1;
-                break;
-        }
+        var counter = PlayChoices.Progress(mode);
+        if (OpensNext(counter, PlayChoices.LevelIndex(mode))) PlayChoices.SetProgress(mode, counter + 1);
         Game_Elements.levelCompleteText?.SetActive(true);
         LevelCompleteEvent?.Invoke();
         StartRoutine(completeDialogue());
@@ -280,17 +266,18 @@ public sealed class GameController : Component
         }
     }
 
-    private Level_Data? RewardRecord() => Save.ModeID switch
+    // Off-road levels are paid from the career table, at the off-road index.
+    private Level_Data? RewardRecord() => PlayChoices.Mode switch
     {
-        1 => levels[Save.CurrentLevel],
-        4 => levels[Save.offroadLevel],
+        PlayMode.Career => levels[PlayChoices.LevelIndex(PlayMode.Career)],
+        PlayMode.OffRoad => levels[PlayChoices.LevelIndex(PlayMode.OffRoad)],
         _ => null,
     };
 
     /// <summary>Pays the level reward a second time, after the double-reward offer was taken.</summary>
     public void doubleTheReward()
     {
-        var record = Save.ModeID == 4 ? levels[Save.offroadLevel] : levels[Save.CurrentLevel];
+        var record = levels[PlayChoices.LevelIndex(PlayChoices.Mode == PlayMode.OffRoad ? PlayMode.OffRoad : PlayMode.Career)];
         record.coinReward *= 2;
         record.gemReward *= 2;
         if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = record.coinReward.ToString();
@@ -302,20 +289,11 @@ public sealed class GameController : Component
 
     public void NextBtn()
     {
-        switch (Save.ModeID)
+        var mode = PlayChoices.Mode;
+        if (mode != PlayMode.FreeDriving)
         {
-            case 1:
-                Save.CurrentLevel = NextIndex(Save.CurrentLevel, Save.Level);
-                LeaveThrough(Game_Elements.LoadingScreen);
-                break;
-            case 3:
-                Save.raceLevel = NextIndex(Save.raceLevel, Save.Level1);
-                LeaveThrough(Game_Elements.LoadingScreen);
-                break;
-            case 4:
-                Save.offroadLevel = NextIndex(Save.offroadLevel, Save.Level2);
-                LeaveThrough(Game_Elements.LoadingScreen);
-                break;
+            PlayChoices.SetLevelIndex(mode, NextIndex(PlayChoices.LevelIndex(mode), PlayChoices.Progress(mode)));
+            LeaveThrough(Game_Elements.LoadingScreen);
         }
         Time.TimeScale = 1f;
     }

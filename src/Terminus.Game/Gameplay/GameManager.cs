@@ -46,7 +46,7 @@ public sealed class GameManager : Component
         env?.SetActive(true);
         StartRoutine(freeMode());
         Time.TimeScale = 1f;
-        if (SaveData.Instance.ModeID == 1) Invoke(inOutPoint, 1f);
+        if (PlayChoices.Mode == PlayMode.Career) Invoke(inOutPoint, 1f);
         if (SoundManager.instance.Exists()) SoundManager.instance.playGamePlaySound();
     }
 
@@ -58,7 +58,7 @@ public sealed class GameManager : Component
     private IEnumerator<Wait> freeMode()
     {
         yield return Wait.EndOfFrame;
-        if (SaveData.Instance.ModeID != 2 || freemodeSpawnPoint.Length == 0 || !player.Exists()) yield break;
+        if (PlayChoices.Mode != PlayMode.FreeDriving || freemodeSpawnPoint.Length == 0 || !player.Exists()) yield break;
         var start = freemodeSpawnPoint[World.Random.Range(0, freemodeSpawnPoint.Length)].Transform;
         player.Transform.Position = start.Position;
         player.Transform.Rotation = start.Rotation;

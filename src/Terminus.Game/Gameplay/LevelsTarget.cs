@@ -28,11 +28,11 @@ public sealed class LevelsTarget : Component
 
     public void ActiveTarget()
     {
-        var vehicle = SaveData.Instance.finalPlayer;
+        var vehicle = PlayChoices.StoredVehicle;
         if (vehicle < 0 || vehicle >= Trucks.Length) return;
-        var level = SaveData.Instance.CurrentLevel;
+        var level = PlayChoices.LevelIndex(PlayMode.Career);
         // A level or target missing from the table leaves the line as it was rather than stopping the level.
-        if (level < 0 || level >= _Levels.Length) return;
+        if (level >= _Levels.Length) return;
         var targets = _Levels[level].tragets;
         if (x < 0 || x >= targets.Length || !MapLine.instance.Exists()) return;
         MapLine.instance.target = targets[x];

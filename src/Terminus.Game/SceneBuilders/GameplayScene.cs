@@ -157,7 +157,7 @@ public static class GameplayScene
     private static void Screens(Canvas hud, GameController controller, GameManager manager, City city)
     {
         var dialogs = controller.Game_Elements;
-        DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.SaveData.Instance.CurrentLevel + 1}");
+        DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.PlayChoices.LevelIndex(State.PlayMode.Career) + 1}");
         RouteGuidanceBuilder.Build(hud.Transform, city.RoadGraph);
 
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;

@@ -18,6 +18,7 @@ internal static class ClassWideResets
     internal static void RegisterAll()
     {
         ClassWide.Register(SaveData.ResetClassWide);
+        ClassWide.Register(PlayChoices.ResetClassWide);
         ClassWide.Register(PlayerSelection.ResetClassWide);
         ClassWide.Register(QZ_Levels.ResetClassWide);
         ClassWide.Register(AdService.ResetClassWide);

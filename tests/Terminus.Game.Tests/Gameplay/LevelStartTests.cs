@@ -1,4 +1,5 @@
 using Terminus.Engine.Core;
+using Terminus.Engine.Storage;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
 using Terminus.Game.State;
@@ -112,6 +113,28 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal(scene.Levels[2].SpawnPoint!.Position, scene.Players[0].Transform.Position);
         Assert.Equal("Drive route 5", scene.Dialogs.objectiveText!.Text);
         Assert.Equal("00:59", scene.Controller.CountdownText);
+    }
+
+    [Theory]
+    [InlineData(7, 2, 99, 0)]
+    [InlineData(-1, -5, -2, 0)]
+    [InlineData(3, 0, 99, 0)]
+    public void Damaged_choices_start_a_playable_level_instead_of_failing(int mode, int counter, int vehicle, int expectedVehicle)
+    {
+        Prefs.SetInt("playMode", mode);
+        Prefs.SetInt("Level", counter);
+        Prefs.SetInt("Level1", counter);
+        Prefs.SetInt("selectedPlayer", vehicle);
+        Save.CurrentLevel = 1;
+        Save.raceLevel = 0;
+
+        scene.Start();
+        scene.Controller.levelCompleted();
+
+        Assert.Same(scene.Players[expectedVehicle], scene.ActiveVehicle());
+        Assert.Equal(1, scene.LevelStarts);
+        Assert.Equal(1, scene.Completions);
+        Assert.Empty(scene.Host.Errors);
     }
 
     [Fact]
