@@ -84,6 +84,22 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Bytes this thread allocated while running <paramref name="count"/> frames (an allocation count, not a timing).</summary>
+    public long AllocatedBytesOverFrames(int count)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(count);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>The active object of that name; throws, naming it, when there is none.</summary>
+    public SceneObject ObjectNamed(string name) =>
+        World.FindByName(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
+
+    /// <summary>The active button of that name; throws, naming it, when there is none.</summary>
+    public Button ButtonNamed(string name) =>
+        World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
+
     /// <summary>Sets the window size the canvases map onto (1920 x 1080 until set).</summary>
     public void SetWindowSize(int width, int height)
     {
@@ -150,6 +166,9 @@ public sealed class HeadlessHost : IDisposable
         Input.ReleasePad(button);
         Frame();
     }
+
+    /// <summary>Presses the active button of that name, as <see cref="Press(Button)"/> does.</summary>
+    public void Press(string buttonName) => Press(ButtonNamed(buttonName));
 
     private void ReleasePointerIfHeld()
     {

@@ -71,9 +71,7 @@ public sealed class SteadyFrameAllocationTests
         var busy = host.World.FindActive<Busy>()!;
         var callsBefore = busy.Calls;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = host.AllocatedBytesOverFrames(100);
 
         Assert.Equal(0, allocated);
         Assert.True(busy.Calls > callsBefore, "the repeating calls did not run while measured");

@@ -34,9 +34,6 @@ public sealed class CareerLevelRunTests : IDisposable
 
     private static GameController Controller => GameController.instance!;
 
-    private Button ButtonNamed(string name) =>
-        host.World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
-
     /// <summary>Level number (1-based) and where Next goes: the following index, or null for a random one short of the last.</summary>
     public static TheoryData<int, int?> Levels => new()
     {
@@ -92,7 +89,7 @@ public sealed class CareerLevelRunTests : IDisposable
         host.Load("Gameplay");
         host.Frames(2);
         Assert.True(Controller.Game_Elements.objectivePanel!.ActiveInScene, "no objective shown");
-        host.Press(ButtonNamed("Go"));
+        host.Press("Go");
         Assert.False(Controller.Game_Elements.objectivePanel.ActiveInScene);
         var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
 
@@ -184,7 +181,7 @@ public sealed class CareerLevelRunTests : IDisposable
     private void PressNextAndLand(int? nextIndex)
     {
         var completed = Controller;
-        host.Press(ButtonNamed("Next"));
+        host.Press("Next");
         Assert.True(Controller.Game_Elements.LoadingScreen!.ActiveInScene, "Next did not show the loading screen");
         Assert.True(host.RunUntil(() => GameController.instance != completed, 9f), "Next did not load the gameplay scene again");
         host.Frames(2);

@@ -163,9 +163,7 @@ public sealed class LoadingScreenTests : IDisposable
         byNumber.SetActive(true);
         host.Frames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = host.AllocatedBytesOverFrames(60);
 
         Assert.Equal(0, allocated);
         Assert.InRange(nameBar.FillAmount, 0.25f, 0.35f);

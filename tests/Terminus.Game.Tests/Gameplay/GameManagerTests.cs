@@ -5,6 +5,7 @@ using Terminus.Engine.Physics;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Sound;
 using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Gameplay;
 
@@ -17,14 +18,6 @@ public sealed class GameManagerTests : IDisposable
     private GameManager Manager => scene.Manager;
 
     public void Dispose() => scene.Dispose();
-
-    private static SceneObject Marker(string name, Vector3 position, float yaw)
-    {
-        var marker = new SceneObject(name);
-        marker.Transform.Position = position;
-        marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-        return marker;
-    }
 
     [Fact]
     public void The_player_is_the_vehicle_the_controller_activated()
@@ -77,7 +70,7 @@ public sealed class GameManagerTests : IDisposable
     {
         using var run = new GameplayFixture(seed);
         Save.ModeID = 2;
-        SceneObject[] starts = [Marker("A", new(5, 0, 5), 0.5f), Marker("B", new(-40, 0, 80), 1.5f), Marker("C", new(300, 0, -20), 2.5f)];
+        SceneObject[] starts = [Markers.At("A", new(5, 0, 5), 0.5f), Markers.At("B", new(-40, 0, 80), 1.5f), Markers.At("C", new(300, 0, -20), 2.5f)];
         run.Manager.freemodeSpawnPoint = starts;
 
         run.Start();
@@ -91,7 +84,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Outside_free_driving_the_vehicle_stays_at_the_level_spawn()
     {
-        Manager.freemodeSpawnPoint = [Marker("A", new(5, 0, 5), 0.5f)];
+        Manager.freemodeSpawnPoint = [Markers.At("A", new(5, 0, 5), 0.5f)];
 
         scene.Start();
         scene.Host.Frame();
@@ -126,7 +119,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Revive_before_any_checkpoint_moves_nothing()
     {
-        Manager.spawnPoint = Marker("Respawn", new(50, 0, 50), 1f);
+        Manager.spawnPoint = Markers.At("Respawn", new(50, 0, 50), 1f);
         scene.Start();
         var before = scene.Players[0].Transform.Position;
 
@@ -139,7 +132,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Revive_after_a_checkpoint_puts_the_vehicle_on_the_marker_frozen_for_a_moment()
     {
-        var respawn = Marker("Respawn", new(50, 0, 50), 1f);
+        var respawn = Markers.At("Respawn", new(50, 0, 50), 1f);
         Manager.spawnPoint = respawn;
         scene.Start();
         Manager.IsReset = true;
@@ -179,7 +172,7 @@ public sealed class GameManagerTests : IDisposable
     {
         var door = new SceneObject("Door").AddComponent<InPoint>();
         new SceneObject("Exit").AddComponent<ExitPoint>();
-        var designerExit = Marker("Designer exit", Vector3.One, 0f).Transform;
+        var designerExit = Markers.At("Designer exit", Vector3.One, 0f).Transform;
         Manager.exitPoint = designerExit;
 
         scene.Start();

@@ -13,13 +13,6 @@ public sealed class GameplayAllocationTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private long AllocatedOver(int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scene.Host.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     /// <summary>The HUD's every-frame helpers: speedometer, back key, a held pedal and the chase camera.</summary>
     private void AddHud()
     {
@@ -44,7 +37,7 @@ public sealed class GameplayAllocationTests : IDisposable
         scene.Host.RunSeconds(1.05f);
         Assert.Equal("00:28", scene.Dialogs.Timer_txt!.Text);
 
-        Assert.Equal(0, AllocatedOver(130));
+        Assert.Equal(0, scene.Host.AllocatedBytesOverFrames(130));
         Assert.Equal("00:26", scene.Dialogs.Timer_txt.Text);
         Assert.Same(scene.Players[0], scene.Manager.player);
     }
@@ -58,7 +51,7 @@ public sealed class GameplayAllocationTests : IDisposable
         scene.World.Clock.TimeScale = 1f;
         scene.Host.RunSeconds(1.5f);
 
-        Assert.Equal(0, AllocatedOver(130));
+        Assert.Equal(0, scene.Host.AllocatedBytesOverFrames(130));
         Assert.Equal("00:00", scene.Dialogs.Timer_txt!.Text);
     }
 }

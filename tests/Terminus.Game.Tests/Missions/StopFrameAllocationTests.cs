@@ -17,13 +17,6 @@ public sealed class StopFrameAllocationTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private long AllocatedOver(int frames)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void The_circle_filling_and_the_passengers_walking_allocate_nothing()
     {
@@ -41,13 +34,13 @@ public sealed class StopFrameAllocationTests : IDisposable
         // From the brake at 0.5 s to the walk at 2.8 s only the circle works. It completes at its 55th
         // frame, where its finished look is shown for the first time (a one-off); measure after that.
         host.RunSeconds(1.0f);
-        Assert.Equal(0, AllocatedOver(70));
+        Assert.Equal(0, host.AllocatedBytesOverFrames(70));
         Assert.Equal(1f, scene.CircleImage.FillAmount);
 
         host.RunSeconds(0.7f);
         var start = walkers[0].Transform.Position;
         Assert.True(walkers[0].GetComponent<Animator>()!.GetBool("isWalking"));
-        Assert.Equal(0, AllocatedOver(40));
+        Assert.Equal(0, host.AllocatedBytesOverFrames(40));
         Assert.True(Vector3.Distance(start, walkers[0].Transform.Position) > 0.5f, "the passengers did not walk while measured");
     }
 }

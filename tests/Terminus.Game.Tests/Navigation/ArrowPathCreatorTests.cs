@@ -4,6 +4,7 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Navigation;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Navigation;
 
@@ -21,20 +22,13 @@ public sealed class ArrowPathCreatorTests : IDisposable
         button.AddComponent<Image>();
         creator = new SceneObject("Arrows").AddComponent<ArrowPathCreator>();
         creator.arrowSprite = BuiltInSprites.Arrow;
-        creator.startPoint = Marker(new Vector3(3, 0, 5));
-        creator.endPoint = Marker(new Vector3(3, 0, 5));
+        creator.startPoint = Markers.At("Marker", new Vector3(3, 0, 5)).Transform;
+        creator.endPoint = Markers.At("Marker", new Vector3(3, 0, 5)).Transform;
         creator.createButton = button;
         host.Frame();
     }
 
     public void Dispose() => host.Dispose();
-
-    private static Transform Marker(Vector3 at)
-    {
-        var marker = new SceneObject("Marker").Transform;
-        marker.Position = at;
-        return marker;
-    }
 
     private List<SceneObject> Arrows() => host.World.Objects.Where(o => o.Name == "Arrow").ToList();
 

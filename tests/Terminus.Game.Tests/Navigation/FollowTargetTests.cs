@@ -3,6 +3,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Navigation;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Navigation;
 
@@ -10,17 +11,10 @@ namespace Terminus.Game.Tests.Navigation;
 public sealed class FollowTargetTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly Transform door = Marker("Door", new Vector3(0, 0, -10));
-    private readonly Transform exit = Marker("Exit", new Vector3(10, 0, 0));
+    private readonly Transform door = Markers.At("Door", new Vector3(0, 0, -10)).Transform;
+    private readonly Transform exit = Markers.At("Exit", new Vector3(10, 0, 0)).Transform;
 
     public void Dispose() => host.Dispose();
-
-    private static Transform Marker(string name, Vector3 at)
-    {
-        var marker = new SceneObject(name).Transform;
-        marker.Position = at;
-        return marker;
-    }
 
     private _followTarget Passenger(bool isExit)
     {

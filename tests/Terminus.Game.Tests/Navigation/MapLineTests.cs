@@ -4,6 +4,7 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Navigation;
 using Terminus.Engine.Rendering;
 using Terminus.Game.Navigation;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Navigation;
 
@@ -35,13 +36,6 @@ public sealed class MapLineTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private static SceneObject Target(Vector3 at)
-    {
-        var target = new SceneObject("Target");
-        target.Transform.Position = at;
-        return target;
-    }
-
     [Fact]
     public void Without_a_target_nothing_is_drawn()
     {
@@ -54,7 +48,7 @@ public sealed class MapLineTests : IDisposable
     [Fact]
     public void The_line_runs_through_the_path_corners_in_order()
     {
-        mapLine.target = Target(new Vector3(20, 0, 11));
+        mapLine.target = Markers.At("Target", new Vector3(20, 0, 11));
         host.Frame();
 
         Assert.Equal([new Vector3(0, 0, 0), new Vector3(20, 0, 0), new Vector3(20, 0, 10)], line.Points);
@@ -63,7 +57,7 @@ public sealed class MapLineTests : IDisposable
     [Fact]
     public void The_line_follows_its_object_every_frame()
     {
-        mapLine.target = Target(new Vector3(20, 0, 10));
+        mapLine.target = Markers.At("Target", new Vector3(20, 0, 10));
         host.Frame();
         mapLine.Transform.Position = new Vector3(19, 0, -1);
         host.Frame();
@@ -74,7 +68,7 @@ public sealed class MapLineTests : IDisposable
     [Fact]
     public void No_path_draws_no_line_and_the_next_frame_tries_again()
     {
-        var target = Target(new Vector3(110, 0, 101));
+        var target = Markers.At("Target", new Vector3(110, 0, 101));
         mapLine.target = target;
         host.Frame();
         Assert.Empty(line.Points);
@@ -87,7 +81,7 @@ public sealed class MapLineTests : IDisposable
     [Fact]
     public void A_target_that_is_gone_leaves_no_stale_line()
     {
-        var target = Target(new Vector3(20, 0, 10));
+        var target = Markers.At("Target", new Vector3(20, 0, 10));
         mapLine.target = target;
         host.Frame();
         host.World.Destroy(target);
@@ -100,7 +94,7 @@ public sealed class MapLineTests : IDisposable
     public void A_scene_without_roads_draws_nothing()
     {
         host.World.Destroy(host.World.FindActive<NavigationMesh>()!.SceneObject);
-        mapLine.target = Target(new Vector3(20, 0, 10));
+        mapLine.target = Markers.At("Target", new Vector3(20, 0, 10));
         host.Frames(2);
 
         Assert.Empty(line.Points);

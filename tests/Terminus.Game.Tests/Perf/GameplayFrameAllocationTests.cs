@@ -31,21 +31,11 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         host.Load("Gameplay");
         host.Frames(3);
         Assert.NotNull(GameController.instance);
-        host.Press(ButtonNamed("Go"));
+        host.Press("Go");
         var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
         host.Input.Hold(Key.W);
         host.RunSeconds(10f);
         return bus;
-    }
-
-    private Button ButtonNamed(string name) =>
-        host.World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
-
-    private long AllocatedOverMeasuredFrames()
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(MeasuredFrames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     [Theory]
@@ -59,7 +49,7 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         switch (moment)
         {
             case Moment.Paused:
-                host.Press(ButtonNamed("Pause"));
+                host.Press("Pause");
                 Assert.Equal(0f, host.World.Clock.TimeScale);
                 break;
             case Moment.CompletionDialog:
@@ -70,7 +60,7 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         }
         var start = bus.Transform.Position;
 
-        var allocated = AllocatedOverMeasuredFrames();
+        var allocated = host.AllocatedBytesOverFrames(MeasuredFrames);
 
         Assert.Equal(0, allocated);
         Assert.Empty(host.Errors);
@@ -89,7 +79,7 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         var controller = GameController.instance!;
         var shownBefore = controller.CountdownText;
 
-        var allocated = AllocatedOverMeasuredFrames();
+        var allocated = host.AllocatedBytesOverFrames(MeasuredFrames);
 
         Assert.Equal(0, allocated);
         Assert.NotEqual(shownBefore, controller.CountdownText);

@@ -37,9 +37,7 @@ public sealed class RouteLineAllocationTests : IDisposable
         Assert.Equal(2, line.Points.Count);
 
         target.Transform.Position = new Vector3((RoadNodes - 1) * 10, 0, 10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = host.AllocatedBytesOverFrames(1);
 
         Assert.Equal(RoadNodes, line.Points.Count);
         Assert.Equal(0, allocated);

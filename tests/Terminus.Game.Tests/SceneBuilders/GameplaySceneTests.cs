@@ -8,6 +8,7 @@ using Terminus.Game.SceneBuilders;
 using Terminus.Game.Sound;
 using Terminus.Game.State;
 using Terminus.Game.Vehicles;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.SceneBuilders;
 
@@ -20,9 +21,6 @@ public sealed class GameplaySceneTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private static GameController Controller => GameController.instance!;
-
-    private Button ButtonNamed(string name) =>
-        host.World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
 
     [Fact]
     public void The_build_list_is_in_scene_number_order()
@@ -41,24 +39,24 @@ public sealed class GameplaySceneTests : IDisposable
         var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
         Assert.Same(Controller.players[0], bus.SceneObject);
         Assert.Same(bus.SceneObject, GameManager.instance!.player);
-        Assert.Equal(Controller.levels[3].SpawnPoint!.Position, bus.Transform.Position, new Vector3Tolerance(0.5f));
+        Assert.Equal(Controller.levels[3].SpawnPoint!.Position, bus.Transform.Position, new Near(0.5f));
         Assert.True(Controller.levels[3].LevelObject!.ActiveInScene);
         Assert.Single(Controller.levels, l => l.LevelObject.Exists());
         Assert.Equal(10, Controller.levels.Length);
         Assert.True(Controller.Game_Elements.objectivePanel!.ActiveInScene);
         Assert.Equal(Controller.levels[3].Objectives, Controller.Game_Elements.objectiveText!.Text);
 
-        host.Press(ButtonNamed("Go"));
+        host.Press("Go");
         var start = bus.Transform.Position;
         host.Input.Hold(Key.Up);
         host.RunSeconds(2f);
         host.Input.Release(Key.Up);
         Assert.True(Vector3.Distance(start, bus.Transform.Position) > 1f, "the bus did not move under throttle");
 
-        host.Press(ButtonNamed("Pause"));
+        host.Press("Pause");
         Assert.Equal(0f, host.World.Clock.TimeScale);
         Assert.True(Controller.Game_Elements.PauseMenu!.ActiveInScene);
-        host.Press(ButtonNamed("Resume"));
+        host.Press("Resume");
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.Empty(host.Errors);
     }
@@ -79,7 +77,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(0f, host.World.Clock.TimeScale);
         Assert.Equal("00:00", Controller.Game_Elements.Timer_txt!.Text);
         var failed = Controller;
-        host.Press(ButtonNamed("Restart"));
+        host.Press("Restart");
         Assert.True(host.RunUntil(() => GameController.instance != failed, 9f), "restart did not load the scene again");
         Assert.Equal(timed, save.CurrentLevel);
     }
@@ -98,7 +96,7 @@ public sealed class GameplaySceneTests : IDisposable
         host.Frame();
         Assert.Equal(coinsBefore + (first.levels[0].isRewardBase ? first.levels[0].coinReward : 0), save.Coins);
         Assert.Equal(2, save.Level);
-        host.Press(ButtonNamed("Next"));
+        host.Press("Next");
 
         Assert.True(host.RunUntil(() => GameController.instance != first, 9f));
         Assert.Equal(1, save.CurrentLevel);
@@ -116,7 +114,7 @@ public sealed class GameplaySceneTests : IDisposable
         var sound = SoundManager.instance!;
         Assert.Equal("menu music", sound.backgroundSound!.Clip!.Name);
 
-        host.Press(ButtonNamed("Play"));
+        host.Press("Play");
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveName == "Gameplay", 6f));
         host.Frames(2);
 
@@ -125,12 +123,5 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal("gameplay music", sound.backgroundSound.Clip!.Name);
         Assert.Equal(0, SaveData.Instance.CurrentLevel);
         Assert.Equal(1, host.Audio.CountOf("click"));
-    }
-
-    private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

@@ -3,6 +3,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Input;
 using Terminus.Engine.Rendering;
 using Terminus.Game.Vehicles;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Vehicles;
 
@@ -118,12 +119,5 @@ public sealed class FollowCameraTests
         bus.Host.Frame();
         bus.Host.Input.Release(Key.C);
         bus.Host.Frame();
-    }
-
-    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

@@ -29,8 +29,6 @@ public sealed class GameplayHudLayoutTests : IDisposable
         host.Frames(2);
     }
 
-    private SceneObject Named(string name) => host.World.FindByName(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
-
     private static RectangleF Rect(SceneObject obj) => obj.GetComponent<Widget>()!.RectInCanvas;
 
     private static bool IsUnder(SceneObject obj, SceneObject root)
@@ -59,8 +57,8 @@ public sealed class GameplayHudLayoutTests : IDisposable
         host.Frame();
         Assert.True(Controller.Game_Elements.objectivePanel!.ActiveInScene);
 
-        var map = Named("Minimap");
-        var hud = Named("HUD");
+        var map = host.ObjectNamed("Minimap");
+        var hud = host.ObjectNamed("HUD");
         var mapRect = Rect(map);
         var canvas = host.World.Ui.CanvasRect;
         host.World.Ui.CollectDrawList(drawn, rects);
@@ -76,7 +74,7 @@ public sealed class GameplayHudLayoutTests : IDisposable
 
         var card = Rect(Controller.Game_Elements.objectivePanel.Transform.Find("Card")!.SceneObject);
         foreach (var name in new[] { "Pause", "Level name", "Timer", "Coins", "Gems" })
-            Assert.False(card.IntersectsWith(Rect(Named(name))), $"the objective card {card} covers {name}");
+            Assert.False(card.IntersectsWith(Rect(host.ObjectNamed(name))), $"the objective card {card} covers {name}");
     }
 
     [Theory]
