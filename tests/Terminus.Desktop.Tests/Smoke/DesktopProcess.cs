@@ -5,7 +5,15 @@ namespace Terminus.Desktop.Tests.Smoke;
 /// <summary>Runs the real executable (copied next to the tests by the project reference), optionally under xvfb-run.</summary>
 public static class DesktopProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    // A guard against a hung run, not a speed check: on a loaded machine a long scripted run with
+    // software rendering takes minutes.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(10);
+
+    // xvfb-run picks its display number by looking for free lock files, so runs starting at the same
+    // moment (this suite's own, or other suites on the machine) can end up on a display that is not
+    // theirs; the window then cannot open. That is the virtual display failing, not the game.
+    private const string DisplayNotOpened = "Failed to open display";
+    private const int XvfbAttempts = 3;
 
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "terminus.dll");
 
@@ -26,6 +34,18 @@ public static class DesktopProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var argList = args.ToList();
+        var result = RunOnce(argList, underXvfb, environment);
+        for (var attempt = 1; underXvfb && attempt < XvfbAttempts && DisplayFailed(result); attempt++)
+            result = RunOnce(argList, underXvfb, environment);
+        return result;
+    }
+
+    private static bool DisplayFailed(Result result) =>
+        result.ExitCode != 0 && result.Errors.Contains(DisplayNotOpened, StringComparison.Ordinal);
+
+    private static Result RunOnce(List<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo
         {

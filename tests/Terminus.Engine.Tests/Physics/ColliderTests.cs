@@ -159,15 +159,8 @@ public sealed class ColliderTests
         var copy = host.World.Instantiate(template, new Vector3(5, 3, 0), Quaternion.Identity);
         host.RunSeconds(2f);
 
-        Assert.Equal(new Vector3(0, 0.5f, 0), template.Transform.Position, new Vector3Tolerance(0.03f));
-        Assert.Equal(new Vector3(5, 0.5f, 0), copy.Transform.Position, new Vector3Tolerance(0.03f));
+        Approx.Equal(new Vector3(0, 0.5f, 0), template.Transform.Position, 0.03f);
+        Approx.Equal(new Vector3(5, 0.5f, 0), copy.Transform.Position, 0.03f);
         Assert.NotSame(template.GetComponent<Rigidbody>()!.Body, copy.GetComponent<Rigidbody>()!.Body);
     }
-}
-
-internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-    public int GetHashCode(Vector3 v) => 0;
 }

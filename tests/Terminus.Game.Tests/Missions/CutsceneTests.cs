@@ -5,6 +5,7 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
 using Terminus.Game.Missions;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Missions;
 
@@ -52,7 +53,7 @@ public sealed class CutsceneTests : IDisposable
         camera.path = [new(0f, 10f, 40f), new(30f, 8f, 0f), new(0f, 6f, -40f)];
         camera.focus = focus;
         host.Frame();
-        Assert.Equal(camera.path[0], camera.Transform.Position, new Vector3Tolerance(0.01f));
+        Assert.Equal(camera.path[0], camera.Transform.Position, new Near(0.01f));
 
         var seen = new List<Vector3>();
         for (var s = 0; s < 20; s++)
@@ -63,11 +64,11 @@ public sealed class CutsceneTests : IDisposable
             Assert.True(Vector3.Dot(look, camera.Transform.Forward) > 0.999f, "the camera looks away from the scene");
         }
         Assert.Equal(20, seen.Distinct().Count());
-        Assert.Equal(camera.path[^1], camera.Transform.Position, new Vector3Tolerance(0.01f));
+        Assert.Equal(camera.path[^1], camera.Transform.Position, new Near(0.01f));
 
         rig.SetActive(false);
         rig.SetActive(true);
-        Assert.Equal(camera.path[0], camera.Transform.Position, new Vector3Tolerance(0.01f));
+        Assert.Equal(camera.path[0], camera.Transform.Position, new Near(0.01f));
     }
 
     private (TextTyper Typer, Label Label) Typer(string text)
@@ -129,11 +130,4 @@ public sealed class CutsceneTests : IDisposable
         host.RunSeconds(1f);
         Assert.Equal("P", label.Text);
     }
-}
-
-internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-    public int GetHashCode(Vector3 v) => 0;
 }
