@@ -31,9 +31,6 @@ public static class GameplayScene
 
     public static void Build(World world)
     {
-        world.Render.SkyMaterial = DaySky;
-        world.Render.FogColor = Color.FromHex("#B9D6EA");
-        world.Render.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
         SoundManagerObject.Build();
 
         IReadOnlyList<CareerLevel> career;
@@ -44,10 +41,22 @@ public static class GameplayScene
         catch (ContentException e)
         {
             Log.Error("The gameplay scene cannot start: " + e.Message);
+            Atmosphere(world.Render);
             ErrorScreen.Build("The level files could not be read.", e.Message);
             return;
         }
 
+        Build(world, career);
+    }
+
+    /// <summary>
+    /// Everything of the scene but its sound manager (which lives across scene loads), with
+    /// <paramref name="career"/> as the level table: the game passes every career level, a test may pass
+    /// fewer. Returns the game controller, which holds the buses, the levels and the dialogs.
+    /// </summary>
+    public static GameController Build(World world, IReadOnlyList<CareerLevel> career)
+    {
+        Atmosphere(world.Render);
         var environment = new SceneObject("Environment");
         var city = CityBuilder.Build(environment.Transform, CityBuilder.GameSeed);
         var vehicles = new SceneObject("Vehicles");
@@ -84,13 +93,21 @@ public static class GameplayScene
         controller.PreviousScene = State.Scenes.LevelSelection;
         controller.MainMenu = State.Scenes.MainMenu;
         controller.players = players;
-        controller.playableLevels = PlayableLevels;
+        controller.playableLevels = career.Count;
         controller.levels = Levels(career, city, fade, players);
         controller.day = DaySky;
         controller.Rainy = RainySky;
         controller.RainPartical = rain;
 
         Screens(hud, controller, manager, city);
+        return controller;
+    }
+
+    private static void Atmosphere(RenderSettings render)
+    {
+        render.SkyMaterial = DaySky;
+        render.FogColor = Color.FromHex("#B9D6EA");
+        render.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
     }
 
     private static SceneObject Rain(Transform camera)

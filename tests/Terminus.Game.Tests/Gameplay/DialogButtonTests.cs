@@ -45,13 +45,13 @@ public sealed class DialogButtonTests : IDisposable
     [InlineData(2, 7)]
     public void Next_from_the_last_level_or_with_every_level_open_picks_a_random_level_short_of_the_last(int index, int counter)
     {
+        // Two hundred draws of the world's random source, each from the same choices.
         var seen = new HashSet<int>();
-        for (ulong seed = 1; seed <= 200; seed++)
+        for (var draw = 0; draw < 200; draw++)
         {
-            using var run = new GameplayFixture(seed);
             Save.CurrentLevel = index;
             Save.Level = counter;
-            run.Controller.NextBtn();
+            scene.Controller.NextBtn();
             seen.Add(Save.CurrentLevel);
         }
 

@@ -70,16 +70,19 @@ public sealed class GameManagerTests : IDisposable
     {
         using var run = new GameplayFixture(seed);
         Save.ModeID = 2;
-        SceneObject[] starts = [Markers.At("A", new(5, 0, 5), 0.5f), Markers.At("B", new(-40, 0, 80), 1.5f), Markers.At("C", new(300, 0, -20), 2.5f)];
-        run.Manager.freemodeSpawnPoint = starts;
+        var starts = run.Manager.freemodeSpawnPoint;
+        Assert.True(starts.Length > 1, "the scene offers a single free-drive start");
 
         run.Start();
         run.Host.Frame();
 
+        // On the ground plane: the bus settles on the road under it.
         var bus = run.Players[0].Transform;
-        var start = Assert.Single(starts, s => Vector3.Distance(s.Transform.Position, bus.Position) < 0.01f);
+        var start = Assert.Single(starts, s => Flat(s.Transform.Position - bus.Position).Length() < 0.01f);
         Assert.True(Quaternion.Dot(start.Transform.Rotation, bus.Rotation) > 0.9999f);
     }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
     [Fact]
     public void Outside_free_driving_the_vehicle_stays_at_the_level_spawn()
@@ -170,12 +173,11 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_career_level_finds_the_door_and_exit_points_one_second_in_unless_the_designer_set_them()
     {
-        var door = new SceneObject("Door").AddComponent<InPoint>();
-        new SceneObject("Exit").AddComponent<ExitPoint>();
         var designerExit = Markers.At("Designer exit", Vector3.One, 0f).Transform;
         Manager.exitPoint = designerExit;
 
         scene.Start();
+        var door = scene.ActiveVehicle()!.GetComponentInChildren<InPoint>()!;
         Assert.Null(Manager.doorPoint);
         scene.Host.RunSeconds(1.02f);
 

@@ -29,7 +29,7 @@ public sealed class LevelStartTests : IDisposable
 
         scene.Start();
 
-        for (var i = 0; i < GameplayFixture.VehicleCount; i++)
+        for (var i = 0; i < scene.Players.Length; i++)
         {
             var bus = scene.Players[i];
             if (i == expected) Assert.True(bus.ActiveInScene, $"vehicle {i} should be active");
@@ -80,7 +80,7 @@ public sealed class LevelStartTests : IDisposable
         Assert.All(scene.Offroad, l => Assert.True(l.LevelObject.Exists()));
         Assert.Equal(1, scene.LevelStarts);
         Assert.True(scene.Dialogs.objectivePanel!.ActiveSelf);
-        Assert.Equal("Drive route 0", scene.Dialogs.objectiveText!.Text);
+        Assert.Equal(scene.Levels[0].Objectives, scene.Dialogs.objectiveText!.Text);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class LevelStartTests : IDisposable
         Assert.False(scene.Offroad[1].LevelObject.Exists());
         Assert.All(scene.Levels, l => Assert.True(l.LevelObject.Exists() && !l.LevelObject.ActiveSelf));
         Assert.Equal(scene.Levels[2].SpawnPoint!.Position, scene.Players[0].Transform.Position);
-        Assert.Equal("Drive route 5", scene.Dialogs.objectiveText!.Text);
+        Assert.Equal(scene.Levels[5].Objectives, scene.Dialogs.objectiveText!.Text);
         Assert.Equal("00:59", scene.Controller.CountdownText);
     }
 

@@ -92,7 +92,7 @@ public sealed class CheckpointTests : IDisposable
 
     private (onTrigger Zone, FollowCamera Camera) FailureZone()
     {
-        var camera = new SceneObject("Camera").AddComponent<FollowCamera>();
+        var camera = route.Host.World.FindActive<FollowCamera>()!;
         route.Scene.Manager.levelFailed = RouteScene.Hidden("Failed panel");
         return (route.Volume<onTrigger>("Harbour water"), camera);
     }

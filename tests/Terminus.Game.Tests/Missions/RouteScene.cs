@@ -7,7 +7,7 @@ using Terminus.Game.Tests.Gameplay;
 namespace Terminus.Game.Tests.Missions;
 
 /// <summary>
-/// A started career level of the hand-built gameplay scene, with helpers to put trigger volumes on the road
+/// A started career level of the gameplay scene, with helpers to put trigger volumes on the road
 /// and to drive the bus (or any tagged object) into and out of them.
 /// </summary>
 internal sealed class RouteScene : IDisposable
