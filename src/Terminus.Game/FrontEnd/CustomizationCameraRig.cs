@@ -25,16 +25,22 @@ public sealed class CustomizationCameraRig : Component
         var (w, h, l) = (size.X, size.Y, size.Z);
         // Far enough back that the whole length shows, near enough that short vehicles still fill the view.
         var side = Math.Max(7f, l * 0.95f);
-        Place(colorMarker, new Vector3(side * 0.75f, h * 0.9f, -l * 0.75f), new Vector3(0f, h * 0.5f, 0f));
-        Place(tyreMarker, new Vector3(w / 2f + 3.2f, 1.1f, -l / 2f + 0.4f), new Vector3(w / 2f, 0.5f, -l / 4f));
-        Place(spoilerMarker, new Vector3(side * 0.45f, h + 4.5f, l * 0.75f), new Vector3(0f, h, l * 0.2f));
-        Place(decalsMarker, new Vector3(side, h * 0.55f, 0f), new Vector3(0f, h * 0.45f, 0f));
+        Place(colorMarker, new Vector3(side * 1.05f, h * 1.2f, -l * 0.95f), new Vector3(0f, h * 0.5f, 0f));
+        Place(tyreMarker, new Vector3(w / 2f + 6.5f, 1.7f, -l / 2f - 2.5f), new Vector3(w / 2f, 0.6f, -l / 4f));
+        Place(spoilerMarker, new Vector3(side * 0.6f, h + 5f, l * 0.95f), new Vector3(0f, h, l * 0.2f));
+        Place(decalsMarker, new Vector3(side * 1.25f, h * 0.6f, 0f), new Vector3(0f, h * 0.45f, 0f));
     }
 
+    // The view's sheet covers the right of the window, so each pose is slid to its right: the vehicle sits left of centre.
     private void Place(Transform? marker, Vector3 local, Vector3 lookAtLocal)
     {
         if (marker is null || stage is null) return;
-        marker.Position = stage.TransformPoint(local);
-        marker.LookAt(stage.TransformPoint(lookAtLocal));
+        var from = stage.TransformPoint(local);
+        var at = stage.TransformPoint(lookAtLocal);
+        marker.Position = from;
+        marker.LookAt(at);
+        var slide = marker.Right * Vector3.Distance(from, at) * 0.22f;
+        marker.Position = from + slide;
+        marker.LookAt(at + slide);
     }
 }

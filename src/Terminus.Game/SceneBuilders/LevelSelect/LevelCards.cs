@@ -46,17 +46,17 @@ public static class LevelCards
         bar.HandleSize = 1f / Math.Max(1, count);
         bar.Handle = handle;
 
+        // The row takes the drag before the carousel reads the bar in the same frame, so a release lands where the finger let go.
+        var rail = viewport.SceneObject.AddComponent<CarouselTrack>();
+        rail.scrollbar = bar;
+        rail.content = panel.Transform;
+        rail.spacing = Spacing;
+        rail.itemSize = CardSize;
         var carousel = panel.AddComponent<swipe>();
         carousel.scrollbar = bar.SceneObject;
         carousel.imageContent = panel;
         carousel.selectedImage = marks;
-
-        var rail = viewport.SceneObject.AddComponent<CarouselTrack>();
-        rail.scrollbar = bar;
-        rail.content = panel.Transform;
         rail.carousel = carousel;
-        rail.spacing = Spacing;
-        rail.itemSize = CardSize;
 
         UiKit.Button(view, "Scroll left", "<", UiKit.Left, new Vector2(30, 10), new Vector2(110, 150), Theme.PanelSoft, () => rail.Step(-1), Theme.TitleSize);
         UiKit.Button(view, "Scroll right", ">", UiKit.Right, new Vector2(-30, 10), new Vector2(110, 150), Theme.PanelSoft, () => rail.Step(1), Theme.TitleSize);

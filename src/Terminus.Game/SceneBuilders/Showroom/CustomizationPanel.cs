@@ -109,8 +109,8 @@ public static class CustomizationPanel
         for (var i = 0; i < buttons.Length; i++)
         {
             var id = i;
-            var button = Item(bar, i, 3, new Vector2(180, 130), BusPaint.Names[i].ToUpperInvariant(), () => custom.updateColor(id));
-            var swatch = UiKit.Panel(button.Transform, "Swatch", UiKit.Top, new Vector2(0, 12), new Vector2(120, 50), BusPaint.Palette[i]);
+            var button = Item(bar, i, 3, new Vector2(180, 140), BusPaint.Names[i].ToUpperInvariant(), () => custom.updateColor(id), nameBelow: 10f);
+            var swatch = UiKit.Panel(button.Transform, "Swatch", UiKit.Top, new Vector2(0, 10), new Vector2(120, 40), BusPaint.Palette[i]);
             swatch.RaycastTarget = false;
             if (i == 0) custom.defaultColor = swatch;
             buttons[i] = button;
@@ -130,7 +130,7 @@ public static class CustomizationPanel
     }
 
     /// <summary>An item button whose first child is the price label the view rewrites; item 0 is free.</summary>
-    private static SceneObject Item(Transform bar, int index, int columns, Vector2 size, string name, Action press)
+    private static SceneObject Item(Transform bar, int index, int columns, Vector2 size, string name, Action press, float nameBelow = 4f)
     {
         var obj = new SceneObject(name, bar);
         var button = obj.AddComponent<Button>();
@@ -148,7 +148,7 @@ public static class CustomizationPanel
         button.PressedColor = new Color(0.72f, 0.72f, 0.72f);
         button.OnPress.AddListener(press);
         UiKit.Text(obj.Transform, "Price", index == 0 ? "FREE" : Customization.PriceText, Theme.SmallSize - 8f, UiKit.Bottom, new Vector2(0, -8), new Vector2(size.X - 16, 34), Theme.Coin, bold: true);
-        UiKit.Text(obj.Transform, "Name", name, Theme.SmallSize - 6f, UiKit.Centre, new Vector2(0, 4), new Vector2(size.X - 16, 40), Theme.Text, bold: true);
+        UiKit.Text(obj.Transform, "Name", name, Theme.SmallSize - 6f, UiKit.Centre, new Vector2(0, nameBelow), new Vector2(size.X - 16, 40), Theme.Text, bold: true);
         return obj;
     }
 

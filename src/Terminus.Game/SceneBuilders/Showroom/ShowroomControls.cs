@@ -35,8 +35,8 @@ public static class ShowroomControls
         plate.details = [.. BusCatalog.Models.Select(Details)];
         InfoCard(t, ui, plate);
 
-        ui.PrevBtn = UiKit.Button(t, "Previous", "<", UiKit.Left, new Vector2(40, 0), new Vector2(120, 160), Theme.PanelSoft, screen.Previous, Theme.TitleSize).SceneObject;
-        ui.NextBtn = UiKit.Button(t, "Next", ">", UiKit.Right, new Vector2(-40, 0), new Vector2(120, 160), Theme.PanelSoft, screen.Next, Theme.TitleSize).SceneObject;
+        ui.PrevBtn = UiKit.Button(t, "Previous", "<", UiKit.Left, new Vector2(40, 130), new Vector2(120, 160), Theme.PanelSoft, screen.Previous, Theme.TitleSize).SceneObject;
+        ui.NextBtn = UiKit.Button(t, "Next", ">", UiKit.Right, new Vector2(-40, 130), new Vector2(120, 160), Theme.PanelSoft, screen.Next, Theme.TitleSize).SceneObject;
 
         var lockBadge = UiKit.Card(t, "Lock", UiKit.Top, new Vector2(0, 140), new Vector2(260, 84), Theme.Stop.WithAlpha(0.92f), Color.White.WithAlpha(0.4f));
         Padlock(lockBadge.Transform, UiKit.Left, new Vector2(26, 0));

@@ -46,14 +46,6 @@ public static class ShowroomStage
         Part(hall, "Side strip", PrimitiveMesh.Box, new Vector3(-31.4f, 3f, 0f), new Vector3(0.2f, 0.25f, 140f), stripe);
         Part(hall, "Podium base", PrimitiveMesh.Cylinder, new Vector3(0f, PodiumHeight / 2f - 0.1f, 0f), new Vector3(PodiumRadius * 2f + 1f, PodiumHeight - 0.2f, PodiumRadius * 2f + 1f), new Material("Podium base", Color.FromHex("#3A4866")));
         Part(hall, "Podium ring", PrimitiveMesh.Cylinder, new Vector3(0f, PodiumHeight - 0.12f, 0f), new Vector3(PodiumRadius * 2f + 0.4f, 0.08f, PodiumRadius * 2f + 0.4f), stripe);
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.PI / 3f;
-            var at = new Vector3(MathF.Cos(angle) * 24f, 0f, MathF.Sin(angle) * 24f);
-            if (at.Z > 10f && at.X > -5f) continue; // nothing between the camera and the bus
-            Part(hall, "Light post " + (i + 1), PrimitiveMesh.Cylinder, at + new Vector3(0f, 4f, 0f), new Vector3(0.5f, 8f, 0.5f), new Material("Post", Color.FromHex("#48556F")));
-            Part(hall, "Lamp " + (i + 1), PrimitiveMesh.Sphere, at + new Vector3(0f, 8.3f, 0f), new Vector3(1.1f, 1.1f, 1.1f), new Material("Lamp", Color.FromHex("#FFF4D6")));
-        }
 
         var podium = new SceneObject("Podium");
         podium.Transform.Position = new Vector3(0f, PodiumHeight, 0f);
