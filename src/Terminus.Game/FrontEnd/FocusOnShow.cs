@@ -8,7 +8,12 @@ public sealed class FocusOnShow : Component
 {
     public Button? target;
 
-    protected override void Activated()
+    protected override void Activated() => Take();
+
+    // Several screens of a scene are shown while it is built; the one still shown on the first frame wins.
+    protected override void FirstFrame() => Take();
+
+    private void Take()
     {
         if (target.Exists()) World.Ui.Focus.Focus(target);
     }

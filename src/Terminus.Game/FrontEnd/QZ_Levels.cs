@@ -124,9 +124,9 @@ public sealed class QZ_Levels : Component
         LevelSelection?.SetActive(false);
         if (Locked)
         {
-            OpenByProgress(LevelButtons, Counter(Save.Level, "career"));
-            OpenByProgress(RacingLevel, Counter(Save.Level1, "race"));
-            OpenByProgress(OffroadLevel, Counter(Save.Level2, "off-road"));
+            OpenByProgress(LevelButtons, PlayChoices.Progress(PlayMode.Career));
+            OpenByProgress(RacingLevel, PlayChoices.Progress(PlayMode.Race));
+            OpenByProgress(OffroadLevel, PlayChoices.Progress(PlayMode.OffRoad));
         }
         else
         {
@@ -134,14 +134,6 @@ public sealed class QZ_Levels : Component
             OpenFirstPlayable(RacingLevel);
             OpenFirstPlayable(OffroadLevel);
         }
-    }
-
-    // A counter below 1 would lock every level of its mode and leave the list a dead end.
-    private static int Counter(int stored, string mode)
-    {
-        if (stored >= 1) return stored;
-        Log.Warning($"The stored {mode} progress {stored} opens no level; the first level stays open.");
-        return 1;
     }
 
     private void OpenByProgress(List<Button> buttons, int counter)
@@ -183,14 +175,15 @@ public sealed class QZ_Levels : Component
     public void weatherselection(int a)
     {
         weatherId = a;
-        switch (Save.ModeID)
+        // A stored mode that is not one of the four reads as career (with a log line), so the weather never leads nowhere.
+        switch (PlayChoices.Mode)
         {
-            case 1:
+            case PlayMode.Career:
                 weatherPanel?.SetActive(false);
                 LevelSelection?.SetActive(true);
                 Prefs.SetInt("Mode", 1);
                 break;
-            case 2:
+            case PlayMode.FreeDriving:
                 weatherPanel?.SetActive(false);
                 LoadingScreen?.SetActive(true);
                 var vehicle = World.FindActive<VehicleController>();
@@ -198,21 +191,15 @@ public sealed class QZ_Levels : Component
                 PlayLevel(0);
                 Prefs.SetInt("Mode", 2);
                 break;
-            case 3:
+            case PlayMode.Race:
                 weatherPanel?.SetActive(false);
                 RaceSelection?.SetActive(true);
                 Prefs.SetInt("Mode", 3);
                 break;
-            case 4:
+            case PlayMode.OffRoad:
                 weatherPanel?.SetActive(false);
                 offroadSelection?.SetActive(true);
                 Prefs.SetInt("Mode", 4);
-                break;
-            default:
-                // The weather panel would stay up with nowhere to go: back to the modes.
-                Log.Warning($"The stored play mode {Save.ModeID} is unknown; choose a mode again.");
-                weatherPanel?.SetActive(false);
-                ModeSelection?.SetActive(true);
                 break;
         }
         SoundManager.PlayButtonSound();

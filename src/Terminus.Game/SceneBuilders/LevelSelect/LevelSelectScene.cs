@@ -116,5 +116,6 @@ public static class LevelSelectScene
         }
         var (panel, _) = LevelCards.Build(view, GameplayScene.PlayableLevels, details);
         screen.LevelsPanel = panel;
+        view.SceneObject.AddComponent<FocusOnShow>().target = panel.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.Button>();
     }
 }

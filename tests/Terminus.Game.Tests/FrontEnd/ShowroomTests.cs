@@ -1,0 +1,113 @@
+using Terminus.Engine.Input;
+using Terminus.Engine.Storage;
+using Terminus.Engine.Ui;
+using Terminus.Game.Buses;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
+
+namespace Terminus.Game.Tests.FrontEnd;
+
+public sealed class ShowroomTests : IDisposable
+{
+    private readonly FrontEndRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    private static PlayerSelection Garage => PlayerSelection.instance!;
+
+    private Customization View => run.World.FindActive<Customization>()!;
+
+    [Fact]
+    public void The_bars_close_30_percent_of_the_gap_each_frame_towards_the_shown_bus()
+    {
+        run.Open(nameof(Scenes.PlayerSelection));
+        run.Host.Frames(60);
+        run.Press("Next");
+        var bar = Garage.Selection_UI.Speed_Bar!;
+        var target = Garage.Current.Speed / 100f;
+        var before = bar.FillAmount;
+        run.Host.Frame();
+        Assert.Equal(before + (target - before) * 0.3f, bar.FillAmount, 4);
+        run.Host.Frames(40);
+        Assert.Equal(target, bar.FillAmount, 3);
+        Assert.Equal(Garage.Current.Acceleration / 100f, Garage.Selection_UI.Acceleration_Bar!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void After_the_videos_that_unlock_every_bus_the_whole_fleet_is_owned()
+    {
+        Prefs.SetInt("UnlockTruckByReward", 1);
+        run.Open(nameof(Scenes.PlayerSelection));
+        Assert.All(Garage.Players, p => Assert.False(p.Locked));
+        Assert.All(BusCatalog.Listings, l => Assert.Equal("Purchased", Prefs.GetString(PlayerSelection.OwnershipKey(l.PlayerId))));
+    }
+
+    [Fact]
+    public void Previews_store_nothing_and_closing_the_view_brings_back_the_stored_look()
+    {
+        run.Open(nameof(Scenes.PlayerSelection));
+        var bus = Garage.Current.PlayerObject!;
+        var holder = bus.GetComponent<PlayerCustomization>()!;
+        var paint = BusPaint.MaterialsOf(bus);
+        run.Press("Customize");
+        run.Press("SIGNAL RED");
+        Assert.All(paint, m => Assert.Equal(BusPaint.Palette[1], m.Color));
+        Assert.True(View.buyColorsBtn!.ActiveSelf);
+        run.Press("TYRES tab");
+        run.Press("SPORT");
+        Assert.True(holder.tyres[0].Models[2].ActiveSelf);
+        Assert.True(View.buyTyresBtn!.ActiveSelf);
+        run.Press("STANDARD");
+        Assert.False(View.buyTyresBtn.ActiveSelf, "item 0 is free and never offers a buy button");
+
+        run.Press("SPORT");
+        run.Host.Tap(Key.Escape);
+        Assert.True(run.World.FindActive<Customization>() is null, "Escape closes the view");
+        Assert.All(paint, m => Assert.Equal(holder.defaultColor, m.Color));
+        Assert.True(holder.tyres[0].Models[0].ActiveSelf && !holder.tyres[0].Models[2].ActiveSelf, "the unbought tyres are taken off");
+        Assert.Equal(0, SaveData.Instance.Coins);
+        Assert.Equal(0, Prefs.GetInt(Customization.ColorKey(holder.playerID), 0));
+        Assert.True(run.Shows("Play"));
+    }
+
+    [Fact]
+    public void A_bought_part_is_labelled_purchased_and_chosen_again_for_free()
+    {
+        SaveData.Instance.Coins = 250;
+        run.Open(nameof(Scenes.PlayerSelection));
+        var holder = Garage.Current.PlayerObject!.GetComponent<PlayerCustomization>()!;
+        run.Press("Customize");
+        run.Press("DECAL tab");
+        run.Press("FLAMES");
+        run.Press("Buy");
+        run.Press("OK");
+        Assert.Equal(150, SaveData.Instance.Coins);
+        Assert.Equal(Customization.PurchasedText, PriceLabel("FLAMES"));
+        Assert.Equal(Customization.PriceText, PriceLabel("CHECKER"));
+
+        run.Press("CHECKER");
+        run.Press("FLAMES");
+        Assert.False(View.buyDecalsBtn!.ActiveSelf, "an owned decal needs no buying");
+        run.Press("Done");
+        Assert.True(holder.decals[3].ActiveSelf, "the bought decal stays on after the view closes");
+        Assert.Equal(150, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void Escape_closes_a_popup_first_and_then_leaves_the_garage_for_the_menu()
+    {
+        run.Open(nameof(Scenes.PlayerSelection));
+        run.Press("Next");
+        run.Press("Buy");
+        Assert.True(Garage.LowBalance!.ActiveSelf);
+        run.Host.Tap(Key.Escape);
+        Assert.False(Garage.LowBalance.ActiveSelf);
+        Assert.Equal(nameof(Scenes.PlayerSelection), run.Scene);
+        run.Host.Tap(Key.Escape);
+        Assert.True(Garage.LoadingScreenBack!.ActiveSelf);
+        run.WaitFor(nameof(Scenes.MainMenu));
+    }
+
+    private string PriceLabel(string item) => run.Button(item).Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text;
+}
