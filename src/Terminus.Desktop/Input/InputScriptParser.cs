@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Terminus.Engine.Files;
 using Terminus.Engine.Input;
 
 namespace Terminus.Desktop.Input;
@@ -7,6 +9,12 @@ namespace Terminus.Desktop.Input;
 /// <summary>Reads the input-script text format (see <see cref="InputScript"/>). Errors name the file and line.</summary>
 public static class InputScriptParser
 {
+    /// <summary>Far above a recorded run (a long level is under 100 KiB); a wrong file cannot fill memory.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The last frame a line may name: a click's release, two frames on, must still be a frame number.</summary>
+    public const int MaxFrame = int.MaxValue - InputScript.ClickHoldFrames;
+
     private static readonly char[] Blanks = [' ', '\t'];
 
     /// <summary>Reads and parses a script file; false with a message if it cannot be read or is wrong.</summary>
@@ -15,12 +23,12 @@ public static class InputScriptParser
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Encoding.UTF8.GetString(BoundedFile.Read(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (UnreadableFileException e)
         {
             script = new InputScript([]);
-            error = $"Input script '{path}': cannot read it ({e.Message})";
+            error = $"Input script '{path}' {e.Problem}";
             return false;
         }
 
@@ -59,8 +67,8 @@ public static class InputScriptParser
 
     private static string? ParseLine(string[] words, ref int lastFrame, List<InputScriptEvent> events)
     {
-        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-            return $"'{words[0]}' is not a frame number (a whole number from 1)";
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame is < 1 or > MaxFrame)
+            return $"'{words[0]}' is not a frame number (a whole number from 1 to {MaxFrame})";
         if (frame < lastFrame)
             return $"frame {frame} comes after frame {lastFrame}; lines must be in frame order";
         if (words.Length < 2) return "the event is missing after the frame number";

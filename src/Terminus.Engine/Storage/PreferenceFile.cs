@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Terminus.Engine.Files;
 
 namespace Terminus.Engine.Storage;
 
@@ -9,8 +10,24 @@ namespace Terminus.Engine.Storage;
 internal sealed class PreferenceFile : IDisposable
 {
     private const long SchemaVersion = 1;
+
+    /// <summary>A real store holds a few KiB; past this it is not ours, and it is read whole at open.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    // Primary result codes that say the file itself is wrong (its schema, its pages, its header, or a
+    // constraint or trigger in it that rejects writes), as against a busy lock or a full or failing disk.
+    private const int SqliteError = 1;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
+    private const int SqliteSchema = 17;
+    private const int SqliteTooBig = 18;
+    private const int SqliteConstraint = 19;
+    private const int SqliteMismatch = 20;
+    private const int SqliteFormat = 24;
+    private const int SqliteRange = 25;
     private const int SqliteNotADatabase = 26;
+
+    private const string WriteCheckKey = "\u0001write check";
 
     // Boxed once: the commit path runs every frame that changed something.
     private static readonly object[] KindValues = [(long)PrefKind.Int, (long)PrefKind.Float, (long)PrefKind.Text];
@@ -61,7 +78,10 @@ internal sealed class PreferenceFile : IDisposable
     /// <summary>
     /// Opens the file at <paramref name="path"/> (creating an empty store if there is none) and
     /// loads every value into <paramref name="values"/>. Throws <see cref="DamagedStoreException"/>
-    /// when the file is there but is not a readable store; other failures throw as they come.
+    /// when the file is there but is not a store that can be read and written (checked with a write
+    /// that is rolled back); when its values could still be read they stay in
+    /// <paramref name="values"/> (<see cref="DamagedStoreException.ValuesRead"/>). Other failures
+    /// throw as they come.
     /// </summary>
     public static PreferenceFile Open(string path, Dictionary<string, PrefValue> values)
     {
@@ -77,10 +97,9 @@ internal sealed class PreferenceFile : IDisposable
             // must not wait long for it.
             DefaultTimeout = 1,
         };
-        // SQLite would drop the side files of a file it cannot read, and they are part of
-        // what a damaged store keeps.
-        CheckHeader(path);
+        Check(path);
         var connection = new SqliteConnection(builder.ToString());
+        var loaded = false;
         try
         {
             connection.Open();
@@ -91,24 +110,44 @@ internal sealed class PreferenceFile : IDisposable
             {
                 CheckIntegrity(connection);
                 Load(connection, values);
+                loaded = true;
+                CheckWritableSchema(connection);
             }
 
-            // WAL with synchronous=NORMAL keeps every commit through a process kill; only a power
-            // cut can lose the last one, and none leaves the file unreadable.
-            Scalar(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = NORMAL");
             if (isNew)
             {
+                UseWriteAheadLog(connection);
                 CreateSchema(connection);
             }
 
-            return new PreferenceFile(path, connection);
+            var file = new PreferenceFile(path, connection);
+            try
+            {
+                // A file that reads but refuses writes would lose the whole session. Checked before
+                // the switch to WAL, which would rewrite its header.
+                file.CheckWritable();
+                if (!isNew)
+                {
+                    UseWriteAheadLog(connection);
+                }
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
+
+            return file;
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (Exception e) when (e is DamagedStoreException || (e is SqliteException sqlite && IsDamage(sqlite)))
         {
             connection.Dispose();
-            values.Clear();
-            throw new DamagedStoreException(e.Message, e);
+            if (!loaded)
+            {
+                values.Clear();
+            }
+
+            throw new DamagedStoreException(OneLine(e), e) { ValuesRead = loaded };
         }
         catch
         {
@@ -185,7 +224,73 @@ internal sealed class PreferenceFile : IDisposable
     }
 
     private static bool IsDamage(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+        (e.SqliteErrorCode & 0xFF) is SqliteError or SqliteReadOnly or SqliteCorrupt or SqliteSchema or SqliteTooBig
+            or SqliteConstraint or SqliteMismatch or SqliteFormat or SqliteRange or SqliteNotADatabase;
+
+    private static string OneLine(Exception e) => e.Message.ReplaceLineEndings(" ");
+
+    /// <summary>
+    /// The checks made before SQLite touches anything: it would wait forever on a named pipe, and it
+    /// would drop the side files of a file it cannot read, which are part of what a damaged store
+    /// keeps. Throws <see cref="DamagedStoreException"/>.
+    /// </summary>
+    public static void Check(string path)
+    {
+        CheckShape(path);
+        CheckHeader(path);
+    }
+
+    /// <summary>Only regular files of a sane size, for the store and for each side file there is.</summary>
+    private static void CheckShape(string path)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            throw new DamagedStoreException($"it {FileKinds.Describe(kind)}");
+        }
+
+        if (kind == FileKind.Regular && new FileInfo(path).Length > MaxFileBytes)
+        {
+            throw new DamagedStoreException($"it is larger than the limit of {BoundedFile.DescribeSize(MaxFileBytes)}");
+        }
+
+        foreach (var suffix in DamagedStoreFile.SideFileSuffixes)
+        {
+            var side = FileKinds.Of(path + suffix);
+            if (side is not (FileKind.Missing or FileKind.Regular))
+            {
+                throw new DamagedStoreException($"its {suffix} {FileKinds.Describe(side)}");
+            }
+        }
+    }
+
+    /// <summary>Writes one key, changes it and deletes it inside a transaction that is rolled back.</summary>
+    private void CheckWritable()
+    {
+        begin.ExecuteNonQuery();
+        try
+        {
+            upsertKey.Value = WriteCheckKey;
+            upsertKind.Value = KindValues[(int)PrefKind.Int];
+            upsertValue.Value = 0L;
+            upsert.ExecuteNonQuery();
+            upsertValue.Value = 1L;
+            upsert.ExecuteNonQuery();
+            deleteKey.Value = WriteCheckKey;
+            deleteOne.ExecuteNonQuery();
+        }
+        finally
+        {
+            try
+            {
+                rollback.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+                // A failed statement may have ended the transaction already.
+            }
+        }
+    }
 
     private static void CheckHeader(string path)
     {
@@ -248,6 +353,35 @@ internal sealed class PreferenceFile : IDisposable
         return false;
     }
 
+    /// <summary>Shapes that read well but cannot take the store's writes (or would change them).</summary>
+    private static void CheckWritableSchema(SqliteConnection connection)
+    {
+        var type = Scalar(connection, "SELECT type FROM sqlite_schema WHERE name = 'prefs'") as string;
+        if (type != "table")
+        {
+            throw new DamagedStoreException($"its prefs is a {type ?? "missing object"}, not a table");
+        }
+
+        if (Scalar(connection, "SELECT pk FROM pragma_table_info('prefs') WHERE name = 'key'") is not 1L)
+        {
+            throw new DamagedStoreException("its prefs table has no key");
+        }
+
+        // Nothing of ours makes triggers, and one could change or drop what is written.
+        if (Scalar(connection, "SELECT name FROM sqlite_schema WHERE type = 'trigger' LIMIT 1") is string trigger)
+        {
+            throw new DamagedStoreException($"it holds a trigger '{trigger}'");
+        }
+    }
+
+    // WAL with synchronous=NORMAL keeps every commit through a process kill; only a power cut can
+    // lose the last one, and none leaves the file unreadable.
+    private static void UseWriteAheadLog(SqliteConnection connection)
+    {
+        Scalar(connection, "PRAGMA journal_mode = WAL");
+        Execute(connection, "PRAGMA synchronous = NORMAL");
+    }
+
     private static void CreateSchema(SqliteConnection connection) =>
         // One transaction, so a kill here leaves either an empty file or a complete one.
         Execute(
@@ -269,17 +403,24 @@ internal sealed class PreferenceFile : IDisposable
     private static void Load(SqliteConnection connection, Dictionary<string, PrefValue> values)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value, typeof(key), typeof(value) FROM prefs";
+        command.CommandText = "SELECT key, kind, value, typeof(key), typeof(value), typeof(kind) FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             var keyType = reader.GetString(3);
             var valueType = reader.GetString(4);
-            var kind = reader.GetInt64(1);
             if (keyType != "text")
             {
                 throw new DamagedStoreException($"it holds a key of type {keyType}");
             }
+
+            var kindType = reader.GetString(5);
+            if (kindType != "integer")
+            {
+                throw new DamagedStoreException($"key '{reader.GetString(0)}' has a kind of type {kindType}");
+            }
+
+            var kind = reader.GetInt64(1);
 
             var key = reader.GetString(0);
             values[key] = (kind, valueType) switch
@@ -321,6 +462,9 @@ internal sealed class PreferenceFile : IDisposable
 /// <summary>The file exists but cannot be read as a preference store.</summary>
 internal sealed class DamagedStoreException : Exception
 {
+    /// <summary>True when every value was read before the fault showed, so they can be carried over.</summary>
+    public bool ValuesRead { get; init; }
+
     public DamagedStoreException(string reason)
         : base(reason)
     {

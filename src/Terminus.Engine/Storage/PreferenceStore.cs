@@ -38,10 +38,14 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens or creates <c>prefs.db</c> in <paramref name="directory"/>, creating the directory.
-    /// Never throws for a bad file: a damaged one is moved aside to
+    /// Never throws and never waits on a bad file: one that is not a store that can be read and
+    /// written (whatever its bytes or its kind: folder, pipe, dangling link) is moved aside to
     /// <c>prefs.db.damaged-&lt;yyyyMMdd-HHmmss&gt;</c> (time from <paramref name="clock"/>, else the
-    /// file's last write time) and a fresh store takes its place; if the directory cannot hold a
-    /// store at all, the result is an in-memory store. Either case writes one warning to the log.
+    /// file's last write time) and a fresh store takes its place, holding the old values when they
+    /// could still be read. A broken write-ahead log has its bytes copied aside the same way. If
+    /// the directory cannot hold a store, or the bad file cannot be moved, the result is an
+    /// in-memory store. Each of these writes one warning to the log, which says where the settings
+    /// are kept.
     /// </summary>
     public static PreferenceStore Open(string directory, Func<DateTime>? clock)
     {
@@ -55,46 +59,64 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception e) when (IsFileProblem(e) || e is ArgumentException)
         {
-            Log.Warning($"Preferences: cannot use the folder '{directory}' ({OneLine(e)}); settings will not be kept after quitting.");
+            Log.Warning($"Preferences: cannot use the folder '{directory}' ({OneLine(e)}); settings are kept in memory only until the game quits.");
             return InMemory();
         }
 
+        DateTime Stamp() => clock?.Invoke() ?? File.GetLastWriteTimeUtc(path);
+
         string damage;
+        bool valuesRead;
         try
         {
+            // The log is only worth keeping for a store that is otherwise sound; a damaged one moves
+            // aside with its side files.
+            PreferenceFile.Check(path);
+            KeepDamagedWal(path, Stamp);
             return new PreferenceStore(PreferenceFile.Open(path, values), values);
         }
         catch (DamagedStoreException e)
         {
             damage = OneLine(e);
+            valuesRead = e.ValuesRead;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Warning($"Preferences: cannot open '{path}' ({OneLine(e)}); settings will not be kept after quitting.");
+            Log.Warning($"Preferences: cannot open '{path}' ({OneLine(e)}); settings are kept in memory only until the game quits.");
             return InMemory();
         }
 
         string movedTo;
         try
         {
-            movedTo = DamagedStoreFile.MoveAside(path, clock?.Invoke() ?? File.GetLastWriteTimeUtc(path));
+            movedTo = DamagedStoreFile.MoveAside(path, Stamp());
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            Log.Warning($"Preferences: '{path}' is damaged ({damage}) and could not be moved aside ({OneLine(e)}); settings will not be kept after quitting.");
-            return InMemory();
+            var kept = valuesRead ? $"its {values.Count} settings are" : "settings are";
+            Log.Warning($"Preferences: '{path}' cannot be used ({damage}) and could not be moved aside ({OneLine(e)}); {kept} kept in memory only until the game quits.");
+            return new PreferenceStore(null, values);
         }
 
+        var carried = valuesRead ? values : NewValues();
+        var freshValues = NewValues();
         try
         {
-            var fresh = new PreferenceStore(PreferenceFile.Open(path, values), values);
-            Log.Warning($"Preferences: '{path}' was damaged ({damage}); moved it to '{movedTo}' and started with default settings.");
+            var fresh = new PreferenceStore(PreferenceFile.Open(path, freshValues), freshValues);
+            foreach (var (key, value) in carried)
+            {
+                fresh.Set(key, value);
+            }
+
+            fresh.Save();
+            var start = valuesRead ? $"copied its {carried.Count} settings into a new '{path}'" : "started with default settings";
+            Log.Warning($"Preferences: '{path}' could not be used ({damage}); moved it to '{movedTo}' and {start}.");
             return fresh;
         }
         catch (Exception e) when (IsFileProblem(e) || e is DamagedStoreException)
         {
-            Log.Warning($"Preferences: '{path}' was damaged ({damage}); moved it to '{movedTo}', but could not create a new one ({OneLine(e)}); settings will not be kept after quitting.");
-            return InMemory();
+            Log.Warning($"Preferences: '{path}' could not be used ({damage}); moved it to '{movedTo}', but could not create a new one ({OneLine(e)}); settings are kept in memory only until the game quits.");
+            return new PreferenceStore(null, carried);
         }
     }
 
@@ -210,7 +232,7 @@ public sealed class PreferenceStore : IDisposable
             {
                 if (!commitFailing)
                 {
-                    Log.Warning($"Preferences: could not save to '{file.Path}' ({OneLine(e)}); will keep trying.");
+                    Log.Warning($"Preferences: could not save to '{file.Path}' ({OneLine(e)}); settings are kept in memory meanwhile and saving is tried again every frame.");
                     commitFailing = true;
                 }
 
@@ -236,6 +258,14 @@ public sealed class PreferenceStore : IDisposable
     }
 
     private static Dictionary<string, PrefValue> NewValues() => new(StringComparer.Ordinal);
+
+    private static void KeepDamagedWal(string path, Func<DateTime> stamp)
+    {
+        if (DamagedStoreFile.KeepDamagedWal(path, stamp) is { } copy)
+        {
+            Log.Warning($"Preferences: the write-ahead log of '{path}' was damaged and SQLite will drop it; kept its bytes in '{copy}'.");
+        }
+    }
 
     private static bool IsFileProblem(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or NotSupportedException;

@@ -21,8 +21,9 @@ internal sealed class JsonFields
         if (element.ValueKind != JsonValueKind.Object) throw Fault(path.Length == 0 ? null : path, "expected an object");
         foreach (var property in element.EnumerateObject())
         {
-            if (!fields.TryAdd(property.Name, property.Value))
-                throw Fault(Join(property.Name), "appears more than once");
+            var name = Decode(() => property.Name, path.Length == 0 ? null : path, "a field name");
+            if (!fields.TryAdd(name, property.Value))
+                throw Fault(Join(name), "appears more than once");
         }
     }
 
@@ -64,7 +65,7 @@ internal sealed class JsonFields
     {
         var value = Take(name);
         if (value.ValueKind != JsonValueKind.String) throw Fault(Join(name), "expected a text in quotes");
-        var text = value.GetString()!;
+        var text = Decode(() => value.GetString()!, Join(name), "the text");
         if (text.Length > maxLength) throw Fault(Join(name), $"is {text.Length} characters long; at most {maxLength} are allowed");
         return text;
     }
@@ -113,6 +114,19 @@ internal sealed class JsonFields
         if (!fields.TryGetValue(name, out var value)) throw Fault(Join(name), "is missing");
         taken.Add(name);
         return value;
+    }
+
+    /// <summary>Reading a string whose \u escapes leave half a character throws; that is a fault of the file.</summary>
+    private string Decode(Func<string> read, string? field, string what)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            throw Fault(field, $"{what} holds a \\u escape that is not a whole character");
+        }
     }
 
     private string Join(string name) => path.Length == 0 ? name : $"{path}.{name}";

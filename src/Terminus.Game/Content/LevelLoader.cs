@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using Terminus.Engine.Files;
 
 namespace Terminus.Game.Content;
 
@@ -16,6 +18,11 @@ public static class LevelLoader
     public const int MaxPassengersPerStop = 8;
     public const int MinTimedSeconds = 30;
     private const float MaxCoordinate = 5000f;
+
+    /// <summary>Far above any real level (a few KiB), low enough that a wrong file named here cannot fill memory.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The file of career level <paramref name="number"/> (1-based) under a levels folder.</summary>
     public static string CareerFile(string levelsDirectory, int number) =>
@@ -38,24 +45,39 @@ public static class LevelLoader
         return level;
     }
 
-    private static string ReadText(string file)
+    private static byte[] ReadText(string file)
     {
-        if (!File.Exists(file)) throw new ContentException(file, null, "file not found");
+        if (FileKinds.Of(file) == FileKind.Missing) throw new ContentException(file, null, "file not found");
+        byte[] bytes;
         try
         {
-            return File.ReadAllText(file);
+            bytes = BoundedFile.Read(file, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnreadableFileException e)
         {
-            throw new ContentException(file, null, $"cannot be read: {e.Message}", e);
+            throw new ContentException(file, null, e.Problem, e);
         }
+
+        // Checked before parsing: the JSON reader reports some bad bytes as other exception types.
+        try
+        {
+            StrictUtf8.GetCharCount(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            var where = e.Index >= 0 ? $" at byte {e.Index + 1}" : "";
+            throw new ContentException(file, null, $"is not UTF-8 text{where}", e);
+        }
+
+        return bytes;
     }
 
-    private static JsonDocument Parse(string file, string text)
+    private static JsonDocument Parse(string file, byte[] text)
     {
+        var start = text.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         try
         {
-            return JsonDocument.Parse(text);
+            return JsonDocument.Parse(text.AsMemory(start));
         }
         catch (JsonException e)
         {

@@ -21,6 +21,11 @@ public sealed class InputScriptParserTests
             [new(20, InputScriptAction.Pointer, Position: new Vector2(1920, 0)), new(20, InputScriptAction.Press), new(22, InputScriptAction.Release)]
         },
         {
+            // The last frame a click may start on: its release lands on the last frame number there is.
+            "2147483645 click 1 1",
+            [new(2147483645, InputScriptAction.Pointer, Position: new Vector2(1, 1)), new(2147483645, InputScriptAction.Press), new(int.MaxValue, InputScriptAction.Release)]
+        },
+        {
             // The click's release sorts after a later line's event, same-frame events keep file order.
             "20 click 100 100\n21 key down S\n22 key down W\n22 key up S",
             [
@@ -43,6 +48,8 @@ public sealed class InputScriptParserTests
     [InlineData("key down W", "run.txt:1: 'key' is not a frame number")]
     [InlineData("0 press", "run.txt:1: '0' is not a frame number")]
     [InlineData("-3 press", "'-3' is not a frame number")]
+    [InlineData("2147483646 click 1 1", "'2147483646' is not a frame number (a whole number from 1 to 2147483645)")]
+    [InlineData("2147483648 press", "'2147483648' is not a frame number")]
     [InlineData("# head\n\n12", "run.txt:3: the event is missing")]
     [InlineData("30 press\n10 release", "run.txt:2: frame 10 comes after frame 30")]
     [InlineData("1 key press W", "expected 'key down NAME' or 'key up NAME'")]
@@ -64,12 +71,34 @@ public sealed class InputScriptParserTests
         Assert.Contains(expected, error);
     }
 
-    [Fact]
-    public void AMissingFileIsReportedByName()
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("folder", "is a folder, not a file")]
+    [InlineData("named pipe", "is a named pipe, not a regular file")]
+    [InlineData("endless device", "is a device, not a regular file")]
+    [InlineData("over the size limit", "is larger than the limit of 16 MiB")]
+    public void AFileThatCannotBeTakenInIsReportedByNameAndNothingHangs(string shape, string problem)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"no-such-script-{Guid.NewGuid():N}.txt");
+        var folder = Directory.CreateTempSubdirectory("terminus-script-").FullName;
+        try
+        {
+            var path = shape == "endless device" ? "/dev/zero" : Path.Combine(folder, "run.txt");
+            switch (shape)
+            {
+                case "folder": Directory.CreateDirectory(path); break;
+                case "named pipe": Fifo.Make(path); break;
+                case "over the size limit":
+                    using (var file = File.Create(path)) file.SetLength(InputScriptParser.MaxFileBytes + 1L);
+                    break;
+            }
 
-        Assert.False(InputScriptParser.TryLoad(path, out _, out var error));
-        Assert.Contains($"Input script '{path}': cannot read it", error);
+            Assert.False(InputScriptParser.TryLoad(path, out var script, out var error));
+            Assert.Equal($"Input script '{path}' {problem}", error);
+            Assert.Empty(script.Events);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

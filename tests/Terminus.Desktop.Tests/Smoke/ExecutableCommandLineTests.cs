@@ -13,7 +13,7 @@ public sealed class ExecutableCommandLineTests : IDisposable
     [InlineData("--scene Garage", "there is no scene with that name. Scenes: 0 Splash, 1 MainMenu")]
     [InlineData("--scene Showcase", "there is no scene with that name. Scenes: 0 Splash, 1 MainMenu")]
     [InlineData("--input-script {folder}/bad.txt", "bad.txt:2: unknown key 'Q2'", false)]
-    [InlineData("--input-script {folder}/missing.txt", "missing.txt': cannot read it", false)]
+    [InlineData("--input-script {folder}/missing.txt", "missing.txt' does not exist", false)]
     public void BadInputExitsWithTwoNamingTheProblem(string commandLine, string expected, bool showsUsage = true)
     {
         File.WriteAllText(Path.Combine(folder, "bad.txt"), "# a click, then a typo\n10 key down Q2\n");
