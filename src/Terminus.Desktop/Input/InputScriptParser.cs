@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Files;
 using Terminus.Engine.Input;
 
@@ -28,7 +29,7 @@ public static class InputScriptParser
         catch (UnreadableFileException e)
         {
             script = new InputScript([]);
-            error = $"Input script '{path}' {e.Problem}";
+            error = LogText.OneLine($"Input script '{path}' {e.Problem}");
             return false;
         }
 
@@ -54,7 +55,7 @@ public static class InputScriptParser
             var problem = ParseLine(words, ref lastFrame, events);
             if (problem is not null)
             {
-                error = $"{fileName}:{lineNumber}: {problem} (in \"{line}\")";
+                error = LogText.OneLine($"{fileName}:{lineNumber}: {problem} (in \"{line}\")");
                 return false;
             }
         }

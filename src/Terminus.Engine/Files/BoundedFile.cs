@@ -1,3 +1,5 @@
+using Terminus.Engine.Diagnostics;
+
 namespace Terminus.Engine.Files;
 
 /// <summary>
@@ -43,7 +45,7 @@ public static class BoundedFile
         }
         catch (Exception e) when (e is IOException and not UnreadableFileException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UnreadableFileException(path, $"cannot be read ({e.Message.ReplaceLineEndings(" ")})", e);
+            throw new UnreadableFileException(path, $"cannot be read ({LogText.OneLine(e.Message)})", e);
         }
     }
 

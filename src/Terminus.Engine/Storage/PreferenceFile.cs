@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Files;
 
 namespace Terminus.Engine.Storage;
@@ -26,6 +27,9 @@ internal sealed class PreferenceFile : IDisposable
     private const int SqliteFormat = 24;
     private const int SqliteRange = 25;
     private const int SqliteNotADatabase = 26;
+
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID";
 
     private const string WriteCheckKey = "\u0001write check";
 
@@ -116,6 +120,14 @@ internal sealed class PreferenceFile : IDisposable
 
             if (isNew)
             {
+                if (new FileInfo(path).Length > 0)
+                {
+                    // A file with a header but no table yet: whatever is wrong with it must show
+                    // before the switch to WAL rewrites it.
+                    CheckIntegrity(connection);
+                    Execute(connection, $"BEGIN IMMEDIATE; {CreateTable}; ROLLBACK;");
+                }
+
                 UseWriteAheadLog(connection);
                 CreateSchema(connection);
             }
@@ -227,7 +239,7 @@ internal sealed class PreferenceFile : IDisposable
         (e.SqliteErrorCode & 0xFF) is SqliteError or SqliteReadOnly or SqliteCorrupt or SqliteSchema or SqliteTooBig
             or SqliteConstraint or SqliteMismatch or SqliteFormat or SqliteRange or SqliteNotADatabase;
 
-    private static string OneLine(Exception e) => e.Message.ReplaceLineEndings(" ");
+    private static string OneLine(Exception e) => LogText.OneLine(e.Message);
 
     /// <summary>
     /// The checks made before SQLite touches anything: it would wait forever on a named pipe, and it
@@ -386,10 +398,7 @@ internal sealed class PreferenceFile : IDisposable
         // One transaction, so a kill here leaves either an empty file or a complete one.
         Execute(
             connection,
-            "BEGIN IMMEDIATE; " +
-            "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID; " +
-            $"PRAGMA user_version = {SchemaVersion}; " +
-            "COMMIT;");
+            $"BEGIN IMMEDIATE; {CreateTable}; PRAGMA user_version = {SchemaVersion}; COMMIT;");
 
     private static void CheckIntegrity(SqliteConnection connection)
     {

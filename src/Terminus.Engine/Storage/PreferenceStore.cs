@@ -270,7 +270,7 @@ public sealed class PreferenceStore : IDisposable
     private static bool IsFileProblem(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or NotSupportedException;
 
-    private static string OneLine(Exception e) => e.Message.ReplaceLineEndings(" ");
+    private static string OneLine(Exception e) => LogText.OneLine(e.Message);
 
     private bool TryGet(string key, PrefKind kind, out PrefValue value)
     {

@@ -1,13 +1,15 @@
+using Terminus.Engine.Diagnostics;
+
 namespace Terminus.Game.Content;
 
 /// <summary>
 /// A content file is missing or malformed. The message names the file and, where there is one, the field,
-/// so a player or designer can find and fix it.
+/// so a player or designer can find and fix it. It is one line: breaks quoted from the file show as escapes.
 /// </summary>
 public sealed class ContentException : Exception
 {
     public ContentException(string file, string? field, string problem, Exception? inner = null)
-        : base(field is null ? $"{file}: {problem}" : $"{file}: field '{field}': {problem}", inner)
+        : base(LogText.OneLine(field is null ? $"{file}: {problem}" : $"{file}: field '{field}': {problem}"), inner)
     {
         File = file;
         Field = field;

@@ -9,7 +9,6 @@ namespace Terminus.Engine.Tests.Storage;
 /// Stores that read but cannot be used as they are (odd value kinds, files that refuse writes, things that are
 /// not files) are moved aside once, with one line, so the next start is clean; nothing already committed is lost.
 /// </summary>
-[Collection(EngineLogCollection.Name)]
 public sealed class PreferenceStoreShapeTests : IDisposable
 {
     private static readonly DateTime Clock = new(2024, 3, 5, 14, 7, 9);
@@ -17,9 +16,7 @@ public sealed class PreferenceStoreShapeTests : IDisposable
     private const string Table = "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID; PRAGMA user_version = 1;";
 
     private readonly TempFolder folder = new();
-    private readonly LogCapture log;
-
-    public PreferenceStoreShapeTests() => log = new LogCapture(folder.Path);
+    private readonly LogCapture log = new();
 
     private string Aside => folder.StoreFile + ".damaged-" + Stamp;
 
@@ -163,13 +160,12 @@ public sealed class PreferenceStoreShapeTests : IDisposable
         store.Dispose();
         Assert.True(new FileInfo(copy.StoreFile + "-wal").Length > 32);
 
-        using var capture = new LogCapture(copy.Path);
         using (var reopened = PreferenceStore.Open(copy.Path, () => Clock))
         {
             Assert.Equal(3, reopened.GetInt("coins", -1));
         }
 
-        Assert.Empty(capture.Lines);
+        Assert.Empty(log.Lines);
         Assert.DoesNotContain(copy.Files(), name => name.Contains("damaged", StringComparison.Ordinal));
         copy.Dispose();
     }

@@ -7,9 +7,12 @@ namespace Terminus.Engine.Tests.Storage;
 /// <summary>A fresh folder under the temp directory, deleted afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    /// <param name="inMemory">Under /dev/shm where there is one: for tests that open thousands of stores, whose
+    /// disk syncs would otherwise take most of their time.</param>
+    public TempFolder(bool inMemory = false)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "terminus-prefs-" + Guid.NewGuid().ToString("N"));
+        var root = inMemory && Directory.Exists("/dev/shm") ? "/dev/shm" : System.IO.Path.GetTempPath();
+        Path = System.IO.Path.Combine(root, "terminus-prefs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

@@ -13,7 +13,10 @@ public sealed class LevelLoaderBadFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>The files in BadLevels/: each once escaped the loader as another exception type.</summary>
+    /// <summary>
+    /// The files in BadLevels/: each once escaped the loader as another exception type, or (the line break)
+    /// broke its one-line message; the last was found by <see cref="LevelLoaderFuzzTests"/>.
+    /// </summary>
     [Theory]
     [InlineData("invalid-utf8-in-text.json", "is not UTF-8 text at byte")]
     [InlineData("utf8-encoded-surrogate.json", "is not UTF-8 text")]
@@ -21,6 +24,7 @@ public sealed class LevelLoaderBadFileTests : IDisposable
     [InlineData("utf16-with-bom.json", "is not UTF-8 text")]
     [InlineData("half-character-escape-in-text.json", "field 'objective': the text holds a \\u escape that is not a whole character")]
     [InlineData("half-character-escape-in-name.json", "a field name holds a \\u escape that is not a whole character")]
+    [InlineData("line-break-in-field-name.json", "field '\\u000A': is not a known field")]
     public void A_file_with_bad_text_is_named_with_what_is_wrong(string name, string problem)
     {
         var file = Path.Combine(AppContext.BaseDirectory, "Content", "BadLevels", name);
@@ -30,6 +34,7 @@ public sealed class LevelLoaderBadFileTests : IDisposable
         Assert.Equal(file, fault.File);
         Assert.StartsWith(file + ": ", fault.Message);
         Assert.Contains(problem, fault.Message);
+        Assert.DoesNotContain('\n', fault.Message);
     }
 
     [Theory]
