@@ -3,6 +3,7 @@ using Terminus.Desktop.Input;
 using Terminus.Desktop.Platform;
 using Terminus.Desktop.Rendering;
 using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
 using static Raylib_cs.Raylib;
 
 namespace Terminus.Desktop.App;
@@ -38,6 +39,8 @@ public sealed class FrameLoop(
 
     public void Run()
     {
+        // The start-up scene is already in the log; each later load gets its line, so a log shows the way a run went.
+        var loggedLoads = world.Scenes.LoadCount;
         while (!WindowShouldClose() && !platform.QuitRequested && (FrameLimit is not { } limit || FramesRun < limit))
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -53,6 +56,11 @@ public sealed class FrameLoop(
             window.Update();
             world.EndFrame();
             FrameMeasured?.Invoke(frame, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (world.Scenes.LoadCount != loggedLoads)
+            {
+                loggedLoads = world.Scenes.LoadCount;
+                Log.Info($"Scene {world.Scenes.ActiveName}.");
+            }
         }
     }
 }

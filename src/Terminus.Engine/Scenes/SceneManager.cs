@@ -17,6 +17,9 @@ public sealed class SceneManager(World world)
     /// <summary>Name of the scene built last; empty before the first load.</summary>
     public string ActiveName => ActiveIndex >= 0 ? buildList[ActiveIndex].Name : "";
 
+    /// <summary>Scenes built so far, reloads of the same scene included.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Number of scenes in the build list.</summary>
     public int Count => buildList.Count;
 
@@ -74,6 +77,7 @@ public sealed class SceneManager(World world)
         requested = -1;
         world.DestroySceneObjects();
         ActiveIndex = index;
+        LoadCount++;
         using (world.Batch()) buildList[index].Build(world);
     }
 }
