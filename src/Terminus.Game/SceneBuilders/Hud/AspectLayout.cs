@@ -20,6 +20,22 @@ public sealed class AspectLayout : Component
     public Vector2 narrowPosition;
     /// <summary>A width of 0 or less is taken from the canvas width, less that much.</summary>
     public Vector2 narrowSize;
+    /// <summary>The target is hidden on narrow windows (a title there is no room for).</summary>
+    public bool hiddenWhenNarrow;
+
+    /// <summary>
+    /// Keeps <paramref name="target"/>'s current place (set with <see cref="Widget.AnchorAt"/>) for wide windows
+    /// and gives it another on narrow ones; the component sits on the target's parent so it can also hide it.
+    /// </summary>
+    public static AspectLayout Add(Widget target, Vector2 narrowAnchor, Vector2 narrowPosition, Vector2? narrowSize = null, float narrowerThan = 1100f)
+    {
+        var layout = target.Transform.Parent!.SceneObject.AddComponent<AspectLayout>();
+        layout.target = target;
+        layout.narrowerThan = narrowerThan;
+        (layout.wideAnchor, layout.widePosition, layout.wideSize) = (target.AnchorMin, target.AnchoredPosition, target.Size);
+        (layout.narrowAnchor, layout.narrowPosition, layout.narrowSize) = (narrowAnchor, narrowPosition, narrowSize ?? target.Size);
+        return layout;
+    }
 
     protected override void Activated() => Place();
 
@@ -29,6 +45,11 @@ public sealed class AspectLayout : Component
     {
         if (!target.Exists()) return;
         var canvas = World.Ui.CanvasSize;
+        if (hiddenWhenNarrow)
+        {
+            target.SceneObject.SetActive(canvas.X >= narrowerThan);
+            return;
+        }
         if (canvas.X >= narrowerThan)
         {
             target.AnchorAt(wideAnchor, widePosition, wideSize);

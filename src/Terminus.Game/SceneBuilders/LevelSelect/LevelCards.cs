@@ -36,6 +36,7 @@ public static class LevelCards
 
         var bar = new SceneObject("Scroll bar", view).AddComponent<ScrollBar>();
         bar.AnchorAt(UiKit.Bottom, new Vector2(0, -150), new Vector2(700, 26));
+        AspectLayout.Add(bar, UiKit.Bottom, new Vector2(0, -150), new Vector2(-100, 26));
         var track = new SceneObject("Track", bar.Transform).AddComponent<Image>();
         track.Stretch();
         track.Color = Theme.PanelSoft;

@@ -54,7 +54,11 @@ public static class LevelSelectScene
         UiKit.Button(view, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, back, Theme.BodySize).IsCancel = true;
         CurrencyBadge.Coins(view, UiKit.TopRight, new Vector2(-30, 30));
         UiKit.Text(view, "Title", title, Theme.TitleSize, UiKit.Top, new Vector2(0, 130), new Vector2(1200, 90), Theme.Text, bold: true);
-        UiKit.Text(view, "Subtitle", subtitle, Theme.BodySize, UiKit.Top, new Vector2(0, 220), new Vector2(1200, 50), Theme.TextMuted);
+        var line = UiKit.Text(view, "Subtitle", subtitle, Theme.BodySize, UiKit.Top, new Vector2(0, 220), new Vector2(1200, 50), Theme.TextMuted);
+        // Across the window less a margin, so a narrow window wraps it instead of cutting it off.
+        line.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        line.Pivot = new Vector2(0.5f, 0f);
+        line.Size = new Vector2(-80, 100);
     }
 
     private static void ModeButtons(Transform view, QZ_Levels screen)
@@ -70,6 +74,7 @@ public static class LevelSelectScene
             var mode = offered[i];
             var x = (i - (offered.Length - 1) / 2f) * 560f;
             var button = UiKit.Button(view, mode.Caption, "", UiKit.Centre, new Vector2(x, 60), new Vector2(500, 380), i == 0 ? Theme.Go : Theme.Info, () => screen.playMode(mode.Mode));
+            StackWhenNarrow(button, i);
             UiKit.Text(button.Transform, "Caption", mode.Caption, Theme.TitleSize, UiKit.Top, new Vector2(0, 80), new Vector2(460, 90), Theme.Text, bold: true);
             UiKit.Text(button.Transform, "Blurb", mode.Blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 200), new Vector2(420, 120), Theme.Text);
             if (i == 0) view.SceneObject.AddComponent<FocusOnShow>().target = button;
@@ -92,10 +97,15 @@ public static class LevelSelectScene
     private static Engine.Ui.Button Weather(Transform view, string name, string caption, string blurb, float x, Color colour, Action choose)
     {
         var button = UiKit.Button(view, name, "", UiKit.Centre, new Vector2(x, 60), new Vector2(500, 380), colour, choose);
+        StackWhenNarrow(button, x < 0f ? 0 : 1);
         UiKit.Text(button.Transform, "Caption", caption, Theme.TitleSize, UiKit.Top, new Vector2(0, 100), new Vector2(460, 90), Theme.Text, bold: true);
         UiKit.Text(button.Transform, "Blurb", blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 220), new Vector2(420, 90), Theme.Text);
         return button;
     }
+
+    // Side by side there is no room on a tall window: the choices stack under the header.
+    private static void StackWhenNarrow(Engine.Ui.Button button, int row) =>
+        AspectLayout.Add(button, UiKit.Centre, new Vector2(0, -50 + row * 390), new Vector2(520, 360));
 
     private static void CareerList(Transform view, QZ_Levels screen, SceneObject weather)
     {

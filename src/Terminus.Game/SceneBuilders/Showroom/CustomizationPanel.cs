@@ -38,7 +38,7 @@ public static class CustomizationPanel
         layout.target = sheet;
         layout.narrowerThan = 1300f;
         (layout.wideAnchor, layout.widePosition, layout.wideSize) = (UiKit.Right, new Vector2(-30, 40), new Vector2(SheetWidth, 880));
-        (layout.narrowAnchor, layout.narrowPosition, layout.narrowSize) = (UiKit.Bottom, new Vector2(0, -20), new Vector2(-40, 560));
+        (layout.narrowAnchor, layout.narrowPosition, layout.narrowSize) = (UiKit.Bottom, new Vector2(0, -20), new Vector2(-40, 860));
         var s = sheet.Transform;
         UiKit.Text(s, "Title", "CUSTOMIZE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 24), new Vector2(600, 64), Theme.Accent, bold: true);
 

@@ -25,9 +25,10 @@ public static class ShowroomControls
         var t = layer.Transform;
 
         UiKit.Button(t, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, screen.BackBtn, Theme.BodySize).IsCancel = true;
-        CurrencyBadge.Coins(t, UiKit.TopRight, new Vector2(-30, 30));
-        CurrencyBadge.Gems(t, UiKit.TopRight, new Vector2(-30, 146));
-        UiKit.Text(t, "Title", "GARAGE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(500, 70), Theme.Accent, bold: true);
+        AspectLayout.Add(CurrencyBadge.Coins(t, UiKit.TopRight, new Vector2(-30, 30)).SceneObject.GetComponent<Widget>()!, UiKit.TopRight, new Vector2(-20, 30));
+        AspectLayout.Add(CurrencyBadge.Gems(t, UiKit.TopRight, new Vector2(-30, 146)).SceneObject.GetComponent<Widget>()!, UiKit.TopRight, new Vector2(-20, 136));
+        var title = UiKit.Text(t, "Title", "GARAGE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(500, 70), Theme.Accent, bold: true);
+        AspectLayout.Add(title, UiKit.Top, Vector2.Zero).hiddenWhenNarrow = true;
 
         var plate = layer.AddComponent<VehicleNameplate>();
         plate.selection = screen;
@@ -42,13 +43,13 @@ public static class ShowroomControls
         Padlock(lockBadge.Transform, UiKit.Left, new Vector2(26, 0));
         UiKit.Text(lockBadge.Transform, "Text", "LOCKED", Theme.BodySize, UiKit.Right, new Vector2(-26, 0), new Vector2(160, 60), Theme.Text, TextAlignment.Right, bold: true);
         plate.lockMarker = lockBadge.SceneObject;
+        AspectLayout.Add(lockBadge, UiKit.Top, new Vector2(0, 660));
 
         PriceTag(t, ui, plate);
         Actions(t, screen, ui, plate);
-        var customize = UiKit.Button(ui.PlayBtn!.Transform, "Customize", "CUSTOMIZE", UiKit.Right, new Vector2(0, 0), new Vector2(330, 120), Theme.Info, null, Theme.BodySize);
-        customize.AnchorMin = customize.AnchorMax = new Vector2(1f, 0.5f);
-        customize.Pivot = new Vector2(0f, 0.5f);
-        customize.AnchoredPosition = new Vector2(24, 0);
+        // Beside Play on wide windows, under it on narrow ones.
+        var customize = UiKit.Button(ui.PlayBtn!.Transform, "Customize", "CUSTOMIZE", UiKit.Right, new Vector2(354, 0), new Vector2(330, 120), Theme.Info, null, Theme.BodySize);
+        AspectLayout.Add(customize, UiKit.Bottom, new Vector2(0, 136), new Vector2(400, 120));
         ui.customizedButton = customize.SceneObject;
         layer.AddComponent<FocusOnShow>().target = ui.PlayBtn;
 
@@ -62,12 +63,9 @@ public static class ShowroomControls
 
     private static void InfoCard(Transform t, Selection_Elements ui, VehicleNameplate plate)
     {
-        var card = UiKit.Card(t, "Vehicle card", UiKit.TopLeft, new Vector2(30, 150), new Vector2(520, 400)).Transform;
-        var layout = card.SceneObject.AddComponent<AspectLayout>();
-        layout.target = card.SceneObject.GetComponent<Widget>();
-        layout.narrowerThan = 1100f;
-        (layout.wideAnchor, layout.widePosition, layout.wideSize) = (UiKit.TopLeft, new Vector2(30, 150), new Vector2(520, 400));
-        (layout.narrowAnchor, layout.narrowPosition, layout.narrowSize) = (UiKit.Top, new Vector2(0, 150), new Vector2(-40, 400));
+        var cardWidget = UiKit.Card(t, "Vehicle card", UiKit.TopLeft, new Vector2(30, 150), new Vector2(520, 400));
+        AspectLayout.Add(cardWidget, UiKit.Top, new Vector2(0, 240), new Vector2(-40, 400));
+        var card = cardWidget.Transform;
 
         plate.nameText = UiKit.Text(card, "Name", "", Theme.HeadingSize, UiKit.TopLeft, new Vector2(30, 24), new Vector2(460, 64), Theme.Text, TextAlignment.Left, bold: true);
         plate.detailText = UiKit.Text(card, "Details", "", Theme.SmallSize - 4f, UiKit.TopLeft, new Vector2(30, 90), new Vector2(460, 44), Theme.TextMuted, TextAlignment.Left);
@@ -86,6 +84,7 @@ public static class ShowroomControls
     private static void PriceTag(Transform t, Selection_Elements ui, VehicleNameplate plate)
     {
         var price = UiKit.Card(t, "Price", UiKit.Bottom, new Vector2(0, -190), new Vector2(340, 96));
+        AspectLayout.Add(price, UiKit.Bottom, new Vector2(0, -330));
         ui.priceObject = price.SceneObject;
         var p = price.Transform;
         plate.priceIcon = UiKit.Panel(p, "Icon", UiKit.Left, new Vector2(22, 0), new Vector2(64, 64), Color.White, BuiltInSprites.Coin);
@@ -106,6 +105,10 @@ public static class ShowroomControls
         ui.TestDriveBtn = UiKit.Button(t, "Test drive", "TEST DRIVE (AD)", UiKit.Bottom, bottom + new Vector2(220, 0), ActionSize, Theme.Info, screen.TestDriveReward, Theme.BodySize);
         ui.PlayBtn = UiKit.Button(t, "Play", "PLAY", UiKit.Bottom, bottom + new Vector2(-177, 0), ActionSize, Theme.Go, screen.PlayLevel, Theme.HeadingSize);
         ui.NextBtnDuymmy = UiKit.Button(t, "Try it", "TRY IT", UiKit.Bottom, bottom, ActionSize, Theme.Go, screen.PlayLevelonce, Theme.HeadingSize).SceneObject;
+        // Narrow windows stack the pairs instead of setting them side by side.
+        AspectLayout.Add(ui.BuyButton, UiKit.Bottom, new Vector2(0, -190));
+        AspectLayout.Add(ui.TestDriveBtn, UiKit.Bottom, new Vector2(0, -50));
+        AspectLayout.Add(ui.PlayBtn, UiKit.Bottom, new Vector2(0, -190));
     }
 
     private static Label Caption(Button button) => button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
