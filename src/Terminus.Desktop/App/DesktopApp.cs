@@ -154,6 +154,7 @@ public static class DesktopApp
             if (bench is not null)
             {
                 GameplayBench.UncapFrames();
+                bench.Renderer = renderer;
                 bench.MeasureEmptyFrames(renderer);
             }
             world.Ui.WindowSize = new System.Numerics.Vector2(window.Width, window.Height);

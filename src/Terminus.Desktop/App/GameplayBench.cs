@@ -28,12 +28,16 @@ public sealed class GameplayBench
     private int lastScene = -1;
     private int framesInScene;
     private double startToFirstFrameMs = -1;
+    private long drivingDrawCalls;
 
     public GameplayBench(World world, int gameplayScene)
     {
         this.world = world;
         this.gameplayScene = gameplayScene;
     }
+
+    /// <summary>The renderer of the run, whose draw calls are counted.</summary>
+    public SceneRenderer? Renderer { get; set; }
 
     /// <summary>Draws <see cref="EmptyFrames"/> frames of an empty world; call once before and once after the run.</summary>
     public void MeasureEmptyFrames(SceneRenderer renderer)
@@ -72,7 +76,9 @@ public sealed class GameplayBench
             return;
         }
         framesInScene++;
-        if (scene == gameplayScene && framesInScene > SettleFrames && world.Clock.TimeScale > 0f) driving.Add(milliseconds);
+        if (scene != gameplayScene || framesInScene <= SettleFrames || world.Clock.TimeScale <= 0f) return;
+        driving.Add(milliseconds);
+        drivingDrawCalls += Renderer?.LastDrawCalls ?? 0;
     }
 
     public void Report(TextWriter output, string size)
@@ -83,6 +89,7 @@ public sealed class GameplayBench
         Row(output, "driving", driving);
         if (empty.Count > 0 && driving.Count > 0)
             output.WriteLine($"ratio driving / empty: p50 x{Percentile(driving, 0.5) / Percentile(empty, 0.5):F1}, p95 x{Percentile(driving, 0.95) / Percentile(empty, 0.95):F1}");
+        if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}");
         output.WriteLine($"start to first frame drawn: {startToFirstFrameMs:F0} ms");
         foreach (var load in loads)
             output.WriteLine($"load of {load.Scene}: {load.FrameMs:F1} ms in its frame, worst of the next {load.FramesAfter} frames {load.WorstAfterMs:F1} ms");

@@ -4,16 +4,21 @@ using static Raylib_cs.Raylib;
 
 namespace Terminus.Desktop.Rendering;
 
-/// <summary>Uploads an unindexed triangle list (positions and normals) as a raylib mesh.</summary>
+/// <summary>Uploads an unindexed triangle list (positions, normals and optionally colours) as a raylib mesh.</summary>
 internal static class GpuMesh
 {
-    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals)
+    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colours = default)
     {
         var mesh = new Mesh(positions.Length, positions.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         positions.CopyTo(mesh.VerticesAs<Vector3>());
         normals.CopyTo(mesh.NormalsAs<Vector3>());
+        if (!colours.IsEmpty)
+        {
+            mesh.AllocColors();
+            colours.CopyTo(mesh.ColorsAs<Color>());
+        }
         UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -7,8 +7,9 @@ namespace Terminus.Desktop.Rendering;
 /// <summary>
 /// The 3D shaders: one directional light and ambient with a little sky/ground tint, worked out per vertex from
 /// the meshes' face normals (every face one flat colour), and exponential-squared distance fog per pixel. Two
-/// programs share the uniforms: <see cref="Instanced"/> takes each instance's transform as a vertex attribute,
-/// <see cref="Merged"/> draws meshes whose vertices are already in world space.
+/// programs share the uniforms: <see cref="Instanced"/> takes each instance's transform as a vertex attribute
+/// and its colour from the material, <see cref="Merged"/> draws meshes whose vertices are already in world
+/// space and carry their own colours.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -18,12 +19,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         out vec3 fragPos;
-        out vec3 litColor;
-        void light(vec3 world, vec3 normal)
+        out vec4 litColor;
+        void light(vec3 world, vec3 normal, vec4 base)
         {
             vec3 n = normalize(normal);
             float diffuse = max(dot(n, -lightDir), 0.0);
-            litColor = colDiffuse.rgb * (ambient * (0.8 + 0.2 * n.y) + lightColor * diffuse);
+            litColor = vec4(base.rgb * (ambient * (0.8 + 0.2 * n.y) + lightColor * diffuse), base.a);
             fragPos = world;
         }
         """;
@@ -39,7 +40,7 @@ internal sealed class LitShader : IDisposable
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             // Non-uniform scale: normals go through the inverse transpose.
-            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal, colDiffuse);
             gl_Position = mvp * world;
         }
         """;
@@ -48,11 +49,12 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         {{Lighting}}
         void main()
         {
-            light(vertexPosition, vertexNormal);
+            light(vertexPosition, vertexNormal, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -60,8 +62,7 @@ internal sealed class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPos;
-        in vec3 litColor;
-        uniform vec4 colDiffuse;
+        in vec4 litColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensitySquared;
@@ -70,7 +71,7 @@ internal sealed class LitShader : IDisposable
         {
             vec3 toView = viewPos - fragPos;
             float visible = exp(-fogDensitySquared * dot(toView, toView));
-            finalColor = vec4(mix(fogColor, litColor, visible), colDiffuse.a);
+            finalColor = vec4(mix(fogColor, litColor.rgb, visible), litColor.a);
         }
         """;
 

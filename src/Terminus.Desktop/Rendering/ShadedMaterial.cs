@@ -14,9 +14,11 @@ internal sealed class ShadedMaterial(Shader shader) : IDisposable
 
     public RaylibMaterial Material => material;
 
-    /// <summary>The colour of <paramref name="source"/>; null draws in neutral grey.</summary>
-    public unsafe void SetColor(EngineMaterial? source) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = (source?.Color ?? NeutralGrey).ToRaylib();
+    /// <summary>The colour <paramref name="source"/> draws in; null draws in neutral grey.</summary>
+    public static Color ColourOf(EngineMaterial? source) => (source?.Color ?? NeutralGrey).ToRaylib();
+
+    /// <summary>Draws in the colour of <paramref name="source"/> from now on.</summary>
+    public unsafe void SetColor(EngineMaterial? source) => material.Maps[(int)MaterialMapIndex.Albedo].Color = ColourOf(source);
 
     public unsafe void Dispose()
     {

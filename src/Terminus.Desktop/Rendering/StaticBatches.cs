@@ -1,89 +1,101 @@
 using System.Numerics;
-using Raylib_cs;
 using Terminus.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineCamera = Terminus.Engine.Rendering.Camera;
+using EngineColor = Terminus.Engine.Rendering.Color;
 using EngineMaterial = Terminus.Engine.Rendering.Material;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// Static scenery merged into one world-space mesh per ground tile, material and layer set, so the city is a
-/// few dozen draw calls, each culled by its bounding box. Only tiles whose members changed are rebuilt, when
-/// the set of static renderers changes; a steady frame touches nothing but the draw list.
+/// Static scenery merged into one world-space mesh per ground tile and layer set, its materials' colours baked
+/// into the vertices, so the city is one draw call per tile in view, culled by its bounding box. See-through
+/// materials go into a tile mesh of their own, drawn after the solid ones. A tile is rebuilt only when a member
+/// comes or goes or one of its materials changes colour; a steady frame touches nothing else.
 /// </summary>
 internal sealed class StaticBatches(LitShader shader) : IDisposable
 {
     private const float TileSize = 64f;
 
-    private readonly Dictionary<MeshRenderer, Member> members = [];
+    private readonly Dictionary<MeshRenderer, GroupKey> members = [];
     private readonly Dictionary<GroupKey, Group> groups = [];
     private readonly HashSet<GroupKey> dirty = [];
+    private readonly HashSet<MeshRenderer> present = [];
     private readonly List<MeshRenderer> gone = [];
+    private readonly List<Group> solid = [];
+    private readonly List<Group> seeThrough = [];
     private readonly PrimitiveGeometry.Triangles[] geometry = [.. Enum.GetValues<PrimitiveMesh>().Select(PrimitiveGeometry.Of)];
     private readonly ShadedMaterial material = new(shader.Merged);
     private int seenVersion = -1;
-    private int stamp;
 
     /// <summary>Catches up with the scene's static renderers; call once per drawn frame before <see cref="Draw"/>.</summary>
     public void Sync(RenderSettings render)
     {
-        if (render.StaticVersion == seenVersion) return;
-        seenVersion = render.StaticVersion;
-        stamp++;
-        var renderers = render.StaticMeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (members.TryGetValue(renderer, out var member))
-            {
-                member.Stamp = stamp;
-                continue;
-            }
-            var key = KeyOf(renderer);
-            members[renderer] = new Member(key) { Stamp = stamp };
-            if (!groups.TryGetValue(key, out var group)) groups[key] = group = new Group();
-            group.Renderers.Add(renderer);
-            dirty.Add(key);
-        }
-        foreach (var (renderer, member) in members)
-        {
-            if (member.Stamp == stamp) continue;
-            gone.Add(renderer);
-            groups[member.Key].Renderers.Remove(renderer);
-            dirty.Add(member.Key);
-        }
-        foreach (var renderer in gone) members.Remove(renderer);
-        gone.Clear();
+        if (render.StaticVersion != seenVersion) SyncMembers(render);
+        foreach (var (key, group) in groups)
+            if (group.ColoursChanged()) dirty.Add(key);
+        if (dirty.Count == 0) return;
         foreach (var key in dirty) Rebuild(key);
         dirty.Clear();
+        solid.Clear();
+        seeThrough.Clear();
+        foreach (var (key, group) in groups) (key.SeeThrough ? seeThrough : solid).Add(group);
     }
 
-    /// <summary>Draws the groups the camera sees; call inside BeginMode3D. Returns the draw calls made.</summary>
-    public int Draw(EngineCamera camera, in Frustum frustum)
+    /// <summary>Draws the tiles the camera sees, solid ones first; call inside BeginMode3D. Returns the draw calls made.</summary>
+    public int Draw(EngineCamera camera, in Frustum frustum) => DrawList(solid, camera, frustum) + DrawList(seeThrough, camera, frustum);
+
+    private int DrawList(List<Group> list, EngineCamera camera, in Frustum frustum)
     {
         var calls = 0;
-        foreach (var (key, group) in groups)
+        foreach (var group in list)
         {
-            if (!group.HasMesh || !camera.Sees(key.Layers) || !frustum.SeesBox(group.Min, group.Max)) continue;
-            material.SetColor(key.Material);
+            if (!group.HasMesh || !camera.Sees(group.Layers) || !frustum.SeesBox(group.Min, group.Max)) continue;
             DrawMesh(group.Mesh, material.Material, Matrix4x4.Identity);
             calls++;
         }
         return calls;
     }
 
+    private void SyncMembers(RenderSettings render)
+    {
+        seenVersion = render.StaticVersion;
+        var renderers = render.StaticMeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            present.Add(renderer);
+            if (members.ContainsKey(renderer)) continue;
+            var key = KeyOf(renderer);
+            members[renderer] = key;
+            if (!groups.TryGetValue(key, out var group)) groups[key] = group = new Group(key.Layers);
+            group.Renderers.Add(renderer);
+            dirty.Add(key);
+        }
+        foreach (var (renderer, key) in members)
+        {
+            if (present.Contains(renderer)) continue;
+            gone.Add(renderer);
+            groups[key].Renderers.Remove(renderer);
+            dirty.Add(key);
+        }
+        foreach (var renderer in gone) members.Remove(renderer);
+        gone.Clear();
+        present.Clear();
+    }
+
     private static GroupKey KeyOf(MeshRenderer renderer)
     {
         var p = renderer.Transform.Position;
-        return new GroupKey((int)MathF.Floor(p.X / TileSize), (int)MathF.Floor(p.Z / TileSize), renderer.Material, renderer.Layers);
+        var seeThrough = renderer.Material is { Color.A: < 1f };
+        return new GroupKey((int)MathF.Floor(p.X / TileSize), (int)MathF.Floor(p.Z / TileSize), renderer.Layers, seeThrough);
     }
 
     private void Rebuild(GroupKey key)
     {
         var group = groups[key];
-        if (group.HasMesh) UnloadMesh(group.Mesh);
-        group.HasMesh = false;
+        group.Unload();
         if (group.Renderers.Count == 0)
         {
             groups.Remove(key);
@@ -94,11 +106,15 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         foreach (var renderer in group.Renderers) count += geometry[(int)renderer.Mesh].Positions.Length;
         var positions = new Vector3[count];
         var normals = new Vector3[count];
+        var colours = new Raylib_cs.Color[count];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var at = 0;
+        group.BakedColours.Clear();
         foreach (var renderer in group.Renderers)
         {
+            var colour = ShadedMaterial.ColourOf(renderer.Material);
+            if (renderer.Material is { } m) group.BakedColours[m] = m.Color;
             var source = geometry[(int)renderer.Mesh];
             var world = renderer.Transform.LocalToWorld;
             Matrix4x4.Invert(world, out var inverse);
@@ -108,11 +124,12 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
                 var p = Vector3.Transform(source.Positions[i], world);
                 positions[at] = p;
                 normals[at] = Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix));
+                colours[at] = colour;
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
         }
-        group.Mesh = GpuMesh.Upload(positions, normals);
+        group.Mesh = GpuMesh.Upload(positions, normals, colours);
         group.HasMesh = true;
         group.Min = min;
         group.Max = max;
@@ -120,26 +137,34 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
 
     public void Dispose()
     {
-        foreach (var group in groups.Values)
-            if (group.HasMesh) UnloadMesh(group.Mesh);
+        foreach (var group in groups.Values) group.Unload();
         groups.Clear();
         material.Dispose();
     }
 
-    private readonly record struct GroupKey(int TileX, int TileZ, EngineMaterial? Material, RenderLayers Layers);
+    private readonly record struct GroupKey(int TileX, int TileZ, RenderLayers Layers, bool SeeThrough);
 
-    private sealed class Member(GroupKey key)
-    {
-        public GroupKey Key { get; } = key;
-        public int Stamp { get; set; }
-    }
-
-    private sealed class Group
+    private sealed class Group(RenderLayers layers)
     {
         public readonly List<MeshRenderer> Renderers = [];
+        public readonly Dictionary<EngineMaterial, EngineColor> BakedColours = [];
+        public readonly RenderLayers Layers = layers;
         public Mesh Mesh;
         public bool HasMesh;
         public Vector3 Min;
         public Vector3 Max;
+
+        public bool ColoursChanged()
+        {
+            foreach (var (material, baked) in BakedColours)
+                if (material.Color != baked) return true;
+            return false;
+        }
+
+        public void Unload()
+        {
+            if (HasMesh) UnloadMesh(Mesh);
+            HasMesh = false;
+        }
     }
 }
