@@ -91,6 +91,8 @@ public sealed class GameplayBench
             output.WriteLine($"ratio driving / empty: p50 x{Percentile(driving, 0.5) / Percentile(empty, 0.5):F1}, p95 x{Percentile(driving, 0.95) / Percentile(empty, 0.95):F1}");
         if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}");
         output.WriteLine($"start to first frame drawn: {startToFirstFrameMs:F0} ms");
+        using (var self = Process.GetCurrentProcess())
+            output.WriteLine($"resident memory at the end: {self.WorkingSet64 / 1048576.0:F0} MB, peak {self.PeakWorkingSet64 / 1048576.0:F0} MB");
         foreach (var load in loads)
             output.WriteLine($"load of {load.Scene}: {load.FrameMs:F1} ms in its frame, worst of the next {load.FramesAfter} frames {load.WorstAfterMs:F1} ms");
     }

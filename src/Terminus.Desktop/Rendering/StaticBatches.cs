@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Terminus.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineCamera = Terminus.Engine.Rendering.Camera;
@@ -92,6 +93,8 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         return new GroupKey((int)MathF.Floor(p.X / TileSize), (int)MathF.Floor(p.Z / TileSize), renderer.Layers, seeThrough);
     }
 
+    // Runs on load frames only, usually before tiered compilation has optimised it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(GroupKey key)
     {
         var group = groups[key];
