@@ -85,6 +85,7 @@ public sealed class ShowroomToGameplayTests : IDisposable
         var bus = controller.players[Minibus];
         Assert.True(bus.ActiveInScene, "the bought bus is the one on the road");
         Assert.Single(controller.players, p => p.Exists() && p.ActiveSelf);
+        Assert.Equal(BusCatalog.Models[Minibus].TopSpeedKmh, bus.GetComponent<Terminus.Game.Vehicles.VehicleController>()!.topSpeedKmh);
         var spawn = controller.levels[2].SpawnPoint!;
         Assert.True((bus.Transform.Position - spawn.Position).Length() < 0.5f, $"the bus starts at {bus.Transform.Position}, not at level 3's spawn {spawn.Position}");
         Assert.True(controller.RainPartical!.ActiveInScene, "rain falls");

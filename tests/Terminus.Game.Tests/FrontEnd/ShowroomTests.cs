@@ -34,6 +34,34 @@ public sealed class ShowroomTests : IDisposable
         Assert.Equal(Garage.Current.Acceleration / 100f, Garage.Selection_UI.Acceleration_Bar!.FillAmount, 3);
     }
 
+    /// <summary>Bus position, the balance against its price (0 exact, -1 one short), and whether it is bought.</summary>
+    public static TheoryData<int, int, bool> Purchases => new()
+    {
+        { 1, 0, true }, { 1, -1, false }, { 5, 0, true }, { 5, -1, false },
+        { 4, 0, true }, { 4, -1, false }, { 6, 0, true }, { 6, -1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void A_purchase_compares_the_balance_first_and_pays_in_the_buses_own_currency(int position, int offset, bool bought)
+    {
+        var listing = BusCatalog.Listings[position];
+        var gems = listing.PriceKind == BusPriceKind.Gems;
+        var balance = listing.Price + offset;
+        if (gems) SaveData.Instance.Gems = balance;
+        else SaveData.Instance.Coins = balance;
+        run.Open(nameof(Scenes.PlayerSelection));
+        while (Garage.current < position) run.Press("Next");
+
+        run.Press(gems ? "Buy with gems" : "Buy");
+
+        Assert.Equal(bought, Prefs.GetString(PlayerSelection.OwnershipKey(listing.PlayerId)) == "Purchased");
+        Assert.Equal(bought ? 0 : balance, gems ? SaveData.Instance.Gems : SaveData.Instance.Coins);
+        Assert.Equal(bought, run.Shows("Play"));
+        // Only a coin purchase that falls short says so; a gem purchase stays silent.
+        Assert.Equal(!bought && !gems, Garage.LowBalance!.ActiveSelf);
+    }
+
     [Fact]
     public void After_the_videos_that_unlock_every_bus_the_whole_fleet_is_owned()
     {
