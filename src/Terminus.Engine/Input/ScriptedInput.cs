@@ -14,6 +14,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public void Release(Key key) => state.KeysDown.Remove(key);
 
+    /// <summary>The key is held down for the coming frames (a recorder reads what it will play).</summary>
+    public bool IsHeld(Key key) => state.KeysDown.Contains(key);
+
     public void ReleaseAll()
     {
         state.KeysDown.Clear();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
+using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Buses;
 
@@ -96,7 +97,7 @@ internal static class BusBodyBuilder
         if (model.Style != BusStyle.SchoolBus)
             BusParts.Box(body, "DestinationSign", shared.Sign, new Vector3(0f, h - 0.3f, front - 0.04f), new Vector3(w * 0.7f, 0.3f, 0.06f));
 
-        Doors(body, model, front, shared.Glass);
+        Doors(body, model, front, shared.Glass, shared.Bumper);
         return Wheels(bus, model, front);
     }
 
@@ -170,13 +171,27 @@ internal static class BusBodyBuilder
         }
     }
 
-    private static void Doors(Transform body, BusModel model, float front, Material glass)
+    // Each door is a dark doorway with two glass leaves on the kerb side, worked by the bus's BusDoors.
+    private static void Doors(Transform body, BusModel model, float front, Material glass, Material doorway)
     {
-        var side = model.Width / 2f + 0.03f;
+        var side = model.Width / 2f;
         var doorHeight = MathF.Min(model.Height - GroundClearance - 0.5f, 2.4f);
         var y = GroundClearance + doorHeight / 2f;
-        BusParts.Box(body, "FrontDoor", glass, new Vector3(side, y, front + FrontDoorOffset(model)), new Vector3(0.06f, doorHeight, 1.2f));
-        BusParts.Box(body, "RearDoor", glass, new Vector3(side, y, RearDoorZ(model)), new Vector3(0.06f, doorHeight, 1.2f));
+        var doors = body.Parent!.SceneObject.AddComponent<BusDoors>();
+        doors.frontLeaves = Door(body, "FrontDoor", new Vector3(side, y, front + FrontDoorOffset(model)), doorHeight, glass, doorway);
+        doors.rearLeaves = Door(body, "RearDoor", new Vector3(side, y, RearDoorZ(model)), doorHeight, glass, doorway);
+    }
+
+    private static Transform[] Door(Transform body, string name, Vector3 centre, float height, Material glass, Material doorway)
+    {
+        BusParts.Box(body, name + "way", doorway, centre with { X = centre.X + 0.015f }, new Vector3(0.04f, height, 1.2f));
+        var leaves = new Transform[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var z = centre.Z + (i == 0 ? -0.3f : 0.3f);
+            leaves[i] = BusParts.Box(body, i == 0 ? name : name + "Leaf", glass, new Vector3(centre.X + 0.045f, centre.Y, z), new Vector3(0.05f, height, 0.58f)).Transform;
+        }
+        return leaves;
     }
 
     private static List<Transform> Wheels(Transform bus, BusModel model, float front)

@@ -61,7 +61,10 @@ public static class PassengerFigure
         // Turned before the walk moves it, so each step goes where the figure faces.
         root.AddComponent<_followTarget>().isExit = alighting;
         root.AddComponent(walk);
-        root.AddComponent<Animator>().Clip = walk;
+        var animator = root.AddComponent<Animator>();
+        animator.Clip = walk;
+        // Declared up front, as an animator's parameters are: the first step of a walk then costs nothing.
+        animator.SetBool("isWalking", false);
         // The door and exit points are trigger volumes: the figure needs a body for them to notice it.
         var collider = root.AddComponent<CapsuleCollider>();
         collider.Radius = 0.25f;

@@ -46,7 +46,8 @@ public sealed class CareerLevel1ReplayTests : IDisposable
         Assert.Equal(0, SaveData.Instance.CurrentLevel);
         var route = GameController.instance!.levels[0].LevelObject!.GetComponent<RouteProgress>()!;
         var waiting = route.stops[0].GetComponent<StopPassengers>()!.passengers;
-        Assert.All(waiting, p => Assert.True(p.GetComponent<Animator>()!.GetBool("isWalking"), "the bus is not serving the first stop"));
+        // They set off for the door one after another, the first as it opens.
+        Assert.True(waiting[0].GetComponent<Animator>()!.GetBool("isWalking"), "the bus is not serving the first stop");
 
         PlayUntil(CareerLevel1Script.Paused + 30, player);
         Assert.Equal(0f, host.World.Clock.TimeScale);

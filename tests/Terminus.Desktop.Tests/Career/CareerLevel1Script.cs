@@ -6,14 +6,14 @@ namespace Terminus.Desktop.Tests.Career;
 /// <summary>The input script that plays career level 1 from the splash, and the frames it was recorded around.</summary>
 public static class CareerLevel1Script
 {
-    /// <summary>A few frames after the passengers of the first stop start walking to the door.</summary>
-    public const int PassengersWalking = 2385;
+    /// <summary>A second after the passengers of the first stop set off for the door: it is open, the first is on the way.</summary>
+    public const int PassengersWalking = 2294;
 
     /// <summary>When the pause button is clicked, while the passengers walk.</summary>
-    public const int Paused = 2393;
+    public const int Paused = 2305;
 
-    /// <summary>The completion dialog shows at about frame 6730; the run ends a little later.</summary>
-    public const int Completed = 6830;
+    /// <summary>The completion dialog shows at about frame 6638; the run ends a little later.</summary>
+    public const int Completed = 6738;
 
     public static string Path => System.IO.Path.Combine(AssetPaths.Root, "input-scripts", "career-level-01.txt");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Input;
 using Terminus.Engine.Navigation;
 using Terminus.Game.Cities;
 using Terminus.Game.Vehicles;
@@ -9,17 +10,23 @@ namespace Terminus.Game.Tests.E2e;
 /// <summary>
 /// Drives a bus with the on-screen controls along the road path to a point, keeping to the right-hand lane
 /// and taking bends on arcs a bus can follow: a test's stand-in for a player's hands, so that a stop is shown
-/// to be reachable by driving.
+/// to be reachable by driving. Given <paramref name="keys"/> it uses the arrow keys instead, tapping left and
+/// right as a player steers (the level-1 input script is recorded that way); <see cref="BeforeFrame"/> runs
+/// before every frame it steps.
 /// </summary>
-internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQuery roads)
+internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQuery roads, ScriptedInput? keys = null)
 {
     private const float Lookahead = 6f;
     private const float CruiseSpeed = 9f;
     private const float TurnSpeed = 3f;
     private const float TurnRadius = 11f;
     private const float SlowBeforeBend = 14f;
+    private const float PullOutDistance = 10f;
 
     private readonly NavPath path = new();
+    private float steerDebt;
+
+    public Action? BeforeFrame { get; set; }
     private readonly List<Vector3> bends = [];
 
     /// <summary>Drives until <paramref name="arrived"/> holds, then keeps the brake on; false when it did not within the time.</summary>
@@ -30,11 +37,10 @@ internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQu
         for (var i = 0; i < frames && !arrived(); i++)
         {
             Steer(lane, destination);
+            BeforeFrame?.Invoke();
             host.Frame();
         }
-        bus.SetTouchThrottle(false);
-        bus.SetTouchSteer(0f);
-        bus.SetTouchBrake(true);
+        Command(throttle: false, brake: true, steer: 0f);
         return arrived();
     }
 
@@ -52,7 +58,19 @@ internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQu
             lane.Add(Flat(corners[i]) + mitre * (StreetSegment.LaneOffset / MathF.Max(0.5f, Vector3.Dot(mitre, inbound))));
         }
         lane.Add(Flat(destination));
+        PullOut(lane);
         return lane;
+    }
+
+    // A bus that starts beside the kerb (served at a stop) first pulls out into the lane of its first leg,
+    // within PullOutDistance, rather than creeping out along the kerb into the cars parked there.
+    private void PullOut(List<Vector3> lane)
+    {
+        var heading = Flat(bus.Transform.Forward);
+        if (lane.Count < 2 || heading.LengthSquared() < 1e-6f) return;
+        heading = Vector3.Normalize(heading);
+        var ahead = Vector3.Dot(lane[1] - lane[0], heading);
+        if (ahead > PullOutDistance * 1.5f) lane.Insert(1, lane[1] - heading * (ahead - PullOutDistance));
     }
 
     // A bus cannot turn on the spot: each bend becomes a curve it can follow, from well before the corner.
@@ -81,13 +99,42 @@ internal sealed class Autopilot(HeadlessHost host, VehicleController bus, PathQu
         var forward = Flat(bus.Transform.Forward);
         var to = PointAhead(lane, position) - position;
         var angle = MathF.Atan2(Vector3.Cross(forward, to).Y, Vector3.Dot(forward, to));
-        // A target to the right is a negative turn about up; the controller's right is positive.
-        bus.SetTouchSteer(Math.Clamp(-angle * 3.5f, -1f, 1f));
-
         var nearBend = bends.Exists(b => Vector3.Distance(b, position) < SlowBeforeBend);
         var wanted = nearBend || Vector3.Distance(position, Flat(destination)) < 20f ? TurnSpeed : CruiseSpeed;
-        bus.SetTouchThrottle(bus.ForwardSpeed < wanted);
-        bus.SetTouchBrake(bus.ForwardSpeed > wanted + 2f);
+        // A target to the right is a negative turn about up; the controller's right is positive.
+        Command(bus.ForwardSpeed < wanted, bus.ForwardSpeed > wanted + 2f, Math.Clamp(-angle * 3.5f, -1f, 1f));
+    }
+
+    /// <summary>Lets go of everything: touch controls and keys.</summary>
+    public void LetGo()
+    {
+        Command(false, false, 0f);
+        bus.SetTouchBrake(false);
+    }
+
+    private void Command(bool throttle, bool brake, float steer)
+    {
+        if (keys is null)
+        {
+            bus.SetTouchThrottle(throttle);
+            bus.SetTouchBrake(brake);
+            bus.SetTouchSteer(steer);
+            return;
+        }
+        // Keys are all or nothing: held on just enough frames that the wheel follows the asked lock on average.
+        steerDebt += steer;
+        var press = MathF.Abs(steerDebt) >= 0.5f ? MathF.Sign(steerDebt) : 0f;
+        steerDebt -= press;
+        Key(Terminus.Engine.Input.Key.Right, press > 0f);
+        Key(Terminus.Engine.Input.Key.Left, press < 0f);
+        Key(Terminus.Engine.Input.Key.Up, throttle);
+        Key(Terminus.Engine.Input.Key.Down, brake && bus.ForwardSpeed > 0.5f);
+    }
+
+    private void Key(Terminus.Engine.Input.Key key, bool down)
+    {
+        if (down) keys!.Hold(key);
+        else keys!.Release(key);
     }
 
     // The point Lookahead metres along the lane beyond the point of it nearest to the bus.

@@ -9,6 +9,8 @@ using Terminus.Game.Gameplay;
 using Terminus.Game.Missions;
 using Terminus.Game.Navigation;
 using Terminus.Game.SceneBuilders;
+using Terminus.Game.SceneBuilders.Levels;
+using Terminus.Game.SceneBuilders.Stops;
 using Terminus.Game.State;
 using Terminus.Game.Vehicles;
 
@@ -72,7 +74,7 @@ public sealed class CareerLevelRunTests : IDisposable
         for (var i = 0; i < route.stops.Length; i++)
         {
             var stop = route.stops[i];
-            Assert.True(pilot.DriveTo(stop.Transform.Position, () => stop.GetComponent<MeshRenderer>()!.Material!.Color == Served, 120f),
+            Assert.True(pilot.DriveTo(LaneBeside(stop), () => stop.GetComponent<MeshRenderer>()!.Material!.Color == Served, 120f),
                 $"the bus did not reach stop {i + 1} \"{stop.SceneObject.Name}\" by the roads; it stands at {bus.Transform.Position}");
             if (i < route.stops.Length - 1) ServeBoardingStop(route, i, bus, doorWithin: 4f);
         }
@@ -122,8 +124,15 @@ public sealed class CareerLevelRunTests : IDisposable
     {
         var body = bus.GetComponent<Rigidbody>()!;
         body.Velocity = Vector3.Zero;
-        bus.Transform.SetPositionAndRotation(stop.Transform.Position + new Vector3(0f, 0.3f, 0f), stop.Transform.Rotation);
+        bus.Transform.SetPositionAndRotation(BayCentre(stop) + new Vector3(0f, 0.3f, 0f), stop.Transform.Rotation);
     }
+
+    // The middle of the lane the stop's bay lies in, where a driver heads for before pulling in.
+    private static Vector3 LaneBeside(BusStop stop) =>
+        BayCentre(stop) - stop.Transform.Right * (CareerLevelBuilder.KerbToLane - BusStopBuilder.ZoneKerbGap - BusStopBuilder.ZoneWidth / 2f);
+
+    // The middle of the stop's volume, on the road: the stop's own object is its marker line by the kerb.
+    private static Vector3 BayCentre(BusStop stop) => stop.Transform.TransformPoint(stop.GetComponent<BoxCollider>()!.Center) with { Y = 0f };
 
     /// <param name="doorWithin">When the bus was driven in: how near the door must come to the nearest waiting passenger.</param>
     private void ServeBoardingStop(RouteProgress route, int index, VehicleController bus, float? doorWithin = null)
@@ -138,12 +147,41 @@ public sealed class CareerLevelRunTests : IDisposable
         Assert.True(bus.GetComponent<Rigidbody>()!.Drag > 10f, "the bus is not held at the stop");
         var before = passengers.Select(p => Vector3.Distance(p.Transform.Position, door.Position)).ToArray();
         if (doorWithin is { } reach) Assert.True(before.Min() < reach, $"the bus was held with its door {before.Min():0.0} m from the nearest passenger");
-        host.RunSeconds(0.5f);
-        for (var p = 0; p < passengers.Length; p++)
-            Assert.True(Vector3.Distance(passengers[p].Transform.Position, door.Position) < before[p] - 0.3f,
-                $"passenger {p} of {stop.SceneObject.Name} did not walk towards the door");
 
-        Assert.True(host.RunUntil(() => stop.Onetime, 2f), $"{stop.SceneObject.Name} was not served");
+        // Each passenger walks to the door in steps, and is gone (stepped in) only once there, one after another.
+        var paths = passengers.Select(p => new List<Vector3> { p.Transform.Position }).ToArray();
+        var boardedAt = new int[passengers.Length];
+        // Where each was last seen, in the door's own space: the bus may roll on a little after it is released.
+        var lastAtDoor = new Vector3[passengers.Length];
+        var frame = 0;
+        while (!stop.Onetime && frame++ < 60 * BusStop.MaxBoardingSeconds)
+        {
+            host.Frame();
+            for (var p = 0; p < passengers.Length; p++)
+            {
+                if (passengers[p].ActiveInScene)
+                {
+                    paths[p].Add(passengers[p].Transform.Position);
+                    lastAtDoor[p] = Vector3.Transform(passengers[p].Transform.Position - door.Position, Quaternion.Inverse(door.Rotation));
+                }
+                else if (boardedAt[p] == 0) boardedAt[p] = frame;
+            }
+        }
+        Assert.True(stop.Onetime, $"{stop.SceneObject.Name} was not served; DEBUG " + string.Join("; ", passengers.Select(p => $"{p.ActiveInScene} walk={p.GetComponent<Animator>()!.GetBool("isWalking")} pos={p.Transform.Position} d={Vector3.Distance(p.Transform.Position, door.Position):0.00} fwd={p.Transform.Forward}")) + $" door={door.Position} bus={bus.Transform.Position}");
+        var doorZone = door.SceneObject.GetComponent<BoxCollider>()!;
+        for (var p = 0; p < passengers.Length; p++)
+        {
+            var path = paths[p];
+            var longest = path.Zip(path.Skip(1), Vector3.Distance).DefaultIfEmpty(0f).Max();
+            Assert.True(longest <= PassengerWalk.Speed / 60f * 1.5f, $"passenger {p} of {stop.SceneObject.Name} jumped {longest:0.00} m in a frame");
+            var local = lastAtDoor[p] - doorZone.Center;
+            // The figure is stopped as its body touches the volume: its middle is at most its radius outside.
+            var slack = passengers[p].GetComponent<CapsuleCollider>()!.Radius * passengers[p].Transform.LocalScale.X + 2f * PassengerWalk.Speed / 60f;
+            Assert.True(MathF.Abs(local.X) <= doorZone.Size.X / 2f + slack && MathF.Abs(local.Z) <= doorZone.Size.Z / 2f + slack,
+                $"passenger {p} of {stop.SceneObject.Name} vanished at {lastAtDoor[p]} from the door");
+        }
+        Assert.True(boardedAt.Distinct().Count() == passengers.Length || passengers.Length == 1,
+            $"the passengers of {stop.SceneObject.Name} stepped in together, not one after another: frames {string.Join(", ", boardedAt)}");
         host.Frame();
         Assert.All(passengers, p => Assert.False(p.ActiveInScene));
         Assert.False(stop.SceneObject.ActiveSelf);

@@ -20,6 +20,9 @@ public static class CareerLevelBuilder
     /// <summary>From the kerb to the middle of the lane the bus stops in.</summary>
     public const float KerbToLane = 3.5f;
 
+    /// <summary>Everyone gets off at the exit stop, but a crowd would outlast the stop's wait: this many are seen.</summary>
+    public const int MaxAlighting = 6;
+
     /// <summary>The level's content under <paramref name="root"/>; returns its stop zones in route order.</summary>
     public static BusStop[] Build(Transform root, CareerLevel level, int number, City city, SceneObject fadeOverlay)
     {
@@ -29,13 +32,16 @@ public static class CareerLevelBuilder
         var waiting = new List<SceneObject>();
         var spawns = new SceneObject("Passenger spawns", root);
         spawns.AddComponent<spawnParent>();
+        var alighting = new List<SceneObject>();
         for (var i = 0; i < stops.Length; i++)
         {
             var stop = level.Stops[i];
             var (kerb, lane) = KerbAndLane(stop.Pose, city);
-            var built = BusStopBuilder.Build(root, $"Stop {i + 1} {stop.Name}", kerb, lane, stop.Pose.Yaw,
-                stop.Kind == StopKind.Exit, stop.Passengers, random);
+            var isExit = stop.Kind == StopKind.Exit;
+            var people = isExit ? Math.Min(MaxAlighting, level.Stops.Sum(s => s.Passengers)) : stop.Passengers;
+            var built = BusStopBuilder.Build(root, $"Stop {i + 1} {stop.Name}", kerb, lane, stop.Pose.Yaw, isExit, people, random);
             if (i == 0) waiting.AddRange(built.Passengers);
+            if (isExit) alighting.AddRange(built.Passengers);
             // Later stops open in turn, so the route is served in its order.
             if (i > 0) built.Stop.SceneObject.SetActive(false);
             stops[i] = built.Stop;
@@ -48,6 +54,7 @@ public static class CareerLevelBuilder
         layout.fadeinScreen = fadeOverlay;
         layout.spawnPoint = new Transform[stops.Length];
         layout.no_ofPassengerOut = stops.Length;
+        layout.passengerOut = [.. alighting];
 
         root.SceneObject.AddComponent<RouteProgress>().stops = stops;
         return stops;

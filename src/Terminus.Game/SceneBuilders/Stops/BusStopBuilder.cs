@@ -5,21 +5,35 @@ using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
 using Terminus.Game.Behaviours;
 using Terminus.Game.Cities;
+using Terminus.Game.Gameplay;
 using Terminus.Game.Missions;
 using Terminus.Game.Sound;
 
 namespace Terminus.Game.SceneBuilders.Stops;
 
 /// <summary>
-/// Builds a bus stop: a shelter (roof, back wall, bench, sign post) on the pavement, and in the lane
-/// beside it (reaching on ahead, see <see cref="BayAhead"/>) the stop's trigger volume with its <see cref="BusStop"/> and a ground marker whose own
-/// material shows the stop's state. A boarding stop gets its waiting passengers.
+/// Builds a bus stop: a shelter (roof, back wall, bench, sign post) on the pavement, and on the road beside
+/// it (reaching on ahead, see <see cref="BayAhead"/>) the stop's trigger volume with its <see cref="BusStop"/>,
+/// its <see cref="StopBay"/> and a marker line along the kerb whose own material shows the stop's state; the
+/// line lies between the kerb and a bus brought in, so it never shows through or beside the bus. A boarding
+/// stop gets its waiting passengers; the exit stop the people who step off there, and the exit point by the
+/// shelter that they walk to.
 /// </summary>
 public static class BusStopBuilder
 {
     /// <summary>Along the traffic: room for the bus to stop inside the volume.</summary>
     public const float ZoneLength = 14f;
-    public const float ZoneWidth = 4.5f;
+
+    /// <summary>Across the traffic, from <see cref="ZoneKerbGap"/> off the kerb: the bus's lane and the kerb side of it.</summary>
+    public const float ZoneWidth = 4.8f;
+
+    public const float ZoneKerbGap = 0.2f;
+
+    /// <summary>The marker line: its width and its distance from the kerb (inside the bay's kerb gap).</summary>
+    public const float MarkerWidth = 0.2f;
+
+    public const float MarkerKerbGap = 0.08f;
+
     private const float ShelterSetback = 2.2f;
 
     /// <summary>
@@ -29,8 +43,9 @@ public static class BusStopBuilder
     public const float BayAhead = 4f;
 
     /// <summary>
-    /// A stop named <paramref name="name"/> beside <paramref name="kerb"/>, its bay in the lane from beside
-    /// <paramref name="lane"/> on, serving traffic heading <paramref name="trafficYaw"/> degrees about up (0 faces -Z).
+    /// A stop named <paramref name="name"/> beside <paramref name="kerb"/>, its bay on the road between the kerb
+    /// and <paramref name="lane"/>, serving traffic heading <paramref name="trafficYaw"/> degrees about up (0 faces -Z).
+    /// <paramref name="passengers"/> wait at a boarding stop, or step off the bus at the exit stop.
     /// </summary>
     public static BuiltStop Build(Transform? parent, string name, Vector3 kerb, Vector3 lane, float trafficYaw, bool isExit,
         int passengers, Rng random)
@@ -47,31 +62,45 @@ public static class BusStopBuilder
         shelter.Transform.Rotation = Angles.Yaw(shelterYaw);
         BuildShelter(shelter.Transform, isExit);
 
-        var bay = lane + Vector3.Transform(-Vector3.UnitZ, facing) * BayAhead;
+        var ahead = Vector3.Transform(-Vector3.UnitZ, facing);
+        var flatKerb = kerb with { Y = 0f };
+        var bay = flatKerb - outward * (ZoneKerbGap + ZoneWidth / 2f) + ahead * BayAhead;
         var effect = ArrivalEffect(shelter.Transform, bay, facing);
-        var stop = StopZone(shelter.Transform, bay, facing, isExit, effect);
+        var stop = StopZone(shelter.Transform, flatKerb + ahead * BayAhead, facing, isExit, effect);
+        var stopBay = stop.SceneObject.AddComponent<StopBay>();
+        stopBay.kerb = flatKerb;
+        stopBay.trafficYaw = trafficYaw;
 
-        var waiting = new List<SceneObject>(passengers);
+        var people = new List<SceneObject>(passengers);
         for (var i = 0; i < passengers; i++)
         {
             var along = (i - (passengers - 1) / 2f) * 0.9f + random.Range(-0.15f, 0.15f);
-            var spot = kerb + outward * random.Range(0.8f, 1.4f) + Vector3.Transform(-Vector3.UnitZ, facing) * along;
-            waiting.Add(PassengerFigure.Build(shelter.Transform, spot, shelterYaw, random));
+            var spot = kerb + outward * random.Range(0.8f, 1.4f) + ahead * along;
+            var person = PassengerFigure.Build(shelter.Transform, spot, shelterYaw, random, alighting: isExit);
+            // Those who step off wait inside the bus until the exit stop lets them out.
+            if (isExit) person.SetActive(false);
+            people.Add(person);
         }
-        if (!isExit) stop.SceneObject.AddComponent<StopPassengers>().passengers = [.. waiting];
-        return new BuiltStop(shelter, stop, waiting);
+        if (isExit) ExitPointBeside(shelter.Transform);
+        else stop.SceneObject.AddComponent<StopPassengers>().passengers = [.. people];
+        return new BuiltStop(shelter, stop, people);
     }
 
-    private static BusStop StopZone(Transform shelter, Vector3 lane, Quaternion facing, bool isExit, SceneObject effect)
+    /// <summary>
+    /// The stop's object is its marker line, scaled to it; the volume, whose size follows the scale, reaches
+    /// from beside the line out over the bus's lane (the object's -X is towards the road).
+    /// </summary>
+    private static BusStop StopZone(Transform shelter, Vector3 kerbAhead, Quaternion facing, bool isExit, SceneObject effect)
     {
         var zone = new SceneObject("StopZone", shelter);
-        zone.Transform.SetPositionAndRotation(lane + new Vector3(0f, 0.02f, 0f), facing);
-        // Scaled so that the marker plane covers the bay; the volume's size follows the scale.
-        zone.Transform.LocalScale = new Vector3(ZoneWidth, 1f, ZoneLength);
+        var lineFromKerb = MarkerKerbGap + MarkerWidth / 2f;
+        var towardsRoad = Vector3.Transform(-Vector3.UnitX, facing);
+        zone.Transform.SetPositionAndRotation(kerbAhead + towardsRoad * lineFromKerb + new Vector3(0f, 0.02f, 0f), facing);
+        zone.Transform.LocalScale = new Vector3(MarkerWidth, 1f, ZoneLength);
         var volume = zone.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        volume.Size = new Vector3(1f, 4f, 1f);
-        volume.Center = new Vector3(0f, 2f, 0f);
+        volume.Size = new Vector3(ZoneWidth / MarkerWidth, 4f, 1f);
+        volume.Center = new Vector3(-(ZoneKerbGap + ZoneWidth / 2f - lineFromKerb) / MarkerWidth, 2f, 0f);
         var marker = zone.AddComponent<MeshRenderer>();
         marker.Mesh = PrimitiveMesh.Plane;
         marker.Material = new Material("StopMarker", Color.White);
@@ -84,6 +113,18 @@ public static class BusStopBuilder
             stop.audioClip = SoundBank.Passengers;
         }
         return stop;
+    }
+
+    /// <summary>Where the people who step off at the exit stop walk to: the shelter, which they leave by.</summary>
+    private static void ExitPointBeside(Transform shelter)
+    {
+        var point = new SceneObject("ExitPoint", shelter);
+        point.Transform.Position = shelter.Position;
+        var volume = point.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(2f, 2f, 1.2f);
+        volume.Center = new Vector3(0f, 1f, 0f);
+        point.AddComponent<ExitPoint>();
     }
 
     /// <summary>A ring that spins on the bay for a moment when the bus arrives.</summary>

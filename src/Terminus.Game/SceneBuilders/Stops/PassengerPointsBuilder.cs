@@ -7,20 +7,17 @@ using Terminus.Game.Gameplay;
 namespace Terminus.Game.SceneBuilders.Stops;
 
 /// <summary>
-/// Gives a bus the two points its passengers walk to: an <see cref="InPoint"/> at the front door and an
-/// <see cref="ExitPoint"/> at the rear door, each a small trigger volume at sidewalk height, so that the
-/// passengers who face them keep upright while they walk.
+/// Gives a bus the point its boarding passengers walk to: an <see cref="InPoint"/> at the front door, a small
+/// trigger volume at sidewalk height, so that the passengers who face it keep upright while they walk. Those
+/// who step off walk away from the bus, to the exit stop's own <see cref="ExitPoint"/>.
 /// </summary>
 public static class PassengerPointsBuilder
 {
-    private static readonly Vector3 VolumeSize = new(1.2f, 2f, 1.6f);
+    // Small, so a walker it stops stands at the door, about to step in.
+    private static readonly Vector3 VolumeSize = new(0.5f, 2f, 0.6f);
 
-    /// <summary>Adds both points beside the bus's "Door" and "Exit" markers.</summary>
-    public static void Build(SceneObject bus)
-    {
-        Point<InPoint>(bus.Transform, "Door", "InPoint");
-        Point<ExitPoint>(bus.Transform, "Exit", "ExitPoint");
-    }
+    /// <summary>Adds the point beside the bus's "Door" marker.</summary>
+    public static void Build(SceneObject bus) => Point<InPoint>(bus.Transform, "Door", "InPoint");
 
     private static void Point<T>(Transform bus, string marker, string name) where T : Component, new()
     {
