@@ -49,7 +49,7 @@ public static class ShowroomStage
 
         var podium = new SceneObject("Podium");
         podium.Transform.Position = new Vector3(0f, PodiumHeight, 0f);
-        var top = Part(podium.Transform, "Podium top", PrimitiveMesh.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(PodiumRadius * 2f, 0.12f, PodiumRadius * 2f), new Material("Podium top", Color.FromHex("#566A90")));
+        var top = Part(podium.Transform, "Podium top", PrimitiveMesh.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(PodiumRadius * 2f, 0.12f, PodiumRadius * 2f), new Material("Podium top", Color.FromHex("#566A90")), turns: true);
         top.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
         var turntable = podium.AddComponent<Turntable>();
         var buses = BusFleet.Build(podium.Transform);
@@ -96,12 +96,13 @@ public static class ShowroomStage
 
     private static Transform Marker(string name) => new SceneObject(name).Transform;
 
-    private static SceneObject Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Material material)
+    /// <summary>A piece of the set; the hall's pieces never move, so the host may merge them.</summary>
+    private static SceneObject Part(Transform parent, string name, PrimitiveMesh mesh, Vector3 position, Vector3 size, Material material, bool turns = false)
     {
         var part = new SceneObject(name, parent);
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = size;
-        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, IsStatic = !turns });
         return part;
     }
 }
