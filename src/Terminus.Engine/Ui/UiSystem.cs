@@ -29,8 +29,9 @@ public sealed class UiSystem
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
     private readonly List<Canvas> canvases = [];
-    private readonly List<Widget> drawn = [];
-    private readonly List<RectangleF> drawnRects = [];
+    // Sized for a busy screen, so a hit test after more widgets came up does not grow them inside a frame.
+    private readonly List<Widget> drawn = new(512);
+    private readonly List<RectangleF> drawnRects = new(512);
     private Vector2 windowSize = ReferenceResolution;
     private Widget? hovered;
     private Widget? pressTarget;

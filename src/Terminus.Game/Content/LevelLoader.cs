@@ -17,6 +17,8 @@ public static class LevelLoader
     public const int MaxBoardingStops = 5;
     public const int MaxPassengersPerStop = 8;
     public const int MinTimedSeconds = 30;
+    public const int MaxObjects = 40;
+    public const int MaxCoinsInRow = 10;
     private const float MaxCoordinate = 5000f;
 
     /// <summary>Far above any real level (a few KiB), low enough that a wrong file named here cannot fill memory.</summary>
@@ -107,7 +109,8 @@ public static class LevelLoader
             if (targets.IndexOf(targets[i]) != i)
                 throw root.Fault($"{root.FieldPath("targets")}[{i}]", $"stop {targets[i]} is listed more than once");
         }
-        return new CareerLevel(file, spawn, objective, isTimeBased, minutes, seconds, isRewardBase, coinReward, gemReward, stops, targets);
+        var objects = MissionObjects.Read(root, "objects", MaxObjects);
+        return new CareerLevel(file, spawn, objective, isTimeBased, minutes, seconds, isRewardBase, coinReward, gemReward, stops, targets, objects);
     }
 
     private static List<RouteStop> ReadStops(JsonFields root)
@@ -140,7 +143,7 @@ public static class LevelLoader
     };
 
     /// <summary>Reads x, y, z and yaw from an object and ends it.</summary>
-    private static LevelPose ReadPose(JsonFields fields)
+    internal static LevelPose ReadPose(JsonFields fields)
     {
         var x = fields.Number("x", -MaxCoordinate, MaxCoordinate);
         var y = fields.Number("y", -50f, 200f);

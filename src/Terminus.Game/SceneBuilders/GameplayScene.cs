@@ -10,6 +10,7 @@ using Terminus.Game.Content;
 using Terminus.Game.Gameplay;
 using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.SceneBuilders.Levels;
+using Terminus.Game.SceneBuilders.Missions;
 using Terminus.Game.SceneBuilders.Navigation;
 using Terminus.Game.SceneBuilders.Stops;
 using Terminus.Game.Sound;
@@ -33,32 +34,36 @@ public static class GameplayScene
     {
         SoundManagerObject.Build();
 
-        IReadOnlyList<CareerLevel> career;
         try
         {
-            career = LevelLoader.LoadCareer(AssetPaths.Levels);
+            // A route object out of place in the city is found once the city stands, so the build is inside too.
+            Build(world, LevelLoader.LoadCareer(AssetPaths.Levels));
         }
         catch (ContentException e)
         {
             Log.Error("The gameplay scene cannot start: " + e.Message);
             Atmosphere(world.Render);
             ErrorScreen.Build("The level files could not be read.", e.Message);
-            return;
         }
-
-        Build(world, career);
     }
 
     /// <summary>
     /// Everything of the scene but its sound manager (which lives across scene loads), with
     /// <paramref name="career"/> as the level table: the game passes every career level, a test may pass
-    /// fewer. Returns the game controller, which holds the buses, the levels and the dialogs.
+    /// fewer. Returns the game controller, which holds the buses, the levels and the dialogs. A route object
+    /// out of place in the city throws a <see cref="ContentException"/> naming its file and field.
     /// </summary>
     public static GameController Build(World world, IReadOnlyList<CareerLevel> career)
     {
         Atmosphere(world.Render);
         var environment = new SceneObject("Environment");
         var city = CityBuilder.Build(environment.Transform, CityBuilder.GameSeed);
+        if (RoutePlacement.Faults(career, city) is [var first, ..] faults)
+        {
+            if (faults.Count > 1) Log.Error($"{faults.Count} route objects are out of place: {string.Join("; ", faults.Select(f => f.Message))}");
+            world.Destroy(environment);
+            throw first;
+        }
         var vehicles = new SceneObject("Vehicles");
         var players = BusFleet.Build(vehicles.Transform);
         BusPaint.ApplyStored(players);
@@ -99,7 +104,8 @@ public static class GameplayScene
         controller.Rainy = RainySky;
         controller.RainPartical = rain;
 
-        Screens(hud, controller, manager, city);
+        var guidance = Screens(hud, controller, manager, city);
+        MissionScene.Build(career, city, controller, lens, hud, guidance);
         return controller;
     }
 
@@ -171,11 +177,11 @@ public static class GameplayScene
         return levels;
     }
 
-    private static void Screens(Canvas hud, GameController controller, GameManager manager, City city)
+    private static RouteGuidance Screens(Canvas hud, GameController controller, GameManager manager, City city)
     {
         var dialogs = controller.Game_Elements;
         DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.PlayChoices.LevelIndex(State.PlayMode.Career) + 1}");
-        RouteGuidanceBuilder.Build(hud.Transform, city.RoadGraph);
+        var guidance = RouteGuidanceBuilder.Build(hud.Transform, city.RoadGraph);
 
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
         dialogs.PauseMenu = DialogScreens.PauseMenu(overlay, controller);
@@ -192,5 +198,6 @@ public static class GameplayScene
 
         var back = controller.SceneObject.AddComponent<BackKeyPause>();
         back.blockers = [dialogs.LevelComplete, dialogs.LevelFailed, manager.levelFailed, dialogs.LoadingScreen, controller.LoadingMain];
+        return guidance;
     }
 }

@@ -4,6 +4,7 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Navigation;
 using Terminus.Game.Cities;
 using Terminus.Game.Content;
+using Terminus.Game.SceneBuilders.Levels;
 
 namespace Terminus.Game.Tests.Content;
 
@@ -14,6 +15,8 @@ public sealed class CareerLevelContentTests : IDisposable
     private const float CautiousSpeed = 7f;
     private const float BoardingSeconds = 3.8f;
     private const float ExitSeconds = 6f;
+    // A driver reads a stop's card before pressing its button.
+    private const float ReadingSeconds = 4f;
 
     private readonly HeadlessHost host = new();
     private readonly City city;
@@ -127,7 +130,7 @@ public sealed class CareerLevelContentTests : IDisposable
                 metres += Length(path.Corners);
                 from = stop.Pose.Position;
             }
-            var needed = metres / CautiousSpeed + (level.Stops.Count - 1) * BoardingSeconds + ExitSeconds;
+            var needed = metres / CautiousSpeed + (level.Stops.Count - 1) * BoardingSeconds + ExitSeconds + level.Objects.Sum(HoldSeconds);
             if (level.TotalSeconds < needed) faults.Add($"{level.File}: field 'minutes': {level.TotalSeconds} s for a route that needs {needed:0} s");
             if (level.TotalSeconds > needed * 3f) faults.Add($"{level.File}: field 'minutes': {level.TotalSeconds} s is no challenge for a route of {needed:0} s");
         }
@@ -135,6 +138,42 @@ public sealed class CareerLevelContentTests : IDisposable
         Assert.Contains(career, l => l.IsTimeBased);
         Assert.Contains(career, l => !l.IsTimeBased);
         Assert.Contains(career, l => l.GemReward > 0);
+    }
+
+    // How long each route object keeps the bus (or the driving view) while the countdown runs; a refuel pop-up pauses it.
+    private static float HoldSeconds(MissionObject item) => item.Kind switch
+    {
+        MissionKind.Checkpoint => 2f,
+        MissionKind.FuelStation => 5.2f,
+        MissionKind.PoliceBarrier => 3f,
+        MissionKind.PoliceCheckpoint => 0.5f + ReadingSeconds + 20.5f,
+        MissionKind.TicketStop => ReadingSeconds + 20f,
+        MissionKind.CutScene => 20f,
+        _ => 0f,
+    };
+
+    [Fact]
+    public void Every_route_object_stands_where_the_bus_meets_it_and_every_failure_zone_off_the_route()
+    {
+        var faults = RoutePlacement.Faults(career, city).Select(f => f.Message).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Contains(career, l => l.Objects.Any(o => o.Kind == MissionKind.FailZone));
+    }
+
+    [Fact]
+    public void Every_level_mixes_at_least_three_kinds_of_route_object_and_no_two_levels_the_same_mix()
+    {
+        var mixes = career.Select(l => string.Join(",", l.Objects.Select(o => o.Kind).Distinct().Order())).ToList();
+        var faults = new List<string>();
+        for (var i = 0; i < career.Count; i++)
+        {
+            var kinds = career[i].Objects.Select(o => o.Kind).Distinct().Count();
+            if (kinds < 3) faults.Add($"{career[i].File}: field 'objects': {kinds} kinds of object");
+            var twin = mixes.IndexOf(mixes[i]);
+            if (twin < i) faults.Add($"{career[i].File}: field 'objects': the same mix as {career[twin].File}");
+        }
+        Assert.Empty(faults);
+        Assert.Equal(Enum.GetValues<MissionKind>().Order(), career.SelectMany(l => l.Objects).Select(o => o.Kind).Distinct().Order());
     }
 
     private void CollectParkedCars(Transform parent)

@@ -20,7 +20,14 @@ public sealed class LevelLoaderTests : IDisposable
             { "name": "B", "kind": "boarding", "passengers": 1, "x": 3, "y": 0, "z": 4, "yaw": -90 },
             { "name": "C", "kind": "exit", "x": 5, "y": 0, "z": 6, "yaw": 180 }
           ],
-          "targets": [2, 0]
+          "targets": [2, 0],
+          "objects": [
+            { "kind": "coins", "count": 5, "x": 1, "y": 0, "z": 3, "yaw": 0 },
+            { "kind": "marker", "style": "praise", "x": 2, "y": 0, "z": 3, "yaw": 0 },
+            { "kind": "fuelPopUp", "x": 2, "y": 0, "z": 4, "yaw": 0 },
+            { "kind": "fuelStation", "x": 2, "y": 0, "z": 5, "yaw": 0 },
+            { "kind": "failZone", "style": "closed", "x": 9, "y": 0, "z": 9, "yaw": 90 }
+          ]
         }
         """;
 
@@ -47,6 +54,15 @@ public sealed class LevelLoaderTests : IDisposable
             ],
             level.Stops);
         Assert.Equal([2, 0], level.Targets);
+        Assert.Equal(
+            [
+                new MissionObject("objects[0]", MissionKind.Coins, new LevelPose(new(1f, 0f, 3f), 0f), Coins: 5),
+                new MissionObject("objects[1]", MissionKind.Marker, new LevelPose(new(2f, 0f, 3f), 0f), Marker: MarkerStyle.Praise),
+                new MissionObject("objects[2]", MissionKind.FuelPopUp, new LevelPose(new(2f, 0f, 4f), 0f)),
+                new MissionObject("objects[3]", MissionKind.FuelStation, new LevelPose(new(2f, 0f, 5f), 0f)),
+                new MissionObject("objects[4]", MissionKind.FailZone, new LevelPose(new(9f, 0f, 9f), 90f), Zone: ZoneStyle.Closed),
+            ],
+            level.Objects);
     }
 
     [Fact]
@@ -119,6 +135,15 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("targets", "[0, 3]", "targets[1]", "3 is out of range 0 to 2")]
     [InlineData("targets", "[1, 1]", "targets[1]", "stop 1 is listed more than once")]
     [InlineData("targets", "[]", "targets", "expected 1 to 3 entries")]
+    [InlineData("objects[0].kind", "\"ufo\"", "objects[0].kind", "\"ufo\" is not one of \"coins\", \"marker\"")]
+    [InlineData("objects[1].style", "\"blink\"", "objects[1].style", "\"blink\" is not one of \"once\"")]
+    [InlineData("objects[4].style", "\"lava\"", "objects[4].style", "is not one of \"water\", \"closed\"")]
+    [InlineData("objects[0].count", "0", "objects[0].count", "0 is out of range 1 to 10")]
+    [InlineData("objects[0].count", "11", "objects[0].count", "out of range 1 to 10")]
+    [InlineData("objects[2].count", "3", "objects[2].count", "is not a known field")]
+    [InlineData("objects[3].yaw", "720", "objects[3].yaw", "out of range -360 to 360")]
+    [InlineData("objects[3].kind", "\"cutscene\"", "objects[2]", "a refuel pop-up needs a filling station after it")]
+    [InlineData("objects", "{}", "objects", "expected an array")]
     public void A_wrong_field_is_named_with_its_file(string path, string value, string field, string problem)
     {
         var json = JsonNode.Parse(ValidLevel)!;
@@ -146,6 +171,11 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("stops[0].passengers")]
     [InlineData("stops[1].z")]
     [InlineData("targets")]
+    [InlineData("objects")]
+    [InlineData("objects[0].kind")]
+    [InlineData("objects[0].count")]
+    [InlineData("objects[1].style")]
+    [InlineData("objects[3].x")]
     public void A_missing_field_is_named_with_its_file(string path)
     {
         var json = JsonNode.Parse(ValidLevel)!;

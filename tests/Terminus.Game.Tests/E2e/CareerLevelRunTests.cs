@@ -50,6 +50,8 @@ public sealed class CareerLevelRunTests : IDisposable
     {
         var bus = StartLevel(number);
         var route = Route(number - 1);
+        var level = Terminus.Game.Content.LevelLoader.LoadCareer(Terminus.Game.Content.AssetPaths.Levels)[number - 1];
+        new RouteObjectsRun(host, level, Controller.levels[number - 1].LevelObject!, bus.GetComponent<Rigidbody>()!).MeetAll();
 
         for (var i = 0; i < route.stops.Length - 1; i++)
         {
@@ -82,6 +84,50 @@ public sealed class CareerLevelRunTests : IDisposable
         CompleteAtExit(route.stops[^1], 1, reward.coinReward, reward.gemReward);
     }
 
+    [Fact]
+    public void Driving_into_a_failure_zone_fails_the_level_and_the_revive_button_returns_to_the_last_checkpoint()
+    {
+        var bus = StartLevel(2);
+        var level = Terminus.Game.Content.LevelLoader.LoadCareer(Terminus.Game.Content.AssetPaths.Levels)[1];
+        var root = Controller.levels[1].LevelObject!.Transform;
+        var checkpoint = host.World.FindAllActive<checkPoint>().Single(c => Under(c.Transform, root));
+        var body = bus.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        bus.Transform.SetPositionAndRotation(checkpoint.Transform.Position + new Vector3(0f, 0.3f, 0f), checkpoint.Transform.Rotation);
+        host.RunSeconds(2.2f);
+        Assert.True(GameManager.instance!.reviveBtn!.ActiveInScene);
+        var recorded = GameManager.instance.spawnPoint!.Transform.Position;
+
+        // Stuck down a side street: the revive button puts the bus back where the checkpoint saw it.
+        bus.Transform.Position += new Vector3(0f, 0f, 60f);
+        host.Press(ButtonNamed("Revive"));
+        Assert.Equal(recorded, bus.Transform.Position);
+        host.RunSeconds(0.2f);
+        Assert.False(body.IsKinematic);
+
+        var zone = host.World.FindAllActive<onTrigger>().Single(z => Under(z.Transform, root));
+        var coins = Save.Coins;
+        bus.Transform.SetPositionAndRotation(zone.Transform.Position + new Vector3(0f, 0.3f, 0f), zone.Transform.Rotation);
+        host.Frames(2);
+        Assert.False(host.World.FindActive<FollowCamera>()!.Enabled);
+        Assert.True(host.RunUntil(() => GameManager.instance.levelFailed!.ActiveInScene, 2.2f), "the failure zone did not fail the level");
+        Assert.True(body.IsKinematic);
+        Assert.False(bus.engineRunning);
+
+        // The exit stop can no longer pay a level that was lost.
+        Controller.levelCompleted();
+        Assert.Equal(coins, Save.Coins);
+        Assert.Contains(level.Objects, o => o.Kind == Terminus.Game.Content.MissionKind.FailZone);
+        Assert.Empty(host.Errors);
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     private VehicleController StartLevel(int number)
     {
         Save.ModeID = 1;
@@ -90,6 +136,7 @@ public sealed class CareerLevelRunTests : IDisposable
         Save.Level = number;
         host.Load("Gameplay");
         host.Frames(2);
+        if (World.Current.FindActive<CutSceneLevel7>() is { } opening) WatchOpening(opening);
         Assert.True(Controller.Game_Elements.objectivePanel!.ActiveInScene, "no objective shown");
         host.Press("Go");
         Assert.False(Controller.Game_Elements.objectivePanel.ActiveInScene);
@@ -116,6 +163,20 @@ public sealed class CareerLevelRunTests : IDisposable
         var firstPassenger = route.stops[0].GetComponent<StopPassengers>()!.passengers[0];
         Assert.Equal(firstPassenger.Transform.Position.Y, door.Position.Y, 0.2f);
         return bus;
+    }
+
+    // The level opens on its cutscene: a cinematic camera flies round the crash for twenty seconds, then the objective tells of it.
+    private void WatchOpening(CutSceneLevel7 opening)
+    {
+        var camera = opening.CutScene!.GetComponentInChildren<Camera>()!;
+        Assert.Same(camera, World.Current.Render.MainCamera);
+        Assert.False(opening.VehicleCanvas!.ActiveInScene);
+        var from = camera.Transform.Position;
+        host.RunSeconds(10f);
+        Assert.True(Vector3.Distance(from, camera.Transform.Position) > 5f, "the cutscene camera stood still");
+        Assert.True(host.RunUntil(() => !opening.CutScene.ActiveInScene, 10.2f), "the opening cutscene did not end");
+        Assert.True(opening.VehicleCanvas.ActiveInScene && opening.VehicleCamera!.ActiveInScene);
+        Assert.Equal(CutSceneLevel7.Objective, Controller.Game_Elements.objectiveText!.Text);
     }
 
     private RouteProgress Route(int index) => Controller.levels[index].LevelObject!.GetComponent<RouteProgress>()!;

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Terminus.Engine.Audio;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Behaviours;
+using Terminus.Game.Missions;
+using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.Sound;
+
+namespace Terminus.Game.SceneBuilders.Missions;
+
+/// <summary>The route objects' cards and notices, on a canvas of their level, over the driving view.</summary>
+internal static class MissionPanels
+{
+    public const int SortOrder = 5;
+
+    private static readonly Vector2 CardSize = new(1000, 460);
+
+    /// <summary>A card with a heading, a typed-out message and one button that also closes the card; starts hidden.</summary>
+    public static (SceneObject Card, Label Message) Dialog(Transform canvas, string name, string heading, string message, string caption, Color colour, Action onPress)
+    {
+        var screen = UiKit.Layer(canvas, name, active: false);
+        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, new Vector2(0, 60), CardSize).Transform;
+        UiKit.Text(card, "Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0, 30), new Vector2(900, 64), colour, bold: true);
+        var text = UiKit.Text(card, "Message", message, Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 120), new Vector2(900, 170), Theme.Text);
+        Typed(text);
+        UiKit.Button(card, "Ok", caption, UiKit.Bottom, new Vector2(0, -30), new Vector2(420, 100), colour, () =>
+        {
+            screen.SetActive(false);
+            onPress();
+        }, Theme.HeadingSize - 6f);
+        return (screen, text);
+    }
+
+    /// <summary>A short banner at the top of the view that hides itself after <paramref name="seconds"/>; starts hidden.</summary>
+    public static SceneObject Notice(Transform canvas, string name, string text, Color colour, float seconds, float y = 210f)
+    {
+        var banner = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, y), new Vector2(760, 110), Theme.Panel);
+        banner.RaycastTarget = false;
+        UiKit.Text(banner.Transform, "Text", text, Theme.HeadingSize, UiKit.Centre, Vector2.Zero, new Vector2(720, 90), colour, bold: true);
+        if (seconds > 0f) banner.SceneObject.AddComponent<DisableAfterTime>().time = seconds;
+        banner.SceneObject.SetActive(false);
+        return banner.SceneObject;
+    }
+
+    /// <summary>Types the label out again each time its card is shown, with a tick per letter.</summary>
+    public static void Typed(Label label)
+    {
+        var typer = label.SceneObject.AddComponent<TextTyper>();
+        typer.txt = label;
+        typer.audioSource = label.SceneObject.AddComponent<AudioSource>();
+        typer.audioSource.Volume = 0.5f;
+        typer.tikTikSound = MissionSounds.Tick;
+    }
+
+    /// <summary>A bar with its caption in a frame at the bottom of the view; the frame starts hidden.</summary>
+    public static (SceneObject Frame, Image Bar) ProgressBar(Transform canvas, string name, string caption)
+    {
+        var frame = UiKit.Panel(canvas, name, UiKit.Bottom, new Vector2(0, -330), new Vector2(720, 150), Theme.Panel);
+        frame.RaycastTarget = false;
+        UiKit.Text(frame.Transform, "Caption", caption, Theme.BodySize, UiKit.Top, new Vector2(0, 12), new Vector2(680, 48), Theme.Text, bold: true);
+        var bar = UiKit.Bar(frame.Transform, "Fill", UiKit.Bottom, new Vector2(0, -20), new Vector2(660, 56), Theme.Accent);
+        frame.SceneObject.SetActive(false);
+        return (frame.SceneObject, bar);
+    }
+
+    /// <summary>Praise pictures for a marker passed well; they start hidden and each hides itself again.</summary>
+    public static SceneObject[] Praise(Transform canvas)
+    {
+        string[] words = ["GREAT!", "SUPER!", "NICE DRIVING!", "PERFECT!"];
+        Color[] colours = [Theme.Go, Theme.Accent, Theme.Info, Theme.Coin];
+        var pictures = new SceneObject[words.Length];
+        for (var i = 0; i < words.Length; i++)
+        {
+            var badge = UiKit.Panel(canvas, "Praise " + words[i], UiKit.Top, new Vector2(0, 340), new Vector2(520, 120), colours[i].WithAlpha(0.92f), BuiltInSprites.RoundedRect);
+            badge.RaycastTarget = false;
+            UiKit.Text(badge.Transform, "Text", words[i], Theme.TitleSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(500, 100), Theme.Text, bold: true);
+            badge.SceneObject.AddComponent<DisableAfterTime>().time = 1.2f;
+            badge.SceneObject.SetActive(false);
+            pictures[i] = badge.SceneObject;
+        }
+        return pictures;
+    }
+}
