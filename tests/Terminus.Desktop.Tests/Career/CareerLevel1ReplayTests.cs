@@ -57,7 +57,12 @@ public sealed class CareerLevel1ReplayTests : IDisposable
         Assert.Equal(1f, host.World.Clock.TimeScale);
         Assert.All(route.stops, s => Assert.True(s.Onetime, $"{s.SceneObject.Name} was not served"));
         Assert.True(GameController.instance.Game_Elements.LevelComplete!.ActiveInScene, "the completion dialog is not shown");
-        Assert.Equal(coins + GameController.instance.levels[0].coinReward, SaveData.Instance.Coins);
+        // Coins lying on the route pay as the bus drives through them.
+        var onTheRoad = Terminus.Game.Content.LevelLoader.LoadCareer(Terminus.Game.Content.AssetPaths.Levels)[0].Objects
+            .Where(o => o.Kind == Terminus.Game.Content.MissionKind.Coins).Sum(o => o.Coins);
+        var picked = onTheRoad - host.World.FindAllWithTag("coin").Count;
+        Assert.InRange(picked, 1, onTheRoad);
+        Assert.Equal(coins + GameController.instance.levels[0].coinReward + picked * Terminus.Game.Economy.CoinsManager.CoinValue, SaveData.Instance.Coins);
         Assert.Equal(2, SaveData.Instance.Level);
         Assert.Empty(host.Errors);
     }

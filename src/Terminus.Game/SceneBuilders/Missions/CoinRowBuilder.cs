@@ -24,7 +24,8 @@ internal static class CoinRowBuilder
             disc.Transform.LocalScale = new Vector3(1.1f, 0.16f, 1.1f);
             disc.Transform.LocalPosition = Vector3.Zero;
             disc.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
-            coin.AddComponent<Rotate>();
+            // The disc spins, not the coin: a collider that turns would be rebuilt in the physics world every step.
+            disc.AddComponent<Rotate>();
             var pickup = coin.AddComponent<SphereCollider>();
             pickup.IsTrigger = true;
             pickup.Radius = 1.4f;
