@@ -100,7 +100,7 @@ public sealed class CareerLevelRunTests : IDisposable
 
         // Stuck down a side street: the revive button puts the bus back where the checkpoint saw it.
         bus.Transform.Position += new Vector3(0f, 0f, 60f);
-        host.Press(ButtonNamed("Revive"));
+        host.Press("Revive");
         Assert.Equal(recorded, bus.Transform.Position);
         host.RunSeconds(0.2f);
         Assert.False(body.IsKinematic);

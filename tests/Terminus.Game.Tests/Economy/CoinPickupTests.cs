@@ -5,7 +5,7 @@ using Terminus.Engine.Storage;
 using Terminus.Engine.Tweens;
 using Terminus.Game.Economy;
 using Terminus.Game.Missions;
-using Terminus.Game.Tests.Missions;
+using Terminus.Engine.Hosting;
 
 namespace Terminus.Game.Tests.Economy;
 
@@ -15,10 +15,19 @@ public sealed class CoinPickupTests : IDisposable
     private const float Spread = 1.5f;
     private static readonly Vector3 Counter = new(-30f, 40f, -10f);
 
-    private readonly RouteScene route = new();
+    private readonly HeadlessHost host = new();
+    private readonly SceneObject bus;
     private CoinsManager manager = null!;
 
-    public void Dispose() => route.Dispose();
+    public CoinPickupTests()
+    {
+        bus = new SceneObject("Bus") { Tag = "Player" };
+        bus.Transform.Position = new Vector3(0f, 0f, -200f);
+        bus.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 10f);
+        bus.AddComponent<Rigidbody>().UseGravity = false;
+    }
+
+    public void Dispose() => host.Dispose();
 
     private void Build(int pool)
     {
@@ -39,9 +48,9 @@ public sealed class CoinPickupTests : IDisposable
         manager.easeType = Ease.OutQuad;
         manager.spread = Spread;
         rig.SetActive(true);
-        var pickup = route.Bus.AddComponent<Player>();
+        var pickup = bus.AddComponent<Player>();
         pickup.coinNumPrefab = popUp;
-        route.Host.Frame();
+        host.Frame();
     }
 
     private SceneObject Coin(Vector3 at)
@@ -55,7 +64,7 @@ public sealed class CoinPickupTests : IDisposable
 
     private List<SceneObject> Flying() => Shown("Coin image");
 
-    private List<SceneObject> Shown(string name) => [.. route.Host.World.Objects.Where(o => o.ActiveInScene && o.Name.StartsWith(name))];
+    private List<SceneObject> Shown(string name) => [.. host.World.Objects.Where(o => o.ActiveInScene && o.Name.StartsWith(name))];
 
     [Theory]
     [InlineData(20, 7)]
@@ -68,9 +77,9 @@ public sealed class CoinPickupTests : IDisposable
         var coin = Coin(at);
         var before = Prefs.GetInt("coins");
 
-        route.Bus.Transform.Position = at;
+        bus.Transform.Position = at;
         // Frame by frame, to see the images where they were launched, before their first step.
-        for (var i = 0; i < 3 && coin.Exists(); i++) route.Host.Frame();
+        for (var i = 0; i < 3 && coin.Exists(); i++) host.Frame();
 
         Assert.False(coin.Exists());
         Assert.Equal(before + 50, Prefs.GetInt("coins"));
@@ -81,11 +90,11 @@ public sealed class CoinPickupTests : IDisposable
         Assert.Single(Shown("Coin pop-up"));
 
         // Flights last 0.5 to 0.9 s and end on the counter, back in the pool; the pop-up lasts a second.
-        route.Host.RunSeconds(0.95f);
+        host.RunSeconds(0.95f);
         Assert.Empty(Flying());
         Assert.Equal(pool, manager.PooledCoins);
         Assert.Equal(before + 50, Prefs.GetInt("coins"));
-        route.Host.RunSeconds(0.1f);
+        host.RunSeconds(0.1f);
         Assert.Empty(Shown("Coin pop-up"));
     }
 
@@ -97,10 +106,10 @@ public sealed class CoinPickupTests : IDisposable
         var second = Coin(new Vector3(60f, 0.5f, 12f));
         var landed = new List<Vector3>();
 
-        route.Bus.Transform.Position = first.Transform.Position;
-        route.Host.Frames(2);
-        route.Bus.Transform.Position = second.Transform.Position;
-        route.Host.Frames(2);
+        bus.Transform.Position = first.Transform.Position;
+        host.Frames(2);
+        bus.Transform.Position = second.Transform.Position;
+        host.Frames(2);
         Assert.Equal(10, Flying().Count);
         Assert.Equal(0, manager.PooledCoins);
         Assert.Equal(100, Prefs.GetInt("coins"));
@@ -108,7 +117,7 @@ public sealed class CoinPickupTests : IDisposable
         for (var i = 0; i < 60 && Flying().Count > 0; i++)
         {
             var airborne = Flying();
-            route.Host.Frame();
+            host.Frame();
             landed.AddRange(airborne.Where(c => !c.ActiveSelf).Select(c => c.Transform.Position));
         }
         Assert.Equal(10, landed.Count);
@@ -122,8 +131,8 @@ public sealed class CoinPickupTests : IDisposable
         var stranger = new SceneObject("Cone") { Tag = "Untagged" };
         stranger.Transform.Position = new Vector3(50f, 0f, 50f);
         stranger.AddComponent<SphereCollider>().IsTrigger = true;
-        route.Bus.Transform.Position = stranger.Transform.Position;
-        route.Host.Frames(2);
+        bus.Transform.Position = stranger.Transform.Position;
+        host.Frames(2);
 
         Assert.True(stranger.Exists());
         Assert.Equal(0, Prefs.GetInt("coins"));
