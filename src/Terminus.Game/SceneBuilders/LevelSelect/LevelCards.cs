@@ -58,6 +58,11 @@ public static class LevelCards
         carousel.imageContent = panel;
         carousel.selectedImage = marks;
         rail.carousel = carousel;
+        for (var i = 0; i < count; i++)
+        {
+            var card = panel.Transform.GetChild(i).SceneObject.GetComponent<Button>()!;
+            card.OnPress.AddListener(() => carousel.WhichBtnClicked(card));
+        }
 
         UiKit.Button(view, "Scroll left", "<", UiKit.Left, new Vector2(30, 10), new Vector2(110, 150), Theme.PanelSoft, () => rail.Step(-1), Theme.TitleSize);
         UiKit.Button(view, "Scroll right", ">", UiKit.Right, new Vector2(-30, 10), new Vector2(110, 150), Theme.PanelSoft, () => rail.Step(1), Theme.TitleSize);

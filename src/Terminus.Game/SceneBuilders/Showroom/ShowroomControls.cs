@@ -64,20 +64,23 @@ public static class ShowroomControls
     private static void InfoCard(Transform t, Selection_Elements ui, VehicleNameplate plate)
     {
         var cardWidget = UiKit.Card(t, "Vehicle card", UiKit.TopLeft, new Vector2(30, 150), new Vector2(520, 400));
-        AspectLayout.Add(cardWidget, UiKit.Top, new Vector2(0, 240), new Vector2(-40, 400));
+        // A tall window keeps the card short, each bar beside its caption, so the bus still shows under it.
+        AspectLayout.Add(cardWidget, UiKit.Top, new Vector2(0, 240), new Vector2(-40, 300));
         var card = cardWidget.Transform;
 
         plate.nameText = UiKit.Text(card, "Name", "", Theme.HeadingSize, UiKit.TopLeft, new Vector2(30, 24), new Vector2(460, 64), Theme.Text, TextAlignment.Left, bold: true);
         plate.detailText = UiKit.Text(card, "Details", "", Theme.SmallSize - 4f, UiKit.TopLeft, new Vector2(30, 90), new Vector2(460, 44), Theme.TextMuted, TextAlignment.Left);
-        ui.Speed_Bar = AttributeBar(card, "Speed", "SPEED", 150f);
-        ui.Handling_Bar = AttributeBar(card, "Handling", "HANDLING", 230f);
-        ui.Acceleration_Bar = AttributeBar(card, "Acceleration", "ACCELERATION", 310f);
+        ui.Speed_Bar = AttributeBar(card, "Speed", "SPEED", 150f, 145f);
+        ui.Handling_Bar = AttributeBar(card, "Handling", "HANDLING", 230f, 195f);
+        ui.Acceleration_Bar = AttributeBar(card, "Acceleration", "ACCELERATION", 310f, 245f);
     }
 
-    private static Image AttributeBar(Transform card, string name, string caption, float y)
+    private static Image AttributeBar(Transform card, string name, string caption, float y, float narrowY)
     {
-        UiKit.Text(card, name + " caption", caption, Theme.SmallSize - 6f, UiKit.TopLeft, new Vector2(30, y), new Vector2(460, 34), Theme.TextMuted, TextAlignment.Left, bold: true);
+        var label = UiKit.Text(card, name + " caption", caption, Theme.SmallSize - 6f, UiKit.TopLeft, new Vector2(30, y), new Vector2(460, 34), Theme.TextMuted, TextAlignment.Left, bold: true);
+        AspectLayout.Add(label, UiKit.TopLeft, new Vector2(30, narrowY), new Vector2(220, 34));
         var bar = UiKit.Bar(card, name + " bar", UiKit.TopLeft, new Vector2(30, y + 36), new Vector2(460, 30), Theme.Accent);
+        AspectLayout.Add(bar.Transform.Parent!.SceneObject.GetComponent<Widget>()!, UiKit.TopLeft, new Vector2(250, narrowY + 2), new Vector2(290, 30));
         return bar;
     }
 
