@@ -80,6 +80,18 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void A_weather_chosen_under_an_unknown_stored_mode_leads_to_the_career_cards_with_one_log_line()
+    {
+        run.Open(nameof(Scenes.LevelSelection));
+        run.Press("CAREER");
+        Prefs.SetInt("playMode", 9);
+        run.Press("Rain");
+        Assert.True(Screen.LevelSelection!.ActiveSelf, "the weather panel does not become a dead end");
+        Assert.Equal(2, Screen.weatherId);
+        Assert.Single(run.Host.LogLines, l => l.Contains("play mode 9", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Escape_goes_back_one_view_at_a_time_and_then_to_the_garage()
     {
         run.Open(nameof(Scenes.LevelSelection));
