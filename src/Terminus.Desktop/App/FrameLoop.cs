@@ -47,6 +47,7 @@ public sealed class FrameLoop(
             var frame = ++FramesRun;
             world.Ui.WindowSize = new System.Numerics.Vector2(window.Width, window.Height);
             script?.Apply(frame, world.Ui);
+            world.Clock.Today = DateOnly.FromDateTime(DateTime.Now);
             world.RunFrame(FixedStep ? FixedFrameStep : GetFrameTime());
             audio?.RestartFinishedLoops();
             renderer.Draw(world);

@@ -22,6 +22,12 @@ public sealed class GameClock
     /// <summary>This frame's real step, clamped to 0..<see cref="MaxStep"/>; set at the start of the frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// The player's calendar date, for once-a-day rewards. The desktop host sets it from the local clock every
+    /// frame; headless runs keep a fixed date until a test sets another.
+    /// </summary>
+    public DateOnly Today { get; set; } = new(2026, 1, 1);
+
     /// <summary>Frames started so far; 1 during the first frame.</summary>
     public long FrameCount { get; private set; }
 

@@ -17,6 +17,9 @@ public static class Time
 
     public static long FrameCount => Clock.FrameCount;
 
+    /// <inheritdoc cref="GameClock.Today"/>
+    public static DateOnly Today => Clock.Today;
+
     public static float FixedDeltaTime => GameClock.FixedStep;
 
     public static float TimeScale

@@ -13,7 +13,7 @@ public static class GameScenes
     {
         AdService.Current ??= new DesktopAdService();
         scenes.Add(nameof(Scenes.Splash), MenuScenes.Splash);
-        scenes.Add(nameof(Scenes.MainMenu), MenuScenes.MainMenu);
+        scenes.Add(nameof(Scenes.MainMenu), MainMenuScene.Build);
         scenes.Add(nameof(Scenes.PlayerSelection), Showroom.ShowroomScene.Build);
         scenes.Add(nameof(Scenes.LevelSelection), LevelSelect.LevelSelectScene.Build);
         scenes.Add(nameof(Scenes.Gameplay), GameplayScene.Build);

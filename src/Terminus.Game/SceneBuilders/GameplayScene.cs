@@ -33,6 +33,8 @@ public static class GameplayScene
     public static void Build(World world)
     {
         SoundManagerObject.Build();
+        // The stored graphics preset, also when the game starts straight in a level.
+        new SceneObject("Graphics quality").AddComponent<FrontEnd.GraphicSetting>();
 
         try
         {

@@ -4,11 +4,10 @@ using Terminus.Engine.Rendering;
 using Terminus.Engine.Tweens;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.SceneBuilders.Hud;
-using Terminus.Game.Sound;
 
 namespace Terminus.Game.SceneBuilders;
 
-/// <summary>The scenes before the drive: splash, and the plain main menu.</summary>
+/// <summary>The splash screen, and the sky and backdrop every menu screen shares.</summary>
 public static class MenuScenes
 {
     private static readonly Material MenuSky = new("Menu sky", Color.FromHex("#0F1B30"));
@@ -25,22 +24,8 @@ public static class MenuScenes
         canvas.SceneObject.AddComponent<SplashPanel>();
     }
 
-    public static void MainMenu(World world)
-    {
-        SoundManagerObject.Build();
-        var canvas = Screen(world, "Main menu");
-        UiKit.Panel(canvas, "Bus", UiKit.Centre, new Vector2(0, -300), new Vector2(300, 175), Theme.Accent, BuiltInSprites.Bus);
-        UiKit.Text(canvas, "Title", "TERMINUS", 130f, UiKit.Centre, new Vector2(0, -110), new Vector2(1400, 160), Theme.Text, bold: true);
-        UiKit.Text(canvas, "Subtitle", "Every stop, on time.", Theme.BodySize, UiKit.Centre, new Vector2(0, -10), new Vector2(1200, 60), Theme.TextMuted);
-        var menu = canvas.SceneObject.AddComponent<StartMenu>();
-        menu.playableLevels = GameplayScene.PlayableLevels;
-        UiKit.Button(canvas, "Play", "PLAY CAREER", UiKit.Centre, new Vector2(0, 160), new Vector2(560, 140), Theme.Go, menu.PlayCareer, Theme.TitleSize - 8f);
-        var overlay = UiKit.Canvas("Loading", 20).Transform;
-        menu.loadingScreen = LoadingScreenObject.ByName(overlay, "Loading gameplay", nameof(State.Scenes.Gameplay), "Warming up the engine...");
-    }
-
     /// <summary>The menus' sky and a canvas filled with the screen colour, for the screen's widgets.</summary>
-    private static Transform Screen(World world, string name)
+    internal static Transform Screen(World world, string name)
     {
         world.Render.SkyMaterial = MenuSky;
         var canvas = UiKit.Canvas(name, 0).Transform;

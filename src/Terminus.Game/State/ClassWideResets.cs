@@ -34,5 +34,7 @@ internal static class ClassWideResets
         ClassWide.Register(BusStop.ResetClassWide);
         ClassWide.Register(PlayerCustomization.ResetClassWide);
         ClassWide.Register(Economy.CashUpdate.ResetClassWide);
+        ClassWide.Register(DailyReward.ResetClassWide);
+        ClassWide.Register(GraphicSetting.ResetClassWide);
     }
 }
