@@ -7,6 +7,7 @@ using Terminus.Engine.Input;
 using Terminus.Engine.Navigation;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Ui;
+using Terminus.Game.FrontEnd;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Missions;
 using Terminus.Game.Navigation;
@@ -44,8 +45,22 @@ internal sealed class Recording(HeadlessHost host)
         host.Load("Splash");
         RunUntil(() => host.World.Scenes.ActiveName == "MainMenu", 60 * 20);
         Steps(30);
-        lines.Add("# the plain main menu: play the career");
+        lines.Add("# the main menu: close the daily-reward panel, then play");
+        Click("Close");
+        Steps(10);
         Click("Play");
+        RunUntil(() => host.World.Scenes.ActiveName == "PlayerSelection", 60 * 20);
+        Steps(30);
+        lines.Add("# the garage: play the first bus");
+        Click("Play");
+        RunUntil(() => host.World.Scenes.ActiveName == "LevelSelection", 60 * 20);
+        Steps(30);
+        lines.Add("# level selection: career, a clear day, level 1");
+        Click("CAREER");
+        Steps(10);
+        Click("Clear day");
+        Steps(30);
+        Click(QZ_Levels.instance!.LevelButtons[0]);
         RunUntil(() => Named("Go") is { IsActiveAndEnabled: true }, 60 * 20);
         Steps(30);
         lines.Add("# dismiss the objective");
@@ -109,9 +124,11 @@ internal sealed class Recording(HeadlessHost host)
     private Button? Named(string name) => host.World.FindAllActive<Button>().Find(b => b.Name == name);
 
     // A script click: pointer there and held on this frame, released two frames later.
-    private void Click(string button)
+    private void Click(string button) =>
+        Click(Named(button) ?? throw new InvalidOperationException($"no active button '{button}' at frame {Frame + 1}"));
+
+    private void Click(Button target)
     {
-        var target = Named(button) ?? throw new InvalidOperationException($"no active button '{button}' at frame {Frame + 1}");
         var rect = target.RectInCanvas;
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         lines.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame + 1} click {centre.X:0} {centre.Y:0}"));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
-using Terminus.Game.Behaviours;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.SceneBuilders.Hud;
 
@@ -46,7 +45,7 @@ public static class DailyRewardPanel
         widget.claimButton = claim;
         widget.Claimed = menu.DailyRewardClaimed;
         MenuDialogs.Close(card, "Close", "CLOSE", new Vector2(0, -36), screen, menu);
-        screen.AddComponent<DialogFocus>().first = claim;
+        screen.AddComponent<FocusOnShow>().target = claim;
         return screen;
     }
 

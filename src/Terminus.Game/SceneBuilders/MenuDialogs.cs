@@ -2,7 +2,6 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
-using Terminus.Game.Behaviours;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.SceneBuilders.Hud;
 
@@ -43,7 +42,7 @@ public static class MenuDialogs
             screen.SetActive(false);
         }, Theme.BodySize);
         no.IsCancel = true;
-        screen.AddComponent<DialogFocus>().first = no;
+        screen.AddComponent<FocusOnShow>().target = no;
         return screen;
     }
 

@@ -7,13 +7,13 @@ namespace Terminus.Desktop.Tests.Career;
 public static class CareerLevel1Script
 {
     /// <summary>A second after the passengers of the first stop set off for the door: it is open, the first is on the way.</summary>
-    public const int PassengersWalking = 2294;
+    public const int PassengersWalking = 3152;
 
     /// <summary>When the pause button is clicked, while the passengers walk.</summary>
-    public const int Paused = 2305;
+    public const int Paused = 3163;
 
-    /// <summary>The completion dialog shows at about frame 6642; the run ends a little later.</summary>
-    public const int Completed = 6742;
+    /// <summary>The completion dialog shows at about frame 7500; the run ends a little later.</summary>
+    public const int Completed = 7600;
 
     public static string Path => System.IO.Path.Combine(AssetPaths.Root, "input-scripts", "career-level-01.txt");
 

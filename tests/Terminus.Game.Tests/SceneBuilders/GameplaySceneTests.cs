@@ -3,6 +3,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
 using Terminus.Engine.Ui;
+using Terminus.Game.FrontEnd;
 using Terminus.Game.Gameplay;
 using Terminus.Game.SceneBuilders;
 using Terminus.Game.Sound;
@@ -106,7 +107,7 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
-    public void The_splash_leads_to_the_menu_whose_button_starts_the_career_with_the_music_carried_across()
+    public void The_splash_leads_through_the_menu_the_garage_and_level_selection_to_the_career_with_the_music_carried_across()
     {
         host.Load("Splash");
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveName == "MainMenu", 8.5f));
@@ -114,14 +115,24 @@ public sealed class GameplaySceneTests : IDisposable
         var sound = SoundManager.instance!;
         Assert.Equal("menu music", sound.backgroundSound!.Clip!.Name);
 
+        host.Press("Close");
         host.Press("Play");
-        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveName == "Gameplay", 6f));
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveName == "PlayerSelection", 8f));
+        host.Frames(2);
+        host.Press("Play");
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveName == "LevelSelection", 8f));
+        host.Frames(2);
+        host.Press("CAREER");
+        host.Press("Clear day");
+        host.Press(QZ_Levels.instance!.LevelButtons[0]);
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveName == "Gameplay", 8f));
         host.Frames(2);
 
         Assert.Same(sound, SoundManager.instance);
         Assert.Single(host.World.FindAllActive<SoundManager>());
         Assert.Equal("gameplay music", sound.backgroundSound.Clip!.Name);
         Assert.Equal(0, SaveData.Instance.CurrentLevel);
-        Assert.Equal(1, host.Audio.CountOf("click"));
+        // Six presses, and the graphics preset chosen for the first time.
+        Assert.Equal(7, host.Audio.CountOf("click"));
     }
 }
