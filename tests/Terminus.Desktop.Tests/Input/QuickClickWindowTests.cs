@@ -19,7 +19,7 @@ public sealed class QuickClickWindowTests : IDisposable
         var xdotool = DesktopProcess.FindOnPath("xdotool");
         Assert.True(xdotool is not null, "xdotool is not installed (bash .ci/run installs it: apt-get install xdotool).");
         var data = Path.Combine(folder, "data");
-        // The play button's centre on a 1280 x 720 main menu.
+        // The centre of the daily-reward panel's claim button, over a 1280 x 720 main menu on a fresh data folder.
         var log = Path.Combine(data, "terminus.log");
         var script = $"""
             "{DesktopProcess.DotnetHost()}" "{DesktopProcess.ExecutablePath}" --scene MainMenu --size 1280x720 --mute --data-dir "{data}" &
@@ -27,7 +27,7 @@ public sealed class QuickClickWindowTests : IDisposable
             for i in $(seq 300); do grep -q 'INFO: Scene MainMenu.' "{log}" 2>/dev/null && break; sleep 0.1; done
             sleep 0.5
             w=$(xdotool search --name '^Terminus$' | head -1)
-            xdotool mousemove --window "$w" 640 466 click 1
+            xdotool mousemove --window "$w" 640 503 click 1
             for i in $(seq 100); do grep -q 'DEBUG: Pressed' "{log}" && break; sleep 0.1; done
             kill $game
             wait $game
