@@ -20,9 +20,6 @@ public sealed class MainMenuTests : IDisposable
 
     private MainMenu Menu => host.World.FindActive<MainMenu>()!;
 
-    private Button ButtonNamed(string name) =>
-        host.World.FindByName(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"No active button '{name}'.");
-
     private void Open(Action? before = null)
     {
         GameScenes.Register(host.World.Scenes);
@@ -33,7 +30,7 @@ public sealed class MainMenuTests : IDisposable
 
     private void CloseDailyPanel()
     {
-        if (Menu.DailyrewardPanel!.ActiveSelf) host.Press(ButtonNamed("Close"));
+        if (Menu.DailyrewardPanel!.ActiveSelf) host.Press("Close");
     }
 
     [Theory]
@@ -53,7 +50,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Null(host.World.FindByName(shown == "Sound on" ? "Sound off" : "Sound on"));
 
         CloseDailyPanel();
-        host.Press(ButtonNamed(shown));
+        host.Press(shown);
         Assert.Equal(1f - volume, host.World.Audio.Volume);
         Assert.Equal(storedAfter == "on" ? "off" : "on", Prefs.GetString("sound"));
     }
@@ -86,10 +83,10 @@ public sealed class MainMenuTests : IDisposable
         Open(() => SaveData.Instance.Coins = 20);
         CloseDailyPanel();
 
-        host.Press(ButtonNamed("Free coins"));
+        host.Press("Free coins");
         Assert.True(Menu.RewardedPanel!.ActiveSelf);
-        host.Press(ButtonNamed("Collect"));
-        host.Press(ButtonNamed("Free coins"));
+        host.Press("Collect");
+        host.Press("Free coins");
 
         Assert.Equal(1020, SaveData.Instance.Coins);
         Assert.Equal("1020", Menu.totalCoins!.Text);
@@ -103,7 +100,7 @@ public sealed class MainMenuTests : IDisposable
         AdService.Current = null;
         CloseDailyPanel();
 
-        host.Press(ButtonNamed("Free coins"));
+        host.Press("Free coins");
 
         Assert.Equal(0, SaveData.Instance.Coins);
         Assert.False(Menu.RewardedPanel!.ActiveSelf);
@@ -117,7 +114,7 @@ public sealed class MainMenuTests : IDisposable
         Open();
         CloseDailyPanel();
 
-        host.Press(ButtonNamed(button));
+        host.Press(button);
         Assert.True(host.World.Scenes.ActiveName == "MainMenu" || button == "Garage");
         if (notBefore > 0f)
         {
@@ -134,12 +131,12 @@ public sealed class MainMenuTests : IDisposable
         var platform = new RecordingPlatformServices();
         Open(() => EnginePlatform.Services = platform);
         CloseDailyPanel();
-        host.Press(ButtonNamed("Settings"));
+        host.Press("Settings");
         var settings = Menu.SettingDialogue!.Transform.Find("Card")!;
 
         foreach (var (name, level) in new[] { ("Low", GraphicSetting.LowLevel), ("Medium", GraphicSetting.MediumLevel), ("High", GraphicSetting.HighLevel), ("Low", GraphicSetting.LowLevel) })
         {
-            host.Press(ButtonNamed(name));
+            host.Press(name);
             Assert.Equal(level, host.World.Render.QualityLevel);
             Assert.Equal(name, Prefs.GetString("QualityLevel"));
             foreach (var preset in new[] { "Low", "Medium", "High" })
@@ -150,8 +147,8 @@ public sealed class MainMenuTests : IDisposable
             }
         }
 
-        host.Press(ButtonNamed("Rate us"));
-        host.Press(ButtonNamed("More games"));
+        host.Press("Rate us");
+        host.Press("More games");
         Assert.Equal([Menu.storePageUrl, Menu.developerPageUrl], platform.OpenedUrls);
         Assert.All(platform.OpenedUrls, url => Assert.StartsWith("https://", url));
 
@@ -169,12 +166,12 @@ public sealed class MainMenuTests : IDisposable
     {
         Open(() => Prefs.SetString("QualityLevel", "Ultra"));
         CloseDailyPanel();
-        host.Press(ButtonNamed("Settings"));
+        host.Press("Settings");
 
         Assert.Equal(GraphicSetting.HighLevel, host.World.Render.QualityLevel);
         Assert.Equal("Ultra", Prefs.GetString("QualityLevel"));
         Assert.Single(host.LogLines, l => l.Contains("'Ultra'"));
-        host.Press(ButtonNamed("Medium"));
+        host.Press("Medium");
         Assert.Equal("Medium", Prefs.GetString("QualityLevel"));
     }
 
@@ -200,12 +197,12 @@ public sealed class MainMenuTests : IDisposable
             Assert.False(Menu.ExitDialogue.ActiveSelf);
             host.Tap(PadButton.East);
             Assert.True(Menu.ExitDialogue.ActiveSelf);
-            host.Press(ButtonNamed("No"));
+            host.Press("No");
             Assert.False(Menu.ExitDialogue.ActiveSelf);
 
             host.Tap(Key.Escape);
             Prefs.SetInt("coins", 777);
-            ButtonNamed("Yes").Press();
+            host.ButtonNamed("Yes").Press();
 
             Assert.True(platform.QuitRequested);
             Assert.Equal(777, platform.CoinsOnDiskAtQuit);
