@@ -31,8 +31,8 @@ public sealed class FrameLoop(
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Called after each frame with its number and its whole time in milliseconds (the gameplay bench).</summary>
-    public Action<int, double>? FrameMeasured { get; init; }
+    /// <summary>Called after each frame with its number, its whole time in milliseconds and the bytes it allocated (the gameplay bench).</summary>
+    public Action<int, double, long>? FrameMeasured { get; init; }
 
     /// <summary>A screenshot that was asked for could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
@@ -44,6 +44,7 @@ public sealed class FrameLoop(
         while (!WindowShouldClose() && !platform.QuitRequested && (FrameLimit is not { } limit || FramesRun < limit))
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var frame = ++FramesRun;
             world.Ui.WindowSize = new System.Numerics.Vector2(window.Width, window.Height);
             script?.Apply(frame, world.Ui);
@@ -56,7 +57,8 @@ public sealed class FrameLoop(
                 if (!ScreenCapture.Save(due[i])) ScreenshotFailed = true;
             window.Update();
             world.EndFrame();
-            FrameMeasured?.Invoke(frame, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            FrameMeasured?.Invoke(frame, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             if (world.Scenes.LoadCount != loggedLoads)
             {
                 loggedLoads = world.Scenes.LoadCount;

@@ -29,6 +29,9 @@ public sealed class GameplayBench
     private int framesInScene;
     private double startToFirstFrameMs = -1;
     private long drivingDrawCalls;
+    private int allocatingFrames;
+    private long allocatedBytes;
+    private long largestAllocation;
 
     public GameplayBench(World world, int gameplayScene)
     {
@@ -57,7 +60,7 @@ public sealed class GameplayBench
     }
 
     /// <summary>For <see cref="FrameLoop.FrameMeasured"/>.</summary>
-    public void Record(int frame, double milliseconds)
+    public void Record(int frame, double milliseconds, long allocated)
     {
         if (frame == 1) startToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (loads.Count > 0 && loads[^1].FramesAfter < FramesWatchedAfterLoad)
@@ -79,6 +82,10 @@ public sealed class GameplayBench
         if (scene != gameplayScene || framesInScene <= SettleFrames || world.Clock.TimeScale <= 0f) return;
         driving.Add(milliseconds);
         drivingDrawCalls += Renderer?.LastDrawCalls ?? 0;
+        if (allocated <= 0) return;
+        allocatingFrames++;
+        allocatedBytes += allocated;
+        largestAllocation = Math.Max(largestAllocation, allocated);
     }
 
     public void Report(TextWriter output, string size)
@@ -90,6 +97,7 @@ public sealed class GameplayBench
         if (empty.Count > 0 && driving.Count > 0)
             output.WriteLine($"ratio driving / empty: p50 x{Percentile(driving, 0.5) / Percentile(empty, 0.5):F1}, p95 x{Percentile(driving, 0.95) / Percentile(empty, 0.95):F1}");
         if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}");
+        output.WriteLine($"driving frames that allocated: {allocatingFrames} ({allocatedBytes} B in all, at most {largestAllocation} B in one)");
         output.WriteLine($"start to first frame drawn: {startToFirstFrameMs:F0} ms");
         using (var self = Process.GetCurrentProcess())
             output.WriteLine($"resident memory at the end: {self.WorkingSet64 / 1048576.0:F0} MB, peak {self.PeakWorkingSet64 / 1048576.0:F0} MB");

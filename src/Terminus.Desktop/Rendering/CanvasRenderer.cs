@@ -20,9 +20,11 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
     // small ones keep round ends at a quarter of their short side.
     private const float CornerRadius = 28f;
     private const float MaxCornerShare = 0.5f;
-    private readonly List<Widget> widgets = [];
-    private readonly List<RectangleF> rects = [];
-    private readonly Dictionary<Image, Button> tintedBy = [];
+    // Sized for the busiest screen, so a dialog opening does not grow them mid-game.
+    private const int ExpectedWidgets = 1024;
+    private readonly List<Widget> widgets = new(ExpectedWidgets);
+    private readonly List<RectangleF> rects = new(ExpectedWidgets);
+    private readonly Dictionary<Image, Button> tintedBy = new(ExpectedWidgets / 4);
 
     /// <summary>
     /// Collects this frame's widgets; call before drawing anything. Returns true when a plain opaque image
