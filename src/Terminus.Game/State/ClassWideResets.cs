@@ -33,6 +33,9 @@ internal static class ClassWideResets
         ClassWide.Register(LevelsTarget.ResetClassWide);
         ClassWide.Register(BusStop.ResetClassWide);
         ClassWide.Register(PlayerCustomization.ResetClassWide);
+        ClassWide.Register(Economy.CoinAnim.ResetClassWide);
+        ClassWide.Register(Economy.CoinManager.ResetClassWide);
+        ClassWide.Register(Economy.Targets.ResetClassWide);
         ClassWide.Register(Economy.CashUpdate.ResetClassWide);
         ClassWide.Register(DailyReward.ResetClassWide);
         ClassWide.Register(GraphicSetting.ResetClassWide);
