@@ -23,6 +23,10 @@ public sealed class FrameLoop(
 {
     private const float FixedFrameStep = 1f / 60f;
 
+    // The last scene's GPU textures are let go a while after a load (the renderer waits for them to stay
+    // unused); the C heap is trimmed once they are.
+    private const int TrimDelayFrames = 150;
+
     /// <summary>Stop after this many frames; null runs until closed.</summary>
     public int? FrameLimit { get; init; }
 
@@ -41,6 +45,7 @@ public sealed class FrameLoop(
     {
         // The start-up scene is already in the log; each later load gets its line, so a log shows the way a run went.
         var loggedLoads = world.Scenes.LoadCount;
+        var trimAt = -1;
         while (!WindowShouldClose() && !platform.QuitRequested && (FrameLimit is not { } limit || FramesRun < limit))
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -63,7 +68,10 @@ public sealed class FrameLoop(
             {
                 loggedLoads = world.Scenes.LoadCount;
                 Log.Info($"Scene {world.Scenes.ActiveName}.");
+                trimAt = frame + TrimDelayFrames;
             }
+
+            if (frame == trimAt) NativeHeap.Trim();
         }
     }
 }
