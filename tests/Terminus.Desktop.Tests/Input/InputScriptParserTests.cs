@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Desktop.Input;
 using Terminus.Engine.Input;
+using Terminus.Tests.Shared;
 
 namespace Terminus.Desktop.Tests.Input;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Storage;
+using Terminus.Tests.Shared;
 
 namespace Terminus.Engine.Tests.Storage;
 
@@ -92,7 +93,7 @@ public sealed class PreferenceStoreShapeTests : IDisposable
         switch (shape)
         {
             case "folder": Directory.CreateDirectory(Path.Combine(place, "inside")); break;
-            case "named pipe": MakeFifo(place); break;
+            case "named pipe": Fifo.Make(place); break;
             case "dangling link": File.CreateSymbolicLink(place, Path.Combine(folder.Path, "gone")); break;
             default: File.CreateSymbolicLink(place, "/dev/null"); break;
         }
@@ -240,12 +241,5 @@ public sealed class PreferenceStoreShapeTests : IDisposable
         using var chattr = Process.Start("chattr", [flag, folder.Path]);
         chattr.WaitForExit();
         Assert.Equal(0, chattr.ExitCode);
-    }
-
-    internal static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

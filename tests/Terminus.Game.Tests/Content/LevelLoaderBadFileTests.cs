@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Terminus.Game.Content;
+using Terminus.Tests.Shared;
 
 namespace Terminus.Game.Tests.Content;
 
@@ -48,7 +48,7 @@ public sealed class LevelLoaderBadFileTests : IDisposable
         switch (shape)
         {
             case "folder": Directory.CreateDirectory(file); break;
-            case "named pipe": MakeFifo(file); break;
+            case "named pipe": Fifo.Make(file); break;
             case "dangling link": File.CreateSymbolicLink(file, Path.Combine(folder, "gone.json")); break;
             default: File.WriteAllText(file, "{" + new string(' ', LevelLoader.MaxFileBytes) + "}"); break;
         }
@@ -66,12 +66,5 @@ public sealed class LevelLoaderBadFileTests : IDisposable
         File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. valid]);
 
         Assert.Equal(LevelLoader.LoadLevel(LevelLoader.CareerFile(AssetPaths.Levels, 1)).Objective, LevelLoader.LoadLevel(file).Objective);
-    }
-
-    internal static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 
-namespace Terminus.Desktop.Tests.Input;
+namespace Terminus.Tests.Shared;
 
-internal static class Fifo
+public static class Fifo
 {
     /// <summary>A named pipe at <paramref name="path"/>; opening it for reading waits for a writer.</summary>
     public static void Make(string path)
