@@ -24,7 +24,7 @@ public sealed class FrameLoop(
     private const float FixedFrameStep = 1f / 60f;
 
     // The last scene's GPU textures are let go a while after a load (the renderer waits for them to stay
-    // unused); the C heap is trimmed once they are.
+    // unused); its memory is handed back once they are.
     private const int TrimDelayFrames = 150;
 
     /// <summary>Stop after this many frames; null runs until closed.</summary>
@@ -71,7 +71,18 @@ public sealed class FrameLoop(
                 trimAt = frame + TrimDelayFrames;
             }
 
-            if (frame == trimAt) NativeHeap.Trim();
+            if (frame == trimAt) ReleaseLastScene();
         }
+    }
+
+    /// <summary>
+    /// Hands back what the last scene held, once per load: its objects to a full compacting collection that
+    /// returns the emptied heap to the system, then the C heap's free pages. A single pause of a few
+    /// milliseconds at a level's start, instead of a resident size that creeps up with every restart.
+    /// </summary>
+    private static void ReleaseLastScene()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 }
