@@ -12,10 +12,41 @@ public sealed class RouteProgress : Component
     /// <summary>The route's stops in driving order; all but the first start inactive.</summary>
     public BusStop[] stops = [];
 
+    /// <summary>The stops' names as the objective gives them, in the same order.</summary>
+    public string[] names = [];
+
     private int next;
 
     /// <summary>The stop the bus has to serve next, or null once the route is done.</summary>
     public BusStop? NextStop => next < stops.Length ? stops[next] : null;
+
+    public string NextStopName => next < names.Length ? names[next] : "";
+
+    /// <summary>People waiting at the next stop (none at the exit stop).</summary>
+    public int Waiting => NextStop is { } stop && stop.Exists() && stop.GetComponent<StopPassengers>() is { } people ? Standing(people.passengers) : 0;
+
+    /// <summary>People who boarded at the stops served so far and ride on.</summary>
+    public int OnBoard
+    {
+        get
+        {
+            var riding = 0;
+            for (var i = 0; i < stops.Length; i++)
+            {
+                if (!stops[i].Exists() || stops[i].GetComponent<StopPassengers>() is not { } people) continue;
+                riding += people.passengers.Length - Standing(people.passengers);
+            }
+            return NextStop is { isExit: true, Onetime: true } || next >= stops.Length ? 0 : riding;
+        }
+    }
+
+    private static int Standing(SceneObject[] passengers)
+    {
+        var standing = 0;
+        foreach (var passenger in passengers)
+            if (passenger.Exists() && passenger.ActiveSelf) standing++;
+        return standing;
+    }
 
     protected override void EveryFrame()
     {

@@ -157,6 +157,12 @@ public sealed class CareerLevelRunTests : IDisposable
             $"the route line starts at {line[0]}, the bus stands at {bus.Transform.Position}");
         Assert.All(route.stops.Skip(1), s => Assert.False(s.SceneObject.ActiveSelf, $"{s.SceneObject.Name} is open before its turn"));
 
+        // The driving view says where to go, who waits there and how far it is.
+        var waitingThere = route.stops[0].GetComponent<StopPassengers>()!.passengers.Length;
+        Assert.Equal($"Next stop: {route.names[0]}", Label("Stop name"));
+        Assert.Equal($"{waitingThere} waiting  ·  0 on board", Label("People"));
+        Assert.Matches("^[1-9][0-9]* m$", Label("Distance"));
+
         // The passengers walk to a door at their own foot height on the bus that is driven.
         var door = GameManager.instance!.doorPoint!;
         Assert.Same(bus.Transform, door.Parent);
@@ -178,6 +184,8 @@ public sealed class CareerLevelRunTests : IDisposable
         Assert.True(opening.VehicleCanvas.ActiveInScene && opening.VehicleCamera!.ActiveInScene);
         Assert.Equal(CutSceneLevel7.Objective, Controller.Game_Elements.objectiveText!.Text);
     }
+
+    private string Label(string name) => host.ObjectNamed(name).GetComponent<Label>()!.Text;
 
     private RouteProgress Route(int index) => Controller.levels[index].LevelObject!.GetComponent<RouteProgress>()!;
 
@@ -252,6 +260,9 @@ public sealed class CareerLevelRunTests : IDisposable
         Assert.True(next.SceneObject.ActiveInScene, $"{next.SceneObject.Name} did not open after {stop.SceneObject.Name}");
         Assert.Same(next.SceneObject, MapLine.instance!.target);
         Assert.Same(next, route.NextStop);
+        var riding = route.stops.Take(index + 1).Sum(s => s.GetComponent<StopPassengers>()!.passengers.Length);
+        Assert.EndsWith($"{riding} on board", Label("People"));
+        Assert.EndsWith(route.names[index + 1], Label("Stop name"));
     }
 
     private void CompleteAtExit(BusStop exit, int number, int coins, int gems)

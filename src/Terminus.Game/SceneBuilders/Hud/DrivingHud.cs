@@ -37,6 +37,7 @@ public static class DrivingHud
         UiKit.Text(level.Transform, "Text", levelName, Theme.HeadingSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(300, 80), Theme.Accent, bold: true);
         CurrencyBadge.Coins(canvas, UiKit.TopLeft, new Vector2(40, 190));
         CurrencyBadge.Gems(canvas, UiKit.TopLeft, new Vector2(40, 300));
+        NextStop(canvas);
 
         manager.Control = [Steering(canvas), Pedals(canvas, manager)];
         SpeedDial(canvas);
@@ -48,6 +49,18 @@ public static class DrivingHud
         manager.circleImage = LoadingCircleBuilder.Build(canvas).SceneObject;
         // Last, so the card lies over the controls rather than under them.
         Objective(canvas, manager, dialogs);
+    }
+
+    /// <summary>Under the balances: where the route goes next, who waits there and who rides.</summary>
+    private static void NextStop(Transform canvas)
+    {
+        var card = UiKit.Panel(canvas, "Next stop", UiKit.TopLeft, new Vector2(40, 410), new Vector2(450, 160), Theme.Panel);
+        var t = card.Transform;
+        var info = card.SceneObject.AddComponent<NextStopPanel>();
+        info.panel = card.SceneObject;
+        info.stopName = UiKit.Text(t, "Stop name", "", Theme.SmallSize, UiKit.TopLeft, new Vector2(20, 12), new Vector2(410, 44), Theme.Accent, TextAlignment.Left, bold: true);
+        info.people = UiKit.Text(t, "People", "", Theme.SmallSize - 2f, UiKit.TopLeft, new Vector2(20, 60), new Vector2(410, 40), Theme.Text, TextAlignment.Left);
+        info.distance = UiKit.Text(t, "Distance", "", Theme.SmallSize - 2f, UiKit.TopLeft, new Vector2(20, 104), new Vector2(410, 40), Theme.TextMuted, TextAlignment.Left);
     }
 
     private static void Objective(Transform canvas, GameManager manager, Game_Dialogues dialogs)

@@ -6,7 +6,9 @@ namespace Terminus.Game.SceneBuilders.Hud;
 
 /// <summary>
 /// Stacks the shown rows of a dialog downwards from <see cref="top"/>, so a row hidden for this level leaves
-/// no gap, and fits the card's height to them. Lays out again only when a row is shown or hidden.
+/// no gap, and fits the card's height to them. The rows are settled in the frame the dialog opens; after that
+/// the layout holds until it closes, so a row hidden meanwhile (a reward offer taken) moves no button from
+/// under the pointer.
 /// </summary>
 public sealed class RowStack : Component
 {
@@ -20,14 +22,23 @@ public sealed class RowStack : Component
     public float below;
 
     private int laidOut = -1;
+    private bool settled;
 
-    protected override void Activated() => LayOut(Shown());
+    protected override void Activated()
+    {
+        settled = false;
+        LayOut(Shown());
+    }
 
     protected override void EveryFrame()
     {
+        if (settled) return;
         var shown = Shown();
         if (shown != laidOut) LayOut(shown);
     }
+
+    // Whatever opened the dialog has set its rows by the end of that frame.
+    protected override void AfterEveryFrame() => settled = true;
 
     private int Shown()
     {

@@ -56,7 +56,9 @@ public static class CareerLevelBuilder
         layout.no_ofPassengerOut = stops.Length;
         layout.passengerOut = [.. alighting];
 
-        root.SceneObject.AddComponent<RouteProgress>().stops = stops;
+        var route = root.SceneObject.AddComponent<RouteProgress>();
+        route.stops = stops;
+        route.names = [.. level.Stops.Select(s => s.Name)];
         return stops;
     }
 

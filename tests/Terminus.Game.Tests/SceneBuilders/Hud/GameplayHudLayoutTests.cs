@@ -120,10 +120,15 @@ public sealed class GameplayHudLayoutTests : IDisposable
         host.Frame();
 
         AssertStacked(shown);
-        // Taking the double reward hides its button while the dialog is open.
+        // Taking the double reward hides its button while the dialog is open; nothing else moves.
+        var card = Controller.Game_Elements.LevelComplete!.Transform.Find("Card")!;
+        string[] fixedParts = ["Card", "Main menu", "Restart", "Next", .. shown[..^1]];
+        RectangleF[] Places() => [.. fixedParts.Select(n => Rect(n == "Card" ? card.SceneObject : card.Find(n)!.SceneObject))];
+        var before = Places();
         Controller.doubleTheReward();
-        host.Frame();
-        AssertStacked(shown[..^1]);
+        host.Frames(3);
+        Assert.False(card.Find("Double reward")!.SceneObject.ActiveSelf);
+        Assert.Equal(before, Places());
     }
 
     [Fact]

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Missions;
+using Terminus.Game.Navigation;
+
+namespace Terminus.Game.Hud;
+
+/// <summary>
+/// Where the route goes next: the next stop's name, how many wait there and how many ride, and how far it is
+/// along the route line (or straight, before the line is drawn). Hidden where there is no route (free driving).
+/// Texts change only when what they show does, from strings made once, so a steady frame allocates nothing.
+/// </summary>
+public sealed class NextStopPanel : Component
+{
+    private const int MaxCount = 99;
+    private const int MetresStep = 10;
+    private const int MaxMetres = 9990;
+
+    public Label? stopName;
+    public Label? people;
+    public Label? distance;
+    public SceneObject? panel;
+
+    private static readonly Dictionary<int, string> PeopleTexts = [];
+    // Every distance shown, made once: it changes as the bus moves, and a frame must not allocate.
+    private static readonly string[] DistanceTexts = BuildDistances();
+
+    private RouteProgress? route;
+    private string shownName = "";
+    private int shownPeople = -1;
+    private int shownMetres = -1;
+
+    protected override void EveryFrame()
+    {
+        if (!route.Exists()) route = World.FindActive<RouteProgress>();
+        var next = route.Exists() ? route.NextStop : null;
+        if (panel is not null && panel.ActiveSelf != next is not null) panel.SetActive(next is not null);
+        if (next is null || !route.Exists()) return;
+
+        if (!ReferenceEquals(route.NextStopName, shownName) && stopName is not null)
+        {
+            shownName = route.NextStopName;
+            stopName.Text = next.isExit ? "Last stop: " + shownName : "Next stop: " + shownName;
+        }
+
+        var waiting = Math.Min(route.Waiting, MaxCount);
+        var riding = Math.Min(route.OnBoard, MaxCount);
+        var key = waiting * 100 + riding;
+        if (key != shownPeople && people is not null)
+        {
+            shownPeople = key;
+            if (!PeopleTexts.TryGetValue(key, out var text)) PeopleTexts[key] = text = $"{waiting} waiting  ·  {riding} on board";
+            people.Text = text;
+        }
+
+        var metres = Math.Min(MaxMetres, (int)MathF.Round(DistanceTo(next) / MetresStep) * MetresStep);
+        if (metres != shownMetres && distance is not null)
+        {
+            shownMetres = metres;
+            distance.Text = DistanceTexts[metres / MetresStep];
+        }
+    }
+
+    private static string[] BuildDistances()
+    {
+        var texts = new string[MaxMetres / MetresStep + 1];
+        for (var i = 0; i < texts.Length; i++) texts[i] = $"{i * MetresStep} m";
+        return texts;
+    }
+
+    private static float DistanceTo(BusStop stop)
+    {
+        var player = GameManager.instance.Exists() ? GameManager.instance.player : null;
+        if (!player.Exists()) return 0f;
+        if (MapLine.instance.Exists() && MapLine.instance.target == stop.SceneObject
+            && MapLine.instance.GetComponent<LineRenderer>() is { Points.Count: >= 2 } line)
+        {
+            var total = 0f;
+            for (var i = 1; i < line.Points.Count; i++) total += Vector3.Distance(line.Points[i - 1], line.Points[i]);
+            return total;
+        }
+        var offset = stop.Transform.Position - player.Transform.Position;
+        return new Vector2(offset.X, offset.Z).Length();
+    }
+}
