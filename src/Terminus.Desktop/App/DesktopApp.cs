@@ -9,6 +9,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Input;
 using Terminus.Engine.Storage;
+using Terminus.Game.Platform;
 using EnginePlatform = Terminus.Engine.Hosting.Platform;
 
 namespace Terminus.Desktop.App;
@@ -66,6 +67,7 @@ public static class DesktopApp
         var seed = options.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
         var world = new World(seed);
         World.Current = world;
+        AdvertSetting.OffForThisRun = options.NoAds;
         SceneCatalog.Register(world.Scenes, options.Developer);
         if (!SceneChoice.TryResolve(world.Scenes, options.Scene, out var sceneIndex, out var sceneError))
             return UsageError(errors, sceneError);

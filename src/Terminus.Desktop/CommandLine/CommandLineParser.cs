@@ -7,7 +7,7 @@ public static class CommandLineParser
 {
     public const int MaxFrames = 100_000_000;
 
-    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--fixed-step", "--developer"];
+    private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--no-ads", "--fixed-step", "--developer"];
 
     private static readonly string[] Valued =
         ["--scene", "--size", "--data-dir", "--frames", "--screenshot", "--screenshots", "--every", "--input-script", "--seed"];
@@ -77,6 +77,7 @@ public static class CommandLineParser
                 options = options with { FullScreen = name == "--fullscreen" };
                 return null;
             case "--mute": options = options with { Mute = true }; return null;
+            case "--no-ads": options = options with { NoAds = true }; return null;
             case "--bench":
                 if (value is not (null or "renderer" or "gameplay"))
                     return $"--bench '{value}' is not a bench: use --bench (the renderer) or --bench gameplay.";

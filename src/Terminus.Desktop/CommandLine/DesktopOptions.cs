@@ -19,6 +19,9 @@ public sealed record DesktopOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>No adverts this run, whatever the stored setting says.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }
 

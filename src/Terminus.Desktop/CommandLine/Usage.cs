@@ -15,6 +15,7 @@ public static class Usage
           --data-dir DIR        folder for settings, saves and terminus.log
                                 (default: $TERMINUS_DATA_DIR, else $XDG_DATA_HOME/terminus, else ~/.local/share/terminus)
           --mute                no sound
+          --no-ads              no adverts this run (the settings switch them off for good)
           --frames N            quit after N frames
           --screenshot PATH     write a .png of the last frame (needs --frames)
           --screenshots DIR     write DIR/frame-00060.png and so on ...

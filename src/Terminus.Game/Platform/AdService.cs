@@ -1,16 +1,33 @@
 namespace Terminus.Game.Platform;
 
 /// <summary>
-/// Where the game reaches the advertising service. The service is optional: with none installed
-/// every request is skipped and the caller carries on.
+/// Where the game reaches the advertising service. The service is optional: with none installed, or with
+/// adverts switched off, every request is skipped and the caller carries on.
 /// </summary>
 public static class AdService
 {
-    public static IAdService? Current { get; set; }
+    private static IAdService? installed;
+
+    /// <summary>The service requests go to; null while none is installed or adverts are switched off.</summary>
+    public static IAdService? Current
+    {
+        get => AdvertSetting.IsOn ? installed : null;
+        set => installed = value;
+    }
+
+    /// <summary>The installed service, whether adverts are on or not.</summary>
+    public static IAdService? Installed => installed;
+
+    /// <summary>Whether an offer that pays for an advert can be taken now.</summary>
+    public static bool IsPresent => Current is not null;
 
     public static void RequestInterstitial() => Current?.RequestInterstitial();
 
+    public static void ShowInterstitial() => Current?.ShowInterstitial();
+
     public static void ShowSmallBanner1() => Current?.ShowSmallBanner1();
+
+    public static void ShowSmallBanner2() => Current?.ShowSmallBanner2();
 
     public static void HideSmallBanner1() => Current?.HideSmallBanner1();
 
@@ -21,5 +38,5 @@ public static class AdService
     /// <summary>Without a service no advert is shown and so no reward is earned.</summary>
     public static void ShowRewarded(Action onRewardEarned) => Current?.ShowRewarded(onRewardEarned);
 
-    internal static void ResetClassWide() => Current = null;
+    internal static void ResetClassWide() => installed = null;
 }

@@ -1,29 +1,119 @@
+using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
+using Terminus.Game.SceneBuilders.Adverts;
 
 namespace Terminus.Game.Platform;
 
 /// <summary>
-/// The desktop has no advert network: each request is logged and remembered, and a rewarded
-/// advert counts as watched at once, so its reward is granted inside the call that asked for it.
+/// The desktop's advertising service: no ad network and no network at all. It shows house adverts, the
+/// game's own promotions, drawn with the game's widgets: banners in fixed corners, interstitial cards that
+/// close after a short lock, and rewarded panels that pay only when watched to the end. Every request is
+/// also logged and remembered.
 /// </summary>
 public sealed class DesktopAdService : IAdService
 {
+    /// <summary>How long a rewarded advert plays before its reward is earned, in real seconds.</summary>
+    public const double RewardedSeconds = 5.0;
+
+    /// <summary>How long an interstitial keeps its close button locked, in real seconds.</summary>
+    public const double InterstitialLockSeconds = 3.0;
+
+    /// <summary>The two rewarded formats the service alternates between.</summary>
+    public static readonly string[] RewardedFormats = ["REWARDED VIDEO", "REWARDED INTERSTITIAL"];
+
+    private readonly HousePromotions promotions = new();
+    private HouseAdverts? screen;
+    private int rewardedCount;
+
     public List<string> Requests { get; } = [];
 
-    public void RequestInterstitial() => Note("request interstitial");
+    /// <summary>An interstitial has loaded and waits to be shown.</summary>
+    public bool InterstitialReady { get; private set; }
 
-    public void ShowSmallBanner1() => Note("show small banner 1");
+    public bool SmallBanner1Shown { get; private set; }
 
-    public void HideSmallBanner1() => Note("hide small banner 1");
+    public bool SmallBanner2Shown { get; private set; }
 
-    public void ShowMediumBannerBottomLeft() => Note("show medium banner bottom-left");
+    public bool MediumBannerShown { get; private set; }
 
-    public void HideMediumBanner() => Note("hide medium banner");
+    /// <summary>The adverts on screen in the current world, once any was shown.</summary>
+    public HouseAdverts? Screen => screen.Exists() && screen.World == World.Current ? screen : null;
+
+    // House adverts are the game's own content, so an interstitial is ready as soon as it is asked for.
+    public void RequestInterstitial()
+    {
+        Note("request interstitial");
+        InterstitialReady = true;
+    }
+
+    public void ShowInterstitial()
+    {
+        Note("show interstitial");
+        var adverts = Adverts();
+        if (!InterstitialReady || adverts.FullWindowShown) return;
+        InterstitialReady = false;
+        adverts.ShowInterstitial(promotions.Next());
+    }
+
+    public void ShowSmallBanner1()
+    {
+        Note("show small banner 1");
+        SmallBanner1Shown = true;
+        ApplyBanners();
+    }
+
+    public void ShowSmallBanner2()
+    {
+        Note("show small banner 2");
+        SmallBanner2Shown = true;
+        ApplyBanners();
+    }
+
+    public void HideSmallBanner1()
+    {
+        Note("hide small banner 1");
+        SmallBanner1Shown = false;
+        ApplyBanners();
+    }
+
+    public void ShowMediumBannerBottomLeft()
+    {
+        Note("show medium banner bottom-left");
+        MediumBannerShown = true;
+        ApplyBanners();
+    }
+
+    public void HideMediumBanner()
+    {
+        Note("hide medium banner");
+        MediumBannerShown = false;
+        ApplyBanners();
+    }
 
     public void ShowRewarded(Action onRewardEarned)
     {
         Note("show rewarded");
-        onRewardEarned();
+        var adverts = Adverts();
+        // One advert at a time: a second request while one plays is not a second chance to be paid.
+        if (adverts.FullWindowShown) return;
+        adverts.PlayRewarded(onRewardEarned, promotions.Next(), RewardedFormats[rewardedCount++ % RewardedFormats.Length]);
+    }
+
+    /// <summary>Adverts switched off: the banners go and an advert on screen closes, unpaid.</summary>
+    public void TakeDown()
+    {
+        SmallBanner1Shown = SmallBanner2Shown = MediumBannerShown = false;
+        Screen?.TakeDown();
+    }
+
+    private void ApplyBanners() => Adverts().ShowBanners(SmallBanner1Shown, SmallBanner2Shown, MediumBannerShown);
+
+    private HouseAdverts Adverts()
+    {
+        if (Screen is { } shown) return shown;
+        screen = HouseAdvertsBuilder.Build();
+        screen.ShowBanners(SmallBanner1Shown, SmallBanner2Shown, MediumBannerShown);
+        return screen;
     }
 
     private void Note(string request)

@@ -8,7 +8,7 @@ namespace Terminus.Game.SceneBuilders;
 /// <summary>The game's build list, in the order of the <see cref="Scenes"/> numbers.</summary>
 public static class GameScenes
 {
-    /// <summary>Adds every scene of the game; installs the desktop advert stand-in unless a service is set.</summary>
+    /// <summary>Adds every scene of the game; installs the desktop's house adverts unless a service is set.</summary>
     public static void Register(SceneManager scenes)
     {
         AdService.Current ??= new DesktopAdService();

@@ -11,6 +11,7 @@ public sealed class CommandLineParserTests
         { "--scene=3", new DesktopOptions { Scene = "3" } },
         { "--windowed", new DesktopOptions { FullScreen = false } },
         { "--fullscreen --mute", new DesktopOptions { FullScreen = true, Mute = true } },
+        { "--no-ads", new DesktopOptions { NoAds = true } },
         { "--size 1920x1080", new DesktopOptions { Size = new WindowSize(1920, 1080) } },
         { "--size 320X240", new DesktopOptions { Size = new WindowSize(320, 240) } },
         { "--size=7680x4320", new DesktopOptions { Size = new WindowSize(7680, 4320) } },

@@ -33,6 +33,8 @@ public sealed class ShowroomTrialTests : IDisposable
         ShowBus(Minibus);
         run.Press("Test drive");
         Assert.Contains("show rewarded", run.Ads.Requests);
+        Assert.False(Garage.CongratsPanel!.ActiveSelf, "nothing is lent before the advert has played");
+        run.Host.WatchAdvert(run.Ads);
         Assert.True(Garage.CongratsPanel!.ActiveSelf, "the test drive is confirmed");
         run.Press("OK");
 
@@ -70,6 +72,7 @@ public sealed class ShowroomTrialTests : IDisposable
         Assert.False(run.Shows("Play"));
 
         run.Press("Buy");
+        run.Host.WatchAdvert(run.Ads);
         Assert.True(run.Shows("Play") && !run.Shows("Buy") && !run.Shows("Test drive"), "the advert opens Play for this bus");
         run.Press("Play");
         Assert.Equal(VideoBus, SaveData.Instance.finalPlayer);

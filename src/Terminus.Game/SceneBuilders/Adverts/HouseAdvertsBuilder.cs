@@ -1,0 +1,122 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Platform;
+using Terminus.Game.SceneBuilders.Hud;
+
+namespace Terminus.Game.SceneBuilders.Adverts;
+
+/// <summary>
+/// The house adverts' widgets, on a canvas over every screen: the banners in the left column (clear of the
+/// driving controls, the map and the dialogs' buttons), the interstitial card and the rewarded panel.
+/// </summary>
+public static class HouseAdvertsBuilder
+{
+    /// <summary>Over every screen's canvas, the loading screens' too.</summary>
+    public const int SortOrder = 1000;
+
+    public static readonly Vector2 SmallBannerSize = new(440, 80);
+    public static readonly Vector2 SmallBanner2Position = new(40, 410);
+    public static readonly Vector2 SmallBanner1Position = new(40, 500);
+    public static readonly Vector2 MediumBannerSize = new(400, 300);
+
+    /// <summary>From the bottom-left corner, just over the steering buttons.</summary>
+    public static readonly Vector2 MediumBannerPosition = new(40, -280);
+
+    private static readonly Color AdTag = Color.FromHex("#FFD447");
+
+    public static HouseAdverts Build()
+    {
+        var canvas = UiKit.Canvas("House adverts", SortOrder);
+        var adverts = canvas.SceneObject.AddComponent<HouseAdverts>();
+        var promotions = new HousePromotions().All;
+        var t = canvas.Transform;
+        adverts.smallBanner2 = SmallBanner(t, "Small banner 2", SmallBanner2Position, promotions[0]);
+        adverts.smallBanner1 = SmallBanner(t, "Small banner 1", SmallBanner1Position, promotions[1]);
+        adverts.mediumBanner = MediumBanner(t, promotions[3]);
+        adverts.interstitial = Interstitial(t, adverts);
+        adverts.rewarded = Rewarded(t, adverts);
+        adverts.ShowBanners(false, false, false);
+        return adverts;
+    }
+
+    private static SceneObject SmallBanner(Transform canvas, string name, Vector2 position, HousePromotion promotion)
+    {
+        var card = UiKit.Card(canvas, name, UiKit.TopLeft, position, SmallBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
+        var b = card.Transform;
+        UiKit.Panel(b, "Picture", UiKit.Left, new Vector2(14, 0), new Vector2(90, 56), promotion.Colour, promotion.Sprite).RaycastTarget = false;
+        UiKit.Text(b, "Title", promotion.Title, Theme.SmallSize - 2f, UiKit.Left, new Vector2(116, -12), new Vector2(270, 36), Theme.TextDark,
+            TextAlignment.Left, bold: true);
+        UiKit.Text(b, "Text", promotion.Heading, Theme.SmallSize - 8f, UiKit.Left, new Vector2(116, 18), new Vector2(270, 28), Theme.Neutral,
+            TextAlignment.Left);
+        Tag(b, UiKit.TopRight, new Vector2(-8, 8));
+        return card.SceneObject;
+    }
+
+    private static SceneObject MediumBanner(Transform canvas, HousePromotion promotion)
+    {
+        var card = UiKit.Card(canvas, "Medium banner", UiKit.BottomLeft, MediumBannerPosition, MediumBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
+        var b = card.Transform;
+        UiKit.Text(b, "Heading", promotion.Heading, Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 16), new Vector2(360, 30), Theme.Neutral, bold: true);
+        UiKit.Panel(b, "Picture", UiKit.Top, new Vector2(0, 52), new Vector2(200, 110), promotion.Colour, promotion.Sprite).RaycastTarget = false;
+        UiKit.Text(b, "Title", promotion.Title, Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 172), new Vector2(360, 40), Theme.TextDark, bold: true);
+        UiKit.Text(b, "Text", "Now in the garage", Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 216), new Vector2(360, 60), Theme.Neutral);
+        Tag(b, UiKit.TopRight, new Vector2(-10, 10));
+        return card.SceneObject;
+    }
+
+    private static InterstitialCard Interstitial(Transform canvas, HouseAdverts adverts)
+    {
+        var layer = UiKit.Layer(canvas, "Interstitial", active: false);
+        UiKit.Backdrop(layer.Transform, Theme.Screen);
+        var card = layer.AddComponent<InterstitialCard>();
+        card.owner = adverts;
+        card.promotion = Promotion(layer.Transform, new Vector2(0, 60), new Vector2(1300, 720));
+        Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
+        var close = UiKit.Button(layer.Transform, "Close advert", "CLOSE IN 3", UiKit.TopRight, new Vector2(-40, 40), new Vector2(340, 96), Theme.Neutral,
+            card.Close, Theme.BodySize);
+        close.IsCancel = true;
+        card.closeButton = close;
+        card.closeCaption = close.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        return card;
+    }
+
+    private static RewardedAdvertPanel Rewarded(Transform canvas, HouseAdverts adverts)
+    {
+        var layer = UiKit.Layer(canvas, "Rewarded advert", active: false);
+        UiKit.Backdrop(layer.Transform, new Color(0.02f, 0.04f, 0.08f, 0.94f));
+        var panel = layer.AddComponent<RewardedAdvertPanel>();
+        panel.owner = adverts;
+        panel.promotion = Promotion(layer.Transform, new Vector2(0, 20), new Vector2(1300, 640));
+        Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
+        panel.format = UiKit.Text(layer.Transform, "Format", "", Theme.BodySize, UiKit.TopLeft, new Vector2(130, 44), new Vector2(600, 50),
+            Theme.TextMuted, TextAlignment.Left, bold: true);
+        var close = UiKit.Button(layer.Transform, "Leave advert", "CLOSE  -  NO REWARD", UiKit.TopRight, new Vector2(-40, 40), new Vector2(460, 96),
+            Theme.Neutral, panel.Close, Theme.SmallSize);
+        close.IsCancel = true;
+        panel.closeButton = close;
+        panel.progress = UiKit.Bar(layer.Transform, "Watched", UiKit.Bottom, new Vector2(0, -130), new Vector2(1100, 28), Theme.Accent);
+        panel.countdown = UiKit.Text(layer.Transform, "Countdown", "", Theme.HeadingSize, UiKit.Bottom, new Vector2(0, -40), new Vector2(800, 70),
+            Theme.Accent, bold: true);
+        return panel;
+    }
+
+    private static PromotionView Promotion(Transform parent, Vector2 position, Vector2 size)
+    {
+        var card = UiKit.Card(parent, "Promotion", UiKit.Centre, position, size).Transform;
+        var heading = UiKit.Text(card, "Heading", "", Theme.BodySize, UiKit.Top, new Vector2(0, 40), new Vector2(1100, 50), Theme.Accent, bold: true);
+        var picture = UiKit.Panel(card, "Picture", UiKit.Top, new Vector2(0, 110), new Vector2(440, 250), Color.White);
+        picture.RaycastTarget = false;
+        var title = UiKit.Text(card, "Title", "", Theme.TitleSize, UiKit.Top, new Vector2(0, 380), new Vector2(1100, 90), Theme.Text, bold: true);
+        var text = UiKit.Text(card, "Text", "", Theme.BodySize, UiKit.Top, new Vector2(0, 480), new Vector2(1100, 110), Theme.TextMuted);
+        return new PromotionView(heading, title, text, picture);
+    }
+
+    private static void Tag(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var tag = UiKit.Panel(parent, "Ad tag", anchor, position, new Vector2(70, 40), AdTag);
+        tag.RaycastTarget = false;
+        UiKit.Text(tag.Transform, "Text", "AD", Theme.SmallSize - 6f, UiKit.Centre, Vector2.Zero, new Vector2(70, 40), Theme.TextDark, bold: true);
+    }
+}

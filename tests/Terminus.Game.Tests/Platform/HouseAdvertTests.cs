@@ -1,0 +1,129 @@
+using Terminus.Engine.Hosting;
+using Terminus.Engine.Storage;
+using Terminus.Engine.Timing;
+using Terminus.Game.Platform;
+using Terminus.Game.Tests.Support;
+
+namespace Terminus.Game.Tests.Platform;
+
+/// <summary>The desktop's house adverts: rewards only for adverts watched to the end, interstitials that lock, the switch.</summary>
+public sealed class HouseAdvertTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly DesktopAdService ads = new();
+    private int paid;
+
+    public HouseAdvertTests() => AdService.Current = ads;
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(294, 0)] // 4.9 s of 5: closed early (the click itself takes two frames)
+    [InlineData(297, 0)]
+    [InlineData(300, 1)] // 5 s: the advert has ended and paid
+    [InlineData(600, 1)] // long after: still once
+    public void A_rewarded_advert_pays_once_and_only_when_watched_to_the_end(int framesWatched, int expectedPays)
+    {
+        AdService.ShowRewarded(() => paid++);
+        host.Frames(framesWatched);
+        if (ads.RewardedPlaying()) host.LeaveAdvert(ads);
+        host.Frames(400);
+        Assert.Equal(expectedPays, paid);
+        Assert.False(ads.RewardedPlaying());
+    }
+
+    [Fact]
+    public void The_countdown_runs_on_real_time_and_game_time_stands_still_meanwhile()
+    {
+        Time.TimeScale = 1f;
+        AdService.ShowRewarded(() => paid++);
+        var panel = ads.Screen!.rewarded!;
+        Assert.Equal("Reward in 5 s", panel.countdown!.Text);
+        Assert.Equal(0f, Time.TimeScale);
+        host.Frames(150);
+        Assert.Equal("Reward in 3 s", panel.countdown.Text);
+        Assert.Equal(0.5f, panel.progress!.FillAmount, 2);
+        host.Frames(150);
+        Assert.Equal(1, paid);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_second_request_while_one_plays_is_not_a_second_reward_and_the_formats_alternate()
+    {
+        AdService.ShowRewarded(() => paid++);
+        var first = ads.Screen!.rewarded!.format!.Text;
+        AdService.ShowRewarded(() => paid += 10);
+        host.WatchAdvert(ads);
+        Assert.Equal(1, paid);
+        AdService.ShowRewarded(() => paid++);
+        Assert.NotEqual(first, ads.Screen!.rewarded!.format!.Text);
+        host.WatchAdvert(ads);
+        Assert.Equal(2, paid);
+    }
+
+    [Fact]
+    public void An_interstitial_shows_only_once_loaded_and_closes_after_its_lock()
+    {
+        AdService.ShowInterstitial();
+        Assert.False(ads.Screen!.interstitial!.IsShowing, "none was requested, so none is shown");
+
+        AdService.RequestInterstitial();
+        AdService.ShowInterstitial();
+        var card = ads.Screen.interstitial;
+        Assert.True(card.IsShowing);
+        Assert.Equal("CLOSE IN 3", card.closeCaption!.Text);
+        host.Frames(170);
+        Assert.False(card.closeButton!.IsPressable, "locked for three seconds");
+        host.Frames(10);
+        Assert.True(card.closeButton.IsPressable);
+        host.Press(card.closeButton);
+        Assert.False(card.IsShowing);
+
+        AdService.ShowInterstitial();
+        Assert.False(card.IsShowing, "a shown interstitial is used up until the next request");
+    }
+
+    [Fact]
+    public void Banners_follow_the_requests_and_survive_scene_loads()
+    {
+        AdService.ShowSmallBanner1();
+        AdService.ShowSmallBanner2();
+        AdService.HideSmallBanner1();
+        AdService.ShowMediumBannerBottomLeft();
+        var screen = ads.Screen!;
+        Assert.Equal((false, true, true), (screen.smallBanner1!.ActiveSelf, screen.smallBanner2!.ActiveSelf, screen.mediumBanner!.ActiveSelf));
+        AdService.HideMediumBanner();
+        Assert.False(screen.mediumBanner.ActiveSelf);
+        Assert.True(screen.SceneObject.SurvivesSceneLoads);
+    }
+
+    [Theory]
+    [InlineData(false, null, true)]
+    [InlineData(false, "on", true)]
+    [InlineData(false, "off", false)]
+    [InlineData(true, null, false)]
+    [InlineData(true, "on", false)]
+    public void Adverts_off_by_setting_or_command_line_make_the_service_absent(bool noAdsFlag, string? stored, bool present)
+    {
+        AdvertSetting.OffForThisRun = noAdsFlag;
+        if (stored is not null) Prefs.SetString(AdvertSetting.Key, stored);
+        Assert.Equal(present, AdService.IsPresent);
+        AdService.ShowRewarded(() => paid++);
+        host.Frames(AdvertWatching.RewardedFrames);
+        Assert.Equal(present ? 1 : 0, paid);
+    }
+
+    [Fact]
+    public void Switching_adverts_off_takes_down_what_is_on_screen_unpaid()
+    {
+        AdService.ShowSmallBanner2();
+        AdService.ShowRewarded(() => paid++);
+        host.Frames(200);
+        AdvertSetting.Set(false);
+        host.Frames(AdvertWatching.RewardedFrames);
+        Assert.Equal(0, paid);
+        Assert.False(ads.Screen!.smallBanner2!.ActiveSelf);
+        Assert.Equal("off", Prefs.GetString(AdvertSetting.Key));
+    }
+}
