@@ -7,6 +7,7 @@ using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
 using Terminus.Game.SceneBuilders;
 using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
 using EnginePlatform = Terminus.Engine.Hosting.Platform;
 
 namespace Terminus.Game.Tests.FrontEnd;
@@ -19,6 +20,8 @@ public sealed class MainMenuTests : IDisposable
     public void Dispose() => host.Dispose();
 
     private MainMenu Menu => host.World.FindActive<MainMenu>()!;
+
+    private static DesktopAdService Ads => (DesktopAdService)AdService.Current!;
 
     private void Open(Action? before = null)
     {
@@ -84,13 +87,17 @@ public sealed class MainMenuTests : IDisposable
         CloseDailyPanel();
 
         host.Press("Free coins");
+        Assert.Equal(20, SaveData.Instance.Coins);
+        host.WatchAdvert(Ads);
         Assert.True(Menu.RewardedPanel!.ActiveSelf);
         host.Press("Collect");
         host.Press("Free coins");
+        host.WatchAdvert(Ads);
+        host.Frame();
 
         Assert.Equal(1020, SaveData.Instance.Coins);
         Assert.Equal("1020", Menu.totalCoins!.Text);
-        Assert.Equal(2, ((DesktopAdService)AdService.Current!).Requests.Count(r => r == "show rewarded"));
+        Assert.Equal(2, Ads.Requests.Count(r => r == "show rewarded"));
     }
 
     [Fact]
@@ -231,6 +238,7 @@ public sealed class MainMenuTests : IDisposable
         host.Tap(PadButton.DPadDown);
         host.Tap(PadButton.DPadDown);
         host.Tap(PadButton.South);
+        host.WatchAdvert(Ads);
         Assert.Equal(600, SaveData.Instance.Coins);
         host.Tap(Key.Enter);
         Assert.False(Menu.RewardedPanel!.ActiveSelf);
