@@ -11,8 +11,8 @@ using EngineMaterial = Terminus.Engine.Rendering.Material;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// The <c>--bench</c> mode: frame times of the renderer for an empty frame and for 2,000 lit boxes (one shared
-/// material, and sixteen materials), measured side by side in one window. Frames of the cases are interleaved
+/// The <c>--bench</c> mode: frame times of the renderer for an empty frame, for 2,000 lit boxes (one shared
+/// material, and sixteen materials) and for that street at each graphics preset (Low, Medium, High), measured side by side in one window. Frames of the cases are interleaved
 /// in blocks so that drift of a shared machine hits every case alike. Times cover <see cref="SceneRenderer.Draw"/>
 /// whole, including the buffer swap where a software rasteriser does its work.
 /// </summary>
@@ -42,6 +42,10 @@ public static class RendererBench
                 new BenchCase("empty frame", BuildWorld(0, 1)),
                 new BenchCase($"{BoxCount:N0} lit boxes, 1 material", BuildWorld(BoxCount, 1)),
                 new BenchCase($"{BoxCount:N0} lit boxes, 16 materials", BuildWorld(BoxCount, 16)),
+                // The three graphics presets of the settings dialog on the same street, with a ground shadow per box.
+                new BenchCase("street, Low preset", BuildWorld(BoxCount, 16, qualityLevel: 1, shadows: true)),
+                new BenchCase("street, Medium preset", BuildWorld(BoxCount, 16, qualityLevel: 3, shadows: true)),
+                new BenchCase("street, High preset", BuildWorld(BoxCount, 16, qualityLevel: 4, shadows: true)),
             };
             foreach (var c in cases)
                 for (var i = 0; i < WarmUpFrames; i++) c.Frame(renderer, measure: false);
@@ -69,11 +73,11 @@ public static class RendererBench
     }
 
     /// <summary>Boxes on a street grid seen from street level, the way the game's town is.</summary>
-    private static World BuildWorld(int boxes, int materialCount)
+    private static World BuildWorld(int boxes, int materialCount, int qualityLevel = 4, bool shadows = false)
     {
         var world = new World(1);
         World.Current = world;
-        world.Render.QualityLevel = 4;
+        world.Render.QualityLevel = qualityLevel;
         var materials = new EngineMaterial[materialCount];
         for (var i = 0; i < materialCount; i++)
             materials[i] = new EngineMaterial($"Bench{i}", EngineColor.Lerp(EngineColor.FromHex("#9AA4AE"), EngineColor.FromHex("#E0A060"), i / 16f));
@@ -93,6 +97,12 @@ public static class RendererBench
             obj.Transform.LocalScale = new Vector3(5f, height, 5f);
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Material = materials[i % materialCount];
+            if (!shadows) continue;
+            var shadow = new SceneObject(world, "Shadow").AddComponent<SpriteRenderer>();
+            shadow.Transform.Position = obj.Transform.Position with { Y = 0f };
+            shadow.Size = new Vector2(6f, 6f);
+            shadow.Color = new EngineColor(0f, 0f, 0f, 0.38f);
+            shadow.IsShadow = true;
         }
         return world;
     }

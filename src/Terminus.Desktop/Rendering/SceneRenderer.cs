@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FontBands fonts;
     private readonly TextureCameraTargets targets = new();
     private readonly RainRenderer rain = new();
+    private readonly EdgeSmoothing smoothing;
     private readonly CanvasRenderer canvas;
     private readonly List<EngineCamera> textureCameras = [];
     private readonly Texture2D plainTexture;
@@ -35,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
         if (!IsWindowReady()) throw new InvalidOperationException("Open the window before creating the renderer.");
         fonts = new FontBands(Path.Combine(assetsDirectory, "fonts"));
         shader = new LitShader();
+        smoothing = new EdgeSmoothing();
         models = new PrimitiveModels();
         batcher = new MeshBatcher(models, shader);
         statics = new StaticBatches(shader);
@@ -63,7 +65,8 @@ public sealed class SceneRenderer : IDisposable
         if (!worldHidden) DrawTextureCameras(render, quality);
 
         var main = worldHidden ? null : render.MainCamera;
-        var scaled = main is not null && quality.RenderScale != 1f;
+        // Smoothing filters the whole view, so it is drawn offscreen first like a scaled one.
+        var scaled = main is not null && (quality.RenderScale != 1f || quality.AntiAliasing);
         if (scaled)
         {
             var target = ScaledView(windowWidth, windowHeight, quality.RenderScale);
@@ -78,7 +81,8 @@ public sealed class SceneRenderer : IDisposable
         if (scaled)
         {
             var view = scaledView.Texture;
-            DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), new Rectangle(0, 0, windowWidth, windowHeight),
+            if (quality.AntiAliasing) smoothing.Draw(view, windowWidth, windowHeight);
+            else DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), new Rectangle(0, 0, windowWidth, windowHeight),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         else if (main is not null)
@@ -142,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         LineRibbons.Draw(render.LineRenderers, camera);
-        WorldSprites.Draw(render.SpriteRenderers, camera, atlas, plainTexture);
+        WorldSprites.Draw(render.SpriteRenderers, camera, atlas, plainTexture, quality.Shadows);
         if (withRain) rain.Draw(render.ParticleEmitters);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -173,6 +177,7 @@ public sealed class SceneRenderer : IDisposable
         statics.Dispose();
         models.Dispose();
         shader.Dispose();
+        smoothing.Dispose();
         fonts.Dispose();
     }
 }

@@ -13,13 +13,13 @@ internal static class WorldSprites
 {
     private const float Lift = 0.04f;
 
-    /// <summary>Call inside BeginMode3D, with back-face culling off.</summary>
-    public static void Draw(IReadOnlyList<SpriteRenderer> sprites, EngineCamera camera, SpriteAtlas atlas, Texture2D plain)
+    /// <summary>Call inside BeginMode3D, with back-face culling off. Shadow sprites only when <paramref name="shadows"/>.</summary>
+    public static void Draw(IReadOnlyList<SpriteRenderer> sprites, EngineCamera camera, SpriteAtlas atlas, Texture2D plain, bool shadows)
     {
         for (var i = 0; i < sprites.Count; i++)
         {
             var sprite = sprites[i];
-            if (!camera.Sees(sprite.Layers)) continue;
+            if (!camera.Sees(sprite.Layers) || (sprite.IsShadow && !shadows)) continue;
             var texture = atlas.TryGet(sprite.Sprite, out var found) ? found : plain;
             DrawQuad(sprite, texture);
         }

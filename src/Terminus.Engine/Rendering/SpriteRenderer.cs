@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Component
 
     public RenderLayers Layers { get; set; } = RenderLayers.Default;
 
+    /// <summary>A soft shadow on the ground: drawn only at quality levels with shadows.</summary>
+    public bool IsShadow { get; set; }
+
     protected internal override void Activated() => World.Render.Add(this);
 
     protected internal override void Deactivated() => World.Render.Remove(this);

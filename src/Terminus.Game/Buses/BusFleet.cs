@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Physics;
+using Terminus.Engine.Rendering;
 using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Buses;
@@ -38,6 +39,7 @@ public static class BusFleet
         var wheels = BusBodyBuilder.Build(bus.Transform, model, shared);
         BusCustomizationBuilder.Build(bus, model, playerId, wheels, shared);
         Markers(bus.Transform, model);
+        Shadow(bus.Transform, model);
 
         var body = bus.AddComponent<Rigidbody>();
         body.Mass = model.Mass;
@@ -56,6 +58,16 @@ public static class BusFleet
             wheelBase = model.WheelBase,
         });
         return bus;
+    }
+
+    /// <summary>A soft dark patch on the road under the bus, which the lower quality levels leave out.</summary>
+    private static void Shadow(Transform bus, BusModel model)
+    {
+        var shadow = new SceneObject(bus.SceneObject.World, "Shadow", bus).AddComponent<SpriteRenderer>();
+        shadow.Sprite = BuiltInSprites.RoundedRect;
+        shadow.Color = new Color(0f, 0f, 0f, 0.38f);
+        shadow.Size = new Vector2(model.Width + 1.1f, model.Length + 1.2f);
+        shadow.IsShadow = true;
     }
 
     private static void Markers(Transform bus, BusModel model)
