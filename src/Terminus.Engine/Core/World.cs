@@ -16,6 +16,7 @@ public sealed class World
 {
     private static World? current;
     private readonly List<SceneObject> objects = [];
+    private bool objectsDestroyed;
     private readonly List<IFixedStepSystem> fixedSystems = [];
     private readonly List<IFrameSystem> frameSystems = [];
     private readonly List<(double Due, SceneObject Target)> timedDestroys = [];
@@ -69,7 +70,7 @@ public sealed class World
     internal ComponentPasses Passes { get; } = new();
 
     /// <summary>Every live object, in creation order.</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => LiveObjects;
 
     internal long NextOrder() => ++order;
 
@@ -80,10 +81,23 @@ public sealed class World
         Lifecycle.ObjectRegistered(obj);
     }
 
+    // Removal one by one would scan the whole list for each of the thousands of objects a level
+    // throws away; destroyed objects leave it together, the next time anything reads it.
     internal void Unregister(SceneObject obj)
     {
-        objects.Remove(obj);
+        objectsDestroyed = true;
         Passes.NoteDestroyed();
+    }
+
+    private List<SceneObject> LiveObjects
+    {
+        get
+        {
+            if (!objectsDestroyed) return objects;
+            objects.RemoveAll(static o => o.IsDestroyed);
+            objectsDestroyed = false;
+            return objects;
+        }
     }
 
     /// <summary>Adds a system stepped once per fixed step, after the fixed-step callbacks (physics).</summary>
@@ -180,7 +194,7 @@ public sealed class World
     /// <summary>Destroys at once every root object that does not survive scene loads.</summary>
     internal void DestroySceneObjects()
     {
-        foreach (var obj in objects.ToArray())
+        foreach (var obj in LiveObjects.ToArray())
             if (obj.Transform.Parent is null && !obj.SurvivesSceneLoads && !obj.IsDestroyed) Lifecycle.DestroyNow(obj);
         timedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
     }
@@ -193,7 +207,7 @@ public sealed class World
     /// </summary>
     public T? FindActive<T>() where T : class
     {
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects)
         {
             if (!obj.ActiveInScene) continue;
             foreach (var c in obj.ComponentList)
@@ -206,7 +220,7 @@ public sealed class World
     public List<T> FindAllActive<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects)
         {
             if (!obj.ActiveInScene) continue;
             foreach (var c in obj.ComponentList)
@@ -218,7 +232,7 @@ public sealed class World
     /// <summary>The first object active in the scene with this tag, in creation order, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects)
             if (obj.ActiveInScene && obj.Tag == tag) return obj;
         return null;
     }
@@ -227,7 +241,7 @@ public sealed class World
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects)
             if (obj.ActiveInScene && obj.Tag == tag) list.Add(obj);
         return list;
     }
@@ -235,7 +249,7 @@ public sealed class World
     /// <summary>The first object active in the scene with this name, in creation order, or null.</summary>
     public SceneObject? FindByName(string name)
     {
-        foreach (var obj in objects)
+        foreach (var obj in LiveObjects)
             if (obj.ActiveInScene && obj.Name == name) return obj;
         return null;
     }
