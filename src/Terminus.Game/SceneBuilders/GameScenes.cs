@@ -17,5 +17,6 @@ public static class GameScenes
         scenes.Add(nameof(Scenes.PlayerSelection), Showroom.ShowroomScene.Build);
         scenes.Add(nameof(Scenes.LevelSelection), LevelSelect.LevelSelectScene.Build);
         scenes.Add(nameof(Scenes.Gameplay), GameplayScene.Build);
+        scenes.Add(nameof(Scenes.Race), Race.RaceScene.Build);
     }
 }

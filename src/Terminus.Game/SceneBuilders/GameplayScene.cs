@@ -27,8 +27,8 @@ public static class GameplayScene
 {
     public const int PlayableLevels = LevelLoader.CareerLevelCount;
 
-    private static readonly Material DaySky = new("Day sky", Color.FromHex("#8EC5F0"));
-    private static readonly Material RainySky = new("Rainy sky", Color.FromHex("#6E7B8A"));
+    internal static readonly Material DaySky = new("Day sky", Color.FromHex("#8EC5F0"));
+    internal static readonly Material RainySky = new("Rainy sky", Color.FromHex("#6E7B8A"));
 
     public static void Build(World world)
     {
@@ -71,10 +71,7 @@ public static class GameplayScene
         BusPaint.ApplyStored(players);
         foreach (var player in players) PassengerPointsBuilder.Build(player);
 
-        var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
-        sun.Transform.Rotation = Angles.FromEuler(-50f, 35f, 0f);
-        sun.Intensity = 1.1f;
-        sun.Color = Color.FromHex("#FFF4E0");
+        Sun();
 
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = new Vector3(0, 30, 30);
@@ -111,14 +108,23 @@ public static class GameplayScene
         return controller;
     }
 
-    private static void Atmosphere(RenderSettings render)
+    /// <summary>The outdoor scenes' day sky, fog and ambient light.</summary>
+    internal static void Atmosphere(RenderSettings render)
     {
         render.SkyMaterial = DaySky;
         render.FogColor = Color.FromHex("#B9D6EA");
         render.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
     }
 
-    private static SceneObject Rain(Transform camera)
+    internal static void Sun()
+    {
+        var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Angles.FromEuler(-50f, 35f, 0f);
+        sun.Intensity = 1.1f;
+        sun.Color = Color.FromHex("#FFF4E0");
+    }
+
+    internal static SceneObject Rain(Transform camera)
     {
         var rain = new SceneObject("Rain", camera);
         rain.Transform.LocalPosition = new Vector3(0, 4, -12);

@@ -40,5 +40,6 @@ internal static class ClassWideResets
         ClassWide.Register(Economy.CashUpdate.ResetClassWide);
         ClassWide.Register(DailyReward.ResetClassWide);
         ClassWide.Register(GraphicSetting.ResetClassWide);
+        ClassWide.Register(gameManagerRace.ResetClassWide);
     }
 }

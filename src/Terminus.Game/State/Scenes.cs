@@ -8,4 +8,5 @@ public enum Scenes
     PlayerSelection = 2,
     LevelSelection = 3,
     Gameplay = 4,
+    Race = 5,
 }

@@ -49,6 +49,9 @@ public sealed class VehicleController : Component
     private float wheel;
     private Rigidbody? body;
 
+    /// <summary>An autopilot at the wheel: the bus then ignores the keyboard, pad and on-screen controls.</summary>
+    public IVehicleDriver? Driver { get; set; }
+
     /// <summary>Speed along the heading in m/s, never negative (for the speedometer).</summary>
     public float Speed => MathF.Abs(ForwardSpeed);
 
@@ -95,6 +98,7 @@ public sealed class VehicleController : Component
 
     private VehicleInput ReadInput()
     {
+        if (Driver is not null) return Driver.Command(this);
         var input = World.Input;
         var throttle = Math.Max(Held(input, Key.Up, Key.W, touchThrottle), input.Axis(PadAxis.RightTrigger));
         var brake = Math.Max(Held(input, Key.Down, Key.S, touchBrake), input.Axis(PadAxis.LeftTrigger));

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+
+namespace Terminus.Game.Gameplay.Race;
+
+/// <summary>Keeps the race map's camera over the player's bus, after the bus has moved in the frame.</summary>
+public sealed class RaceMapFollow : Component
+{
+    public float height = 150f;
+
+    private RaceManager? race;
+
+    protected override void AfterEveryFrame()
+    {
+        if (!race.Exists()) race = World.FindActive<RaceManager>();
+        if (race?.PlayerVehicle is { } bus && bus.Exists()) Transform.Position = bus.Transform.Position with { Y = height };
+    }
+}

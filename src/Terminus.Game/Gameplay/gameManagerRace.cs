@@ -1,0 +1,108 @@
+using System.Globalization;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Storage;
+using Terminus.Engine.Timing;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.Gameplay.Race;
+using Terminus.Game.Platform;
+using Terminus.Game.Sound;
+using Terminus.Game.State;
+
+namespace Terminus.Game.Gameplay;
+
+/// <summary>
+/// The race scene's own manager: applies the weather, keeps the chosen race level and removes the others,
+/// learns the player's race vehicle from the race package, and serves Next and Back on the result panel: a
+/// won race opens and loads the next race level, a lost one loads the same level again.
+/// </summary>
+public sealed class gameManagerRace : Component
+{
+    public static gameManagerRace? instance;
+
+    public RaceLevel_Data[] Levels = [];
+    public SceneObject? RaceLevelObject;
+    public int playableLevels;
+    public SceneObject? Player;
+    public SceneObject? cinematicCamera;
+    public Material? day;
+    public Material? Rainy;
+    public SceneObject? RainPartical;
+    public SceneObject? Loading;
+    public SceneObject? LoadingBack;
+    public int LevelValue;
+    public int Coin;
+    public int index;
+
+    private static SaveData Save => SaveData.Instance;
+
+    protected override void FirstFrame()
+    {
+        AdService.HideMediumBanner();
+        if (SoundManager.instance.Exists()) SoundManager.instance.offSound();
+        switch (QZ_Levels.instance?.weatherId)
+        {
+            case 2:
+                if (Rainy is not null) World.Render.SkyMaterial = Rainy;
+                RainPartical?.SetActive(true);
+                break;
+            case 1:
+                if (day is not null) World.Render.SkyMaterial = day;
+                break;
+        }
+        ActiveLevel();
+        cinematicCamera = World.FindActive<camera_position>()?.SceneObject;
+        Invoke(FindingPlayer, 2f);
+    }
+
+    public void ActiveLevel()
+    {
+        for (var i = 0; i < Levels.Length; i++)
+        {
+            var root = Levels[i].LevelObject;
+            if (root is null) continue;
+            if (i == Save.raceLevel)
+            {
+                root.SetActive(true);
+                index = i;
+            }
+            else World.Destroy(root);
+        }
+        Time.TimeScale = 1f;
+        World.Audio.Paused = false;
+    }
+
+    public void FindingPlayer() => Player = World.FindActive<RaceManager>()?.PlayerVehicle;
+
+    public void NextBtn()
+    {
+        if (Save.ModeID != 3) return;
+        if (RacePosition() == 1)
+        {
+            SoundManager.PlayButtonSound();
+            if (Save.raceLevel >= playableLevels - 1 || Save.Level1 >= playableLevels)
+                Save.raceLevel = World.Random.Range(0, playableLevels - 1);
+            else
+            {
+                Save.raceLevel += 1;
+                LevelValue = Save.raceLevel;
+                Prefs.SetInt("level_id" + Save.raceLevel.ToString(CultureInfo.InvariantCulture), 2);
+                RacelevelCompleted();
+            }
+        }
+        World.Scenes.Load(World.Scenes.ActiveName);
+    }
+
+    public void RacelevelCompleted()
+    {
+        if (Save.Level1 == Save.raceLevel && Save.Level1 <= playableLevels) Save.Level1 += 1;
+    }
+
+    public void BackGr_LevelSelection() => LoadingBack?.SetActive(true);
+
+    // Without a player vehicle (the result is not in yet) the race counts as not won.
+    private int RacePosition() =>
+        Player.Exists() && Player.GetComponent<RaceStatistics>() is { } stats ? stats.RacePosition : 0;
+
+    internal static void ResetClassWide() => instance = null;
+}

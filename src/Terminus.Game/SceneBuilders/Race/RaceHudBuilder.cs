@@ -1,0 +1,145 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Gameplay.Race;
+using Terminus.Game.Hud;
+using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.Vehicles;
+
+namespace Terminus.Game.SceneBuilders.Race;
+
+/// <summary>
+/// The race scene's screens: position, lap and the start lights, the wrong-way and off-track help with a
+/// respawn button, the map with every racer, the driving controls, the pause menu and the result panel.
+/// </summary>
+public static class RaceHudBuilder
+{
+    private const int ResultRows = 6;
+    private const float MapPixels = 340f;
+    private const float MapMetres = 260f;
+
+    public static RaceResults Build(Transform hud, Transform overlay, gameManagerRace manager, RacePause pause)
+    {
+        var world = hud.SceneObject.World;
+        RaceManager? Race() => world.FindActive<RaceManager>();
+        var readout = hud.SceneObject.AddComponent<RaceHud>();
+        UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize).Focusable = false;
+
+        var place = UiKit.Panel(hud, "Position", UiKit.TopLeft, new Vector2(190, 40), new Vector2(260, 150), Theme.Panel);
+        UiKit.Text(place.Transform, "Caption", "POSITION", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(240, 36), Theme.TextMuted, bold: true);
+        readout.position = UiKit.Text(place.Transform, "Value", "", Theme.TitleSize + 10f, UiKit.Bottom, new Vector2(0, -10), new Vector2(240, 96), Theme.Accent, bold: true);
+
+        var lap = UiKit.Panel(hud, "Lap", UiKit.Top, new Vector2(0, 40), new Vector2(340, 110), Theme.Panel);
+        readout.lap = UiKit.Text(lap.Transform, "Value", "", Theme.TitleSize, UiKit.Centre, Vector2.Zero, new Vector2(320, 90), Theme.Text, bold: true);
+
+        readout.countdown = UiKit.Text(hud, "Countdown", "", 260f, UiKit.Centre, new Vector2(0, -120), new Vector2(800, 300), Theme.Accent, bold: true);
+        var wrong = UiKit.Card(hud, "Wrong way", UiKit.Centre, new Vector2(0, -200), new Vector2(760, 150), Theme.Stop, Color.White.WithAlpha(0.35f));
+        UiKit.Text(wrong.Transform, "Text", "WRONG WAY!", 90f, UiKit.Centre, Vector2.Zero, new Vector2(720, 120), Theme.Text, bold: true);
+        wrong.SceneObject.SetActive(false);
+        readout.wrongWay = wrong.SceneObject;
+        var off = UiKit.Card(hud, "Off track", UiKit.Centre, new Vector2(0, -200), new Vector2(900, 150), Theme.Panel);
+        UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS R", Theme.HeadingSize, UiKit.Centre, Vector2.Zero, new Vector2(860, 120), Theme.Accent, bold: true);
+        off.SceneObject.SetActive(false);
+        readout.offTrack = off.SceneObject;
+        UiKit.Button(hud, "Respawn", "RESPAWN", UiKit.Bottom, new Vector2(0, -60), new Vector2(300, 100), Theme.Neutral, () => Race()?.RespawnPlayer(), Theme.HeadingSize - 8f).Focusable = false;
+
+        Map(hud);
+        Controls(hud, Race);
+        pause.pauseMenu = PauseMenu(overlay, pause);
+        return Results(overlay, manager);
+    }
+
+    private static void Map(Transform hud)
+    {
+        var texture = new RenderTexture(512, 512) { Name = "Race map" };
+        var view = new SceneObject("Race map view");
+        view.AddComponent<RaceMapFollow>();
+        var camera = new SceneObject("Race map camera", view.Transform).AddComponent<Camera>();
+        camera.Transform.LocalRotation = Angles.FromEuler(-90f, 0f, 0f);
+        camera.Orthographic = true;
+        camera.OrthographicSize = MapMetres;
+        camera.Near = 1f;
+        camera.Far = 220f;
+        camera.TargetTexture = texture;
+        camera.CullingMask = RenderLayers.Default | RenderLayers.Minimap;
+        camera.UseFog = false;
+        camera.ClearColor = Color.FromHex("#26303A");
+        camera.RefreshInterval = 1f / 15f;
+
+        var frame = new SceneObject("Minimap", hud).AddComponent<Image>();
+        frame.AnchorAt(new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(MapPixels + 16f, MapPixels + 16f));
+        frame.Sprite = BuiltInSprites.RoundedRect;
+        frame.Color = new Color(0.95f, 0.95f, 0.95f, 0.95f);
+        var raw = new SceneObject("MinimapView", frame.Transform).AddComponent<RawImage>();
+        raw.Stretch(8f);
+        raw.Texture = texture;
+        raw.RaycastTarget = false;
+    }
+
+    private static void Controls(Transform hud, Func<RaceManager?> race)
+    {
+        void Pedal(string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
+            Action<VehicleController> down, Action<VehicleController> up, string sprite = BuiltInSprites.RoundedRect)
+        {
+            var button = UiKit.Button(hud, name, caption, anchor, position, size, colour, null, caption.Length == 1 ? 96f : Theme.BodySize, sprite);
+            var hold = button.SceneObject.AddComponent<HoldButton>();
+            hold.OnDown = () => WithPlayer(race(), down);
+            hold.OnUp = () => WithPlayer(race(), up);
+        }
+
+        Pedal("Steer left", "<", UiKit.BottomLeft, new Vector2(50, -60), new Vector2(210, 210), Theme.PanelSoft, v => v.SetTouchSteer(-1f), v => v.SetTouchSteer(0f), BuiltInSprites.Circle);
+        Pedal("Steer right", ">", UiKit.BottomLeft, new Vector2(290, -60), new Vector2(210, 210), Theme.PanelSoft, v => v.SetTouchSteer(1f), v => v.SetTouchSteer(0f), BuiltInSprites.Circle);
+        Pedal("Accelerate", "GAS", UiKit.BottomRight, new Vector2(-50, -60), new Vector2(180, 280), Theme.Go, v => v.SetTouchThrottle(true), v => v.SetTouchThrottle(false));
+        Pedal("Brake", "BRAKE", UiKit.BottomRight, new Vector2(-260, -60), new Vector2(180, 200), Theme.Stop, v => v.SetTouchBrake(true), v => v.SetTouchBrake(false));
+    }
+
+    private static void WithPlayer(RaceManager? race, Action<VehicleController> act)
+    {
+        var bus = race?.PlayerVehicle;
+        if (bus.Exists() && bus.GetComponent<VehicleController>() is { } vehicle) act(vehicle);
+    }
+
+    private static SceneObject PauseMenu(Transform overlay, RacePause pause)
+    {
+        var screen = UiKit.Layer(overlay, "Pause menu", active: false);
+        UiKit.Backdrop(screen.Transform);
+        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(760, 640)).Transform;
+        var size = new Vector2(520, 110);
+        UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(600, 90), Theme.Accent, bold: true);
+        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 190), size, Theme.Go, pause.Resume, Theme.HeadingSize).IsCancel = true;
+        UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 330), size, Theme.Info, pause.Restart, Theme.HeadingSize);
+        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 470), size, Theme.Neutral, pause.MainMenu, Theme.HeadingSize);
+        return screen;
+    }
+
+    private static RaceResults Results(Transform overlay, gameManagerRace manager)
+    {
+        var screen = UiKit.Layer(overlay, "Race results", active: false);
+        UiKit.Backdrop(screen.Transform);
+        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(1100, 900)).Transform;
+        var results = screen.AddComponent<RaceResults>();
+        results.panel = screen;
+        results.playerRow = Theme.Accent.WithAlpha(0.35f);
+        results.otherRow = Theme.PanelSoft;
+        results.title = UiKit.Text(card, "Title", "", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(1000, 90), Theme.Accent, bold: true);
+        results.rows = new Image[ResultRows];
+        results.places = new Label[ResultRows];
+        results.names = new Label[ResultRows];
+        results.times = new Label[ResultRows];
+        for (var i = 0; i < ResultRows; i++)
+        {
+            var row = UiKit.Panel(card, $"Row {i + 1}", UiKit.Top, new Vector2(0, 160 + i * 95), new Vector2(960, 82), Theme.PanelSoft);
+            var r = row.Transform;
+            results.rows[i] = row;
+            results.places[i] = UiKit.Text(r, "Place", "", Theme.HeadingSize, UiKit.Left, new Vector2(30, 0), new Vector2(140, 70), Theme.Accent, TextAlignment.Left, bold: true);
+            results.names[i] = UiKit.Text(r, "Name", "", Theme.BodySize, UiKit.Left, new Vector2(180, 0), new Vector2(520, 70), Theme.Text, TextAlignment.Left, bold: true);
+            results.times[i] = UiKit.Text(r, "Time", "", Theme.BodySize, UiKit.Right, new Vector2(-30, 0), new Vector2(240, 70), Theme.TextMuted, TextAlignment.Right, bold: true);
+        }
+        var buttons = new Vector2(420, 110);
+        UiKit.Button(card, "Back", "LEVELS", UiKit.Bottom, new Vector2(-230, -40), buttons, Theme.Neutral, manager.BackGr_LevelSelection, Theme.HeadingSize - 8f).IsCancel = true;
+        UiKit.Button(card, "Next", "NEXT", UiKit.Bottom, new Vector2(230, -40), buttons, Theme.Go, manager.NextBtn, Theme.HeadingSize - 8f);
+        return results;
+    }
+}

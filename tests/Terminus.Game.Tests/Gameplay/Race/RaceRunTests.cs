@@ -1,0 +1,94 @@
+using Terminus.Engine.Hosting;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Gameplay.Race;
+using Terminus.Game.SceneBuilders;
+using Terminus.Game.State;
+
+namespace Terminus.Game.Tests.Gameplay.Race;
+
+/// <summary>
+/// Whole races in the real race scene at fixed steps, the player's bus under the same autopilot as the
+/// opponents: every racer finishes every lap within a time bound and keeps to the track, and a seeded
+/// race finishes in the same order every time.
+/// </summary>
+public sealed class RaceRunTests : IDisposable
+{
+    // Slow enough that most of the field comes home ahead of the player.
+    private const float PlayerPace = 0.75f;
+    private const float TrackHalfWidth = 9f;
+
+    private HeadlessHost host = new(seed: 3);
+
+    public RaceRunTests() => GameScenes.Register(host.World.Scenes);
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<int> Levels => [0, 1, 2, 3, 4, 5];
+
+    private RaceManager StartRace(int level)
+    {
+        SaveData.Instance.ModeID = 3;
+        SaveData.Instance.raceLevel = level;
+        host.Load("Race");
+        host.Frames(2);
+        var race = Assert.Single(host.World.FindAllActive<RaceManager>());
+        Assert.NotNull(race.Player);
+        race.DrivePlayer(PlayerPace);
+        return race;
+    }
+
+    /// <summary>Runs until every racer is home; returns the largest distance any racer strayed from the line.</summary>
+    private float RunToEnd(RaceManager race, float maxSeconds)
+    {
+        var worst = 0f;
+        var frames = (int)(maxSeconds * 60f);
+        for (var i = 0; i < frames && !race.Racers.All(r => r.Finished); i++)
+        {
+            host.Frame();
+            if (race.State == RaceManager.Phase.Countdown) continue;
+            foreach (var racer in race.Racers)
+                if (!racer.Finished) worst = MathF.Max(worst, racer.OffLine);
+        }
+        return worst;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_racer_finishes_every_lap_of_the_circuit_on_the_track(int level)
+    {
+        var race = StartRace(level);
+        var circuit = RaceCircuits.All[level];
+        // Generous: the whole distance at a third of the slowest bus's top speed.
+        var bound = circuit.Laps * race.Line!.Length / (55f / 3.6f / 3f) + 10f;
+
+        var worst = RunToEnd(race, bound);
+
+        foreach (var racer in race.Racers)
+            Assert.True(racer.Finished && racer.LapsCompleted == circuit.Laps,
+                $"{circuit.Name}: {racer.DriverName} did {racer.LapsCompleted} of {circuit.Laps} laps ({racer.Progress:0} m) in {bound:0} s");
+        Assert.True(worst < TrackHalfWidth, $"{circuit.Name}: a racer was {worst:0.0} m off the racing line");
+        Assert.Equal(Enumerable.Range(1, race.Racers.Count), race.Racers.Select(r => r.RacePosition).Order());
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_seeded_race_finishes_in_the_same_order_at_the_same_times_on_every_run()
+    {
+        string Run()
+        {
+            var race = StartRace(level: 0);
+            RunToEnd(race, 600f);
+            Assert.True(race.Racers.All(r => r.Finished), "the race did not end");
+            return string.Join(", ", race.Racers.OrderBy(r => r.RacePosition).Select(r => $"{r.DriverName} {r.FinishTime:0.00}"));
+        }
+
+        var first = Run();
+        for (var run = 0; run < 2; run++)
+        {
+            host.Dispose();
+            host = new HeadlessHost(seed: 3);
+            GameScenes.Register(host.World.Scenes);
+            Assert.Equal(first, Run());
+        }
+    }
+}
