@@ -122,6 +122,8 @@ public sealed class QZ_Levels : Component
     {
         ModeSelection?.SetActive(true);
         LevelSelection?.SetActive(false);
+        RaceSelection?.SetActive(false);
+        offroadSelection?.SetActive(false);
         if (Locked)
         {
             OpenByProgress(LevelButtons, PlayChoices.Progress(PlayMode.Career));

@@ -76,7 +76,7 @@ public sealed class gameManagerRace : Component
 
     public void NextBtn()
     {
-        if (Save.ModeID != 3) return;
+        if (PlayChoices.Mode != PlayMode.Race) return;
         if (RacePosition() == 1)
         {
             SoundManager.PlayButtonSound();

@@ -59,9 +59,29 @@ public sealed class LevelSelectionTests : IDisposable
     public void Only_the_offered_modes_are_shown_and_the_cards_are_in_level_order()
     {
         run.Open(nameof(Scenes.LevelSelection));
-        Assert.True(run.Shows("CAREER") && run.Shows("FREE DRIVE"));
-        Assert.False(run.Shows("RACE") || run.Shows("OFF-ROAD"), "race and off-road wait for their scenes");
+        Assert.True(run.Shows("CAREER") && run.Shows("FREE DRIVE") && run.Shows("RACE"));
+        Assert.False(run.Shows("OFF-ROAD"), "off-road waits for its scene");
         Assert.Equal(Enumerable.Range(1, Playable).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), Screen.LevelButtons.Select(b => b.Name));
+    }
+
+    [Fact]
+    public void A_race_card_opens_by_the_race_counter_and_starts_that_race()
+    {
+        Prefs.SetInt("Level1", 2);
+        run.Open(nameof(Scenes.LevelSelection));
+        Assert.Contains(Engine.Core.World.Current.FindAllActive<Engine.Ui.Label>(), l => l.Text == "2/6 LEVELS OPEN");
+        run.Press("RACE");
+        run.Press("Rain");
+        Assert.True(Screen.RaceSelection!.ActiveSelf && !Screen.LevelSelection!.ActiveSelf);
+        Assert.Equal([true, true, false, false, false, false], Screen.RacingLevel.Select(b => b.Interactable));
+
+        run.Press("2");
+        Assert.Equal(1, SaveData.Instance.raceLevel);
+        run.WaitFor(nameof(Scenes.Race));
+        run.Host.Frames(3);
+        var race = Assert.Single(Engine.Core.World.Current.FindAllActive<Terminus.Game.Gameplay.Race.RaceManager>());
+        Assert.Equal(Terminus.Game.Gameplay.Race.RaceCircuits.All[1], race.circuit);
+        Assert.Equal(2, QZ_Levels.instance!.weatherId);
     }
 
     [Fact]

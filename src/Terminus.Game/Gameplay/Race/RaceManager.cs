@@ -4,7 +4,6 @@ using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Timing;
 using Terminus.Game.Cities;
-using Terminus.Game.FrontEnd;
 using Terminus.Game.State;
 using Terminus.Game.Vehicles;
 
@@ -95,12 +94,7 @@ public sealed class RaceManager : Component
 
     private void FormGrid()
     {
-        var chosen = PlayerSelection.onetime ? PlayerSelection.selectedcar : SaveData.Instance.finalPlayer;
-        if ((uint)chosen >= (uint)buses.Length)
-        {
-            Log.Warning($"The chosen bus {chosen} is not in the fleet of {buses.Length}; the first bus races.");
-            chosen = 0;
-        }
+        var chosen = PlayChoices.LevelVehicle(PlayMode.Race, buses.Length);
         var field = new List<int> { chosen };
         for (var i = 1; field.Count <= circuit!.Opponents && i < buses.Length; i++) field.Add((chosen + i) % buses.Length);
         // The player starts from the back of the grid and has the field to pass.

@@ -20,7 +20,8 @@ public static class LevelCards
     public const float Spacing = 430f;
 
     /// <summary>Builds the list under <paramref name="view"/>; returns the panel holding the cards and the track.</summary>
-    public static (SceneObject Panel, CarouselTrack Track) Build(Transform view, int count, IReadOnlyList<CareerLevel>? details)
+    public static (SceneObject Panel, CarouselTrack Track) Build(Transform view, int count, IReadOnlyList<CareerLevel>? details,
+        IReadOnlyList<(string Title, string Detail)>? captions = null)
     {
         var viewport = new SceneObject("Viewport", view).AddComponent<Widget>();
         viewport.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
@@ -32,7 +33,8 @@ public static class LevelCards
         panel.AddComponent<Widget>().Stretch();
         panel.AddComponent<CanvasGroup>();
         var marks = new Image[count];
-        for (var i = 0; i < count; i++) marks[i] = Card(panel.Transform, i + 1, details is not null && i < details.Count ? details[i] : null);
+        for (var i = 0; i < count; i++)
+            marks[i] = Card(panel.Transform, i + 1, details is not null && i < details.Count ? details[i] : null, captions is not null && i < captions.Count ? captions[i] : null);
 
         var bar = new SceneObject("Scroll bar", view).AddComponent<ScrollBar>();
         bar.AnchorAt(UiKit.Bottom, new Vector2(0, -150), new Vector2(700, 26));
@@ -69,7 +71,7 @@ public static class LevelCards
         return (panel, rail);
     }
 
-    private static Image Card(Transform panel, int number, CareerLevel? level)
+    private static Image Card(Transform panel, int number, CareerLevel? level, (string Title, string Detail)? caption)
     {
         var obj = new SceneObject(number.ToString(CultureInfo.InvariantCulture), panel);
         var button = obj.AddComponent<Button>();
@@ -110,6 +112,11 @@ public static class LevelCards
             UiKit.Text(c, "Clock", clock, Theme.SmallSize - 4f, UiKit.Top, new Vector2(0, 205), new Vector2(340, 44), level.IsTimeBased ? Theme.Stop : Theme.TextMuted, bold: true);
             UiKit.Panel(c, "Coin", UiKit.Bottom, new Vector2(-70, -70), new Vector2(60, 60), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
             UiKit.Text(c, "Reward", level.CoinReward.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, UiKit.Bottom, new Vector2(40, -66), new Vector2(180, 64), Theme.Coin, TextAlignment.Left, bold: true);
+        }
+        if (caption is { } words)
+        {
+            UiKit.Text(c, "Name", words.Title, Theme.HeadingSize - 6f, UiKit.Top, new Vector2(0, 160), new Vector2(350, 110), Theme.Text, bold: true);
+            UiKit.Text(c, "Detail", words.Detail, Theme.SmallSize - 4f, UiKit.Top, new Vector2(0, 290), new Vector2(340, 44), Theme.Accent, bold: true);
         }
         // The carousel tints this mark; it is white on every card.
         var mark = UiKit.Panel(c, "Mark", UiKit.Bottom, new Vector2(0, -14), new Vector2(160, 8), Color.White);

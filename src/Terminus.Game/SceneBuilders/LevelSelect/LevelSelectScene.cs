@@ -43,9 +43,13 @@ public static class LevelSelectScene
         ModeButtons(modes.Transform, screen);
         WeatherButtons(weather.Transform, screen, modes);
         CareerList(career.Transform, screen, weather);
+        var races = UiKit.Layer(canvas, "Race levels");
+        screen.RaceSelection = races;
+        screen.RacePanel = ModeList(races.Transform, weather, "RACE", "Win a race to open the next circuit.", Race.RaceScene.PlayableLevels, RaceCaptions());
 
         var overlay = UiKit.Canvas("Loading", 20).Transform;
         screen.LoadingScreen = LoadingScreenObject.ByNumber(overlay, "Loading gameplay", (int)Scenes.Gameplay, "Passengers are waiting at the first stop.");
+        screen.LoadingScreenRace = LoadingScreenObject.ByNumber(overlay, "Loading race", (int)Scenes.Race, "The other buses are on the grid.");
         screen.LoadingScreenBack = LoadingScreenObject.ByName(overlay, "Loading garage", nameof(Scenes.PlayerSelection), "Back to the garage.");
     }
 
@@ -74,11 +78,25 @@ public static class LevelSelectScene
             var mode = offered[i];
             var x = (i - (offered.Length - 1) / 2f) * 560f;
             var button = UiKit.Button(view, mode.Caption, "", UiKit.Centre, new Vector2(x, 60), new Vector2(500, 380), i == 0 ? Theme.Go : Theme.Info, () => screen.playMode(mode.Mode));
-            StackWhenNarrow(button, i);
+            if (offered.Length <= 2) StackWhenNarrow(button, i);
+            else AspectLayout.Add(button, UiKit.Centre, new Vector2(i % 2 == 0 ? -230 : 230, -90 + i / 2 * 350), new Vector2(440, 330));
             UiKit.Text(button.Transform, "Caption", mode.Caption, Theme.TitleSize, UiKit.Top, new Vector2(0, 80), new Vector2(460, 90), Theme.Text, bold: true);
-            UiKit.Text(button.Transform, "Blurb", mode.Blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 200), new Vector2(420, 120), Theme.Text);
+            UiKit.Text(button.Transform, "Blurb", mode.Blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 190), new Vector2(420, 110), Theme.Text);
+            UiKit.Text(button.Transform, "Progress", ProgressText(mode.Mode), Theme.SmallSize - 2f, UiKit.Bottom, new Vector2(0, -30), new Vector2(420, 44), Theme.Accent, bold: true);
             if (i == 0) view.SceneObject.AddComponent<FocusOnShow>().target = button;
         }
+    }
+
+    // The stored counters as the player reads them: how many levels of the mode are open.
+    private static string ProgressText(int mode)
+    {
+        var (open, count) = (PlayMode)mode switch
+        {
+            PlayMode.Career => (PlayChoices.Progress(PlayMode.Career), GameplayScene.PlayableLevels),
+            PlayMode.Race => (PlayChoices.Progress(PlayMode.Race), Race.RaceScene.PlayableLevels),
+            _ => (0, 0),
+        };
+        return count == 0 ? "NO CLOCK, NO STOPS" : $"{Math.Min(open, count)}/{count} LEVELS OPEN";
     }
 
     private static void WeatherButtons(Transform view, QZ_Levels screen, SceneObject modes)
@@ -106,6 +124,23 @@ public static class LevelSelectScene
     // Side by side there is no room on a tall window: the choices stack under the header.
     private static void StackWhenNarrow(Engine.Ui.Button button, int row) =>
         AspectLayout.Add(button, UiKit.Centre, new Vector2(0, -50 + row * 390), new Vector2(520, 360));
+
+    private static IReadOnlyList<(string Title, string Detail)> RaceCaptions() =>
+        [.. Gameplay.Race.RaceCircuits.All.Select(c => (c.Name, $"{c.Laps} LAPS - {c.Opponents} RIVALS"))];
+
+    /// <summary>A race or off-road level list under its own header; returns the panel of its cards.</summary>
+    private static SceneObject ModeList(Transform view, SceneObject weather, string title, string subtitle, int count, IReadOnlyList<(string Title, string Detail)> captions)
+    {
+        Header(view, title, subtitle, () =>
+        {
+            SoundManager.PlayButtonSound();
+            view.SceneObject.SetActive(false);
+            weather.SetActive(true);
+        });
+        var (panel, _) = LevelCards.Build(view, count, null, captions);
+        view.SceneObject.AddComponent<FocusOnShow>().target = panel.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.Button>();
+        return panel;
+    }
 
     private static void CareerList(Transform view, QZ_Levels screen, SceneObject weather)
     {
