@@ -25,7 +25,8 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!camera.Sees(renderer.Layers)) continue;
+            // Custom meshes are scenery: merged by the static batches, never instanced.
+            if (renderer.Custom is not null || !camera.Sees(renderer.Layers)) continue;
             var world = renderer.Transform.LocalToWorld;
             if (!frustum.SeesSphere(world.Translation, PrimitiveGeometry.RadiusOf(renderer.Mesh) * LargestScale(world))) continue;
             var key = (renderer.Mesh, renderer.Material);

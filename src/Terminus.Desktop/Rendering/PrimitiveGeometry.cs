@@ -27,6 +27,25 @@ internal static class PrimitiveGeometry
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No geometry for this primitive."),
     };
 
+    /// <summary>A game-made mesh as flat-shaded triangles: each face's own normal on its three corners.</summary>
+    public static Triangles Of(CustomMesh mesh)
+    {
+        var indices = mesh.Indices;
+        var positions = new Vector3[indices.Count];
+        var normals = new Vector3[indices.Count];
+        for (var i = 0; i + 2 < indices.Count; i += 3)
+        {
+            var a = mesh.Vertices[indices[i]];
+            var b = mesh.Vertices[indices[i + 1]];
+            var c = mesh.Vertices[indices[i + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            (positions[i], positions[i + 1], positions[i + 2]) = (a, b, c);
+            normals[i] = normals[i + 1] = normals[i + 2] = n;
+        }
+        return new Triangles(positions, normals);
+    }
+
     /// <summary>Largest distance of the unscaled mesh from its centre, for culling.</summary>
     public static float RadiusOf(PrimitiveMesh kind) => kind == PrimitiveMesh.Capsule ? 1f : 0.87f;
 

@@ -27,6 +27,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     private readonly List<Group> solid = [];
     private readonly List<Group> seeThrough = [];
     private readonly PrimitiveGeometry.Triangles[] geometry = [.. Enum.GetValues<PrimitiveMesh>().Select(PrimitiveGeometry.Of)];
+    private readonly Dictionary<CustomMesh, PrimitiveGeometry.Triangles> customs = [];
     private readonly ShadedMaterial material = new(shader.Merged);
     private int seenVersion = -1;
 
@@ -106,7 +107,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         }
 
         var count = 0;
-        foreach (var renderer in group.Renderers) count += geometry[(int)renderer.Mesh].Positions.Length;
+        foreach (var renderer in group.Renderers) count += GeometryOf(renderer).Positions.Length;
         var positions = new Vector3[count];
         var normals = new Vector3[count];
         var colours = new Raylib_cs.Color[count];
@@ -118,7 +119,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         {
             var colour = ShadedMaterial.ColourOf(renderer.Material);
             if (renderer.Material is { } m) group.BakedColours[m] = m.Color;
-            var source = geometry[(int)renderer.Mesh];
+            var source = GeometryOf(renderer);
             var world = renderer.Transform.LocalToWorld;
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -136,6 +137,13 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         group.HasMesh = true;
         group.Min = min;
         group.Max = max;
+    }
+
+    private PrimitiveGeometry.Triangles GeometryOf(MeshRenderer renderer)
+    {
+        if (renderer.Custom is not { } custom) return geometry[(int)renderer.Mesh];
+        if (!customs.TryGetValue(custom, out var triangles)) customs[custom] = triangles = PrimitiveGeometry.Of(custom);
+        return triangles;
     }
 
     public void Dispose()

@@ -7,6 +7,12 @@ public sealed class MeshRenderer : Component
 {
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
+    /// <summary>
+    /// Drawn instead of <see cref="Mesh"/> when set. Only static renderers (<see cref="IsStatic"/>) draw a custom
+    /// mesh: hosts merge it with the scenery and never instance it.
+    /// </summary>
+    public CustomMesh? Custom { get; init; }
+
     /// <summary>Shared material; null draws in the host's neutral grey.</summary>
     public Material? Material { get; set; }
 

@@ -147,7 +147,10 @@ public sealed class GameController : Component
 
     public void activeLevelObjective()
     {
-        var objective = levels[PlayChoices.LevelIndex(PlayMode.Career)].Objectives;
+        // Off-road levels show their own objective: the career index may point anywhere, even past their table.
+        var index = PlayChoices.Mode == PlayMode.OffRoad ? PlayChoices.LevelIndex(PlayMode.OffRoad) : PlayChoices.LevelIndex(PlayMode.Career);
+        if (index >= levels.Length) return;
+        var objective = levels[index].Objectives;
         if (string.IsNullOrEmpty(objective)) return;
         if (Game_Elements.objectiveText is not null) Game_Elements.objectiveText.Text = objective;
         Game_Elements.objectivePanel?.SetActive(true);

@@ -47,7 +47,9 @@ public sealed class GameManager : Component
         StartRoutine(freeMode());
         Time.TimeScale = 1f;
         if (PlayChoices.Mode == PlayMode.Career) Invoke(inOutPoint, 1f);
-        if (SoundManager.instance.Exists()) SoundManager.instance.playGamePlaySound();
+        if (!SoundManager.instance.Exists()) return;
+        if (PlayChoices.Mode == PlayMode.OffRoad) SoundManager.instance.playoffroadSound();
+        else SoundManager.instance.playGamePlaySound();
     }
 
     protected override void EveryFrame()

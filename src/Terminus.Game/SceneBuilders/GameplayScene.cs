@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Navigation;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Buses;
@@ -35,6 +36,11 @@ public static class GameplayScene
         SoundManagerObject.Build();
         // The stored graphics preset, also when the game starts straight in a level.
         new SceneObject("Graphics quality").AddComponent<FrontEnd.GraphicSetting>();
+        if (State.PlayChoices.Mode == State.PlayMode.OffRoad)
+        {
+            OffRoad.OffRoadScene.Build(world);
+            return;
+        }
 
         try
         {
@@ -71,8 +77,28 @@ public static class GameplayScene
         BusPaint.ApplyStored(players);
         foreach (var player in players) PassengerPointsBuilder.Build(player);
 
-        Sun();
+        var (manager, controller, hud, lens) = Staff(environment, players);
+        // The fade goes first on the HUD, so it dims the street but never the HUD drawn over it.
+        var fade = FadeOverlayBuilder.Build(hud.Transform);
+        manager.freemodeSpawnPoint = FreeDriveStarts(city);
+        controller.playableLevels = career.Count;
+        controller.levels = Levels(career, city, fade, players);
 
+        var freeDriving = State.PlayChoices.Mode == State.PlayMode.FreeDriving;
+        var guidance = Screens(hud, controller, manager, city.RoadGraph, freeDriving ? "FREE DRIVE" : $"LEVEL {State.PlayChoices.LevelIndex(State.PlayMode.Career) + 1}");
+        // Free driving has no clock unless the scene sets one, so its display stays hidden.
+        if (freeDriving) controller.Game_Elements.Timer?.SetActive(false);
+        MissionScene.Build(career, city, controller, lens, hud, guidance);
+        return controller;
+    }
+
+    /// <summary>
+    /// What every gameplay scene has around its land: the sun, the chase camera with the rain, the HUD canvas,
+    /// and the gameplay manager and game controller holding the buses, skies and rain; and the camera's lens.
+    /// </summary>
+    internal static (GameManager Manager, GameController Controller, Canvas Hud, Camera Lens) Staff(SceneObject environment, SceneObject[] players)
+    {
+        Sun();
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = new Vector3(0, 30, 30);
         var lens = camera.AddComponent<Camera>();
@@ -81,31 +107,22 @@ public static class GameplayScene
         camera.AddComponent<FollowCamera>();
         camera.AddComponent<FollowPlayerCamera>();
         var rain = Rain(camera.Transform);
-
-        // The fade goes first on the HUD, so it dims the street but never the HUD drawn over it.
         var hud = UiKit.Canvas("HUD", 0);
-        var fade = FadeOverlayBuilder.Build(hud.Transform);
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.env = environment;
         manager.audioSource = manager.SceneObject.AddComponent<AudioSource>();
         manager.audioClip = SoundBank.Horn;
         manager.spawnPoint = new SceneObject("Respawn point");
-        manager.freemodeSpawnPoint = FreeDriveStarts(city);
 
         var controller = new SceneObject("GameController").AddComponent<GameController>();
         controller.PreviousScene = State.Scenes.LevelSelection;
         controller.MainMenu = State.Scenes.MainMenu;
         controller.players = players;
-        controller.playableLevels = career.Count;
-        controller.levels = Levels(career, city, fade, players);
         controller.day = DaySky;
         controller.Rainy = RainySky;
         controller.RainPartical = rain;
-
-        var guidance = Screens(hud, controller, manager, city);
-        MissionScene.Build(career, city, controller, lens, hud, guidance);
-        return controller;
+        return (manager, controller, hud, lens);
     }
 
     /// <summary>The outdoor scenes' day sky, fog and ambient light.</summary>
@@ -185,11 +202,12 @@ public static class GameplayScene
         return levels;
     }
 
-    private static RouteGuidance Screens(Canvas hud, GameController controller, GameManager manager, City city)
+    /// <summary>The driving view, the route map over <paramref name="roads"/>, the dialogs and the loading screens.</summary>
+    internal static RouteGuidance Screens(Canvas hud, GameController controller, GameManager manager, NavGraph roads, string levelName)
     {
         var dialogs = controller.Game_Elements;
-        DrivingHud.Build(hud.Transform, controller, manager, $"LEVEL {State.PlayChoices.LevelIndex(State.PlayMode.Career) + 1}");
-        var guidance = RouteGuidanceBuilder.Build(hud.Transform, city.RoadGraph);
+        DrivingHud.Build(hud.Transform, controller, manager, levelName);
+        var guidance = RouteGuidanceBuilder.Build(hud.Transform, roads);
 
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
         dialogs.PauseMenu = DialogScreens.PauseMenu(overlay, controller);

@@ -59,8 +59,7 @@ public sealed class LevelSelectionTests : IDisposable
     public void Only_the_offered_modes_are_shown_and_the_cards_are_in_level_order()
     {
         run.Open(nameof(Scenes.LevelSelection));
-        Assert.True(run.Shows("CAREER") && run.Shows("FREE DRIVE") && run.Shows("RACE"));
-        Assert.False(run.Shows("OFF-ROAD"), "off-road waits for its scene");
+        Assert.True(run.Shows("CAREER") && run.Shows("FREE DRIVE") && run.Shows("RACE") && run.Shows("OFF-ROAD"));
         Assert.Equal(Enumerable.Range(1, Playable).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), Screen.LevelButtons.Select(b => b.Name));
     }
 
@@ -82,6 +81,26 @@ public sealed class LevelSelectionTests : IDisposable
         var race = Assert.Single(Engine.Core.World.Current.FindAllActive<Terminus.Game.Gameplay.Race.RaceManager>());
         Assert.Equal(Terminus.Game.Gameplay.Race.RaceCircuits.All[1], race.circuit);
         Assert.Equal(2, QZ_Levels.instance!.weatherId);
+    }
+
+    [Fact]
+    public void An_off_road_card_opens_by_the_off_road_counter_and_starts_that_level_on_its_land()
+    {
+        Prefs.SetInt("Level2", 3);
+        run.Open(nameof(Scenes.LevelSelection));
+        Assert.Contains(Engine.Core.World.Current.FindAllActive<Engine.Ui.Label>(), l => l.Text == "3/6 LEVELS OPEN");
+        run.Press("OFF-ROAD");
+        run.Press("Clear day");
+        Assert.Equal([true, true, true, false, false, false], Screen.OffroadLevel.Select(b => b.Interactable));
+
+        run.Press("Scroll right");
+        run.Host.RunSeconds(1f);
+        run.Press("3");
+        Assert.Equal(2, SaveData.Instance.offroadLevel);
+        run.WaitFor(nameof(Scenes.Gameplay));
+        run.Host.Frames(3);
+        Assert.Single(Engine.Core.World.Current.FindAllActive<Terminus.Game.Gameplay.OffRoad.OffRoadCourse>());
+        Assert.Equal(Terminus.Game.Gameplay.OffRoad.OffRoadLevels.All[2].Objective, Terminus.Game.Gameplay.GameController.instance!.Game_Elements.objectiveText!.Text);
     }
 
     [Fact]

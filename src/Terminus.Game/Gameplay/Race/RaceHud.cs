@@ -16,6 +16,9 @@ public sealed class RaceHud : Component
     public Label? position;
     public Label? lap;
     public Label? countdown;
+
+    /// <summary>The disc behind the start count, shown with it.</summary>
+    public SceneObject? countdownPanel;
     public SceneObject? wrongWay;
     public SceneObject? offTrack;
 
@@ -37,7 +40,7 @@ public sealed class RaceHud : Component
         var current = Math.Clamp(player.LapsCompleted + 1, 1, laps);
         Set(lap, LapTexts[(laps - 1) * MostLaps + current - 1]);
         var value = race.CountdownValue;
-        countdown?.SceneObject.SetActive(value >= 0);
+        (countdownPanel ?? countdown?.SceneObject)?.SetActive(value >= 0);
         if (value >= 0) Set(countdown, CountdownTexts[Math.Min(value, 3)]);
         wrongWay?.SetActive(race.PlayerWrongWay);
         offTrack?.SetActive(race.IsRacing && !player.Finished && race.PlayerOffTrack && !race.PlayerWrongWay);

@@ -46,9 +46,13 @@ public static class LevelSelectScene
         var races = UiKit.Layer(canvas, "Race levels");
         screen.RaceSelection = races;
         screen.RacePanel = ModeList(races.Transform, weather, "RACE", "Win a race to open the next circuit.", Race.RaceScene.PlayableLevels, RaceCaptions());
+        var trails = UiKit.Layer(canvas, "Off-road levels");
+        screen.offroadSelection = trails;
+        screen.offroadPanel = ModeList(trails.Transform, weather, "OFF-ROAD", "Every checkpoint of the dirt track before the clock runs out.", Gameplay.OffRoad.OffRoadLevels.Count, OffRoadCaptions());
 
         var overlay = UiKit.Canvas("Loading", 20).Transform;
         screen.LoadingScreen = LoadingScreenObject.ByNumber(overlay, "Loading gameplay", (int)Scenes.Gameplay, "Passengers are waiting at the first stop.");
+        screen.LoadingScreenGP1 = LoadingScreenObject.ByNumber(overlay, "Loading off-road", (int)Scenes.Gameplay, "The dirt track is waiting.");
         screen.LoadingScreenRace = LoadingScreenObject.ByNumber(overlay, "Loading race", (int)Scenes.Race, "The other buses are on the grid.");
         screen.LoadingScreenBack = LoadingScreenObject.ByName(overlay, "Loading garage", nameof(Scenes.PlayerSelection), "Back to the garage.");
     }
@@ -95,6 +99,7 @@ public static class LevelSelectScene
         {
             PlayMode.Career => (PlayChoices.Progress(PlayMode.Career), GameplayScene.PlayableLevels),
             PlayMode.Race => (PlayChoices.Progress(PlayMode.Race), Race.RaceScene.PlayableLevels),
+            PlayMode.OffRoad => (PlayChoices.Progress(PlayMode.OffRoad), Gameplay.OffRoad.OffRoadLevels.Count),
             _ => (0, 0),
         };
         return count == 0 ? "NO CLOCK, NO STOPS" : $"{Math.Min(open, count)}/{count} LEVELS OPEN";
@@ -125,6 +130,9 @@ public static class LevelSelectScene
     // Side by side there is no room on a tall window: the choices stack under the header.
     private static void StackWhenNarrow(Engine.Ui.Button button, int row) =>
         AspectLayout.Add(button, UiKit.Centre, new Vector2(0, -50 + row * 390), new Vector2(520, 360));
+
+    private static IReadOnlyList<(string Title, string Detail)> OffRoadCaptions() =>
+        [.. Gameplay.OffRoad.OffRoadLevels.All.Select(l => (l.Name, $"{l.Checkpoints} CHECKPOINTS - {l.CoinReward} COINS"))];
 
     private static IReadOnlyList<(string Title, string Detail)> RaceCaptions() =>
         [.. Gameplay.Race.RaceCircuits.All.Select(c => (c.Name, $"{c.Laps} LAPS - {c.Opponents} RIVALS"))];

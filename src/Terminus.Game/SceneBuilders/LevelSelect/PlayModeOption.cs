@@ -11,7 +11,7 @@ public static class PlayModes
         new(1, "CAREER", "Serve every stop on the route and earn coins.", Offered: true),
         new(2, "FREE DRIVE", "Roam the city at your own pace. No clock.", Offered: true),
         new(3, "RACE", "Beat the other buses to the line.", Offered: true),
-        new(4, "OFF-ROAD", "Take the bus where roads run out.", Offered: false),
+        new(4, "OFF-ROAD", "Take the bus where roads run out.", Offered: true),
     ];
 
     public static IEnumerable<PlayModeOption> Offered => All.Where(m => m.Offered);

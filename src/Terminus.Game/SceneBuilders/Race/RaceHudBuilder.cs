@@ -34,7 +34,10 @@ public static class RaceHudBuilder
         var lap = UiKit.Panel(hud, "Lap", UiKit.Top, new Vector2(0, 40), new Vector2(340, 110), Theme.Panel);
         readout.lap = UiKit.Text(lap.Transform, "Value", "", Theme.TitleSize, UiKit.Centre, Vector2.Zero, new Vector2(320, 90), Theme.Text, bold: true);
 
-        readout.countdown = UiKit.Text(hud, "Countdown", "", 260f, UiKit.Centre, new Vector2(0, -120), new Vector2(800, 300), Theme.Accent, bold: true);
+        var disc = UiKit.Panel(hud, "Start lights", UiKit.Centre, new Vector2(0, -150), new Vector2(360, 360), Theme.Panel, BuiltInSprites.Circle);
+        disc.RaycastTarget = false;
+        readout.countdownPanel = disc.SceneObject;
+        readout.countdown = UiKit.Text(disc.Transform, "Countdown", "", 200f, UiKit.Centre, Vector2.Zero, new Vector2(360, 260), Theme.Accent, bold: true);
         var wrong = UiKit.Card(hud, "Wrong way", UiKit.Centre, new Vector2(0, -200), new Vector2(760, 150), Theme.Stop, Color.White.WithAlpha(0.35f));
         UiKit.Text(wrong.Transform, "Text", "WRONG WAY!", 90f, UiKit.Centre, Vector2.Zero, new Vector2(720, 120), Theme.Text, bold: true);
         wrong.SceneObject.SetActive(false);

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Navigation;
+using Terminus.Engine.Physics;
+using Terminus.Engine.Rendering;
+using Terminus.Game.Buses;
+using Terminus.Game.Cities;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Gameplay.OffRoad;
+using Terminus.Game.State;
+using Terminus.Game.Terrain;
+
+namespace Terminus.Game.SceneBuilders.OffRoad;
+
+/// <summary>
+/// The gameplay scene in off-road mode: the land of the chosen off-road level (height field, dirt track,
+/// obstacles) with its checkpoints, the fleet, and the game controller whose off-road table and level
+/// table both hold the off-road levels, so spawn, objective, countdown and reward all come from the level played.
+/// </summary>
+public static class OffRoadScene
+{
+    private const float LandSize = 512f;
+    private const float GridSpacing = 4f;
+
+    private static readonly Material GateBanner = new("Checkpoint banner", Color.FromHex("#FFB627"));
+    private static readonly Material GatePost = new("Checkpoint post", Color.FromHex("#E5484D"));
+
+    public static GameController Build(World world)
+    {
+        GameplayScene.Atmosphere(world.Render);
+        world.Render.FogColor = Color.FromHex("#C9DDE6");
+        var played = PlayChoices.LevelIndex(PlayMode.OffRoad);
+        if (played >= OffRoadLevels.Count)
+        {
+            Log.Warning($"Off-road level {played + 1} does not exist; level 1 is played.");
+            played = 0;
+            PlayChoices.SetLevelIndex(PlayMode.OffRoad, 0);
+        }
+
+        var environment = new SceneObject("Environment");
+        var players = BusFleet.Build(new SceneObject("Vehicles").Transform);
+        BusPaint.ApplyStored(players);
+        var (manager, controller, hud, _) = GameplayScene.Staff(environment, players);
+
+        var parent = new SceneObject("Off-road levels").Transform;
+        var records = new Level_Data[OffRoadLevels.Count];
+        NavGraph? trail = null;
+        for (var i = 0; i < records.Length; i++)
+        {
+            var level = OffRoadLevels.All[i];
+            var root = new SceneObject($"Off-road {i + 1:00}", parent);
+            root.SetActive(false);
+            var spawn = new SceneObject($"Off-road spawn {i + 1:00}", parent).Transform;
+            // Only the level played is ever seen: the others keep an empty root, destroyed at the start.
+            if (i == played) trail = Land(environment.Transform, root.Transform, level, spawn);
+            records[i] = new Level_Data
+            {
+                LevelObject = root,
+                SpawnPoint = spawn,
+                Objectives = level.Objective,
+                isTimeBased = true,
+                Minutes = level.Minutes,
+                Seconds = level.Seconds,
+                isRewardBase = true,
+                coinReward = level.CoinReward,
+                gemReward = level.GemReward,
+            };
+        }
+        controller.offroad = records;
+        controller.levels = records;
+        controller.playableLevels = records.Length;
+        manager.freemodeSpawnPoint = [];
+
+        GameplayScene.Screens(hud, controller, manager, trail!, OffRoadLevels.All[played].Name);
+        return controller;
+    }
+
+    private static NavGraph Land(Transform environment, Transform root, OffRoadLevel level, Transform spawn)
+    {
+        var ground = new HeightField(level.Seed, LandSize, GridSpacing, level.Hills);
+        var track = new DirtTrack(level.Seed, level.Radius, level.Wobble);
+        track.CarveInto(ground);
+        TerrainBuilder.Build(environment, ground, track, level.Seed);
+
+        var points = track.Points;
+        var start = points[0];
+        spawn.SetPositionAndRotation(start + new Vector3(0f, 0.3f, 0f), Angles.Yaw(RoadSpot.YawOf(Heading(points, 0))));
+
+        var gates = new OffRoadGate[level.Checkpoints];
+        for (var g = 0; g < gates.Length; g++)
+        {
+            var index = (g + 1) * points.Count / gates.Length % points.Count;
+            gates[g] = Gate(root, g + 1, points[index], Heading(points, index));
+        }
+        root.SceneObject.AddComponent<OffRoadCourse>().gates = gates;
+
+        var trail = new NavGraph();
+        var step = 3;
+        var first = -1;
+        var previous = -1;
+        for (var i = 0; i < points.Count; i += step)
+        {
+            var node = trail.AddNode(points[i]);
+            if (previous >= 0) trail.AddTwoWayEdge(previous, node);
+            else first = node;
+            previous = node;
+        }
+        trail.AddTwoWayEdge(previous, first);
+        return trail;
+    }
+
+    private static Vector3 Heading(IReadOnlyList<Vector3> points, int index)
+    {
+        var next = points[(index + 1) % points.Count];
+        var before = points[(index - 1 + points.Count) % points.Count];
+        return Vector3.Normalize((next - before) with { Y = 0f });
+    }
+
+    private static OffRoadGate Gate(Transform root, int number, Vector3 foot, Vector3 heading)
+    {
+        var gate = new SceneObject($"Checkpoint {number}", root);
+        gate.Transform.SetPositionAndRotation(foot, Angles.Yaw(RoadSpot.YawOf(heading)));
+        var width = 2f * DirtTrack.HalfWidth + 3f;
+        Part(gate.Transform, "Post", GatePost, new Vector3(-width / 2f, 3f, 0f), new Vector3(0.7f, 6f, 0.7f));
+        Part(gate.Transform, "Post", GatePost, new Vector3(width / 2f, 3f, 0f), new Vector3(0.7f, 6f, 0.7f));
+        Part(gate.Transform, "Banner", GateBanner, new Vector3(0f, 5.8f, 0f), new Vector3(width, 1.2f, 0.4f));
+        var volume = gate.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(width, 8f, 4f);
+        volume.Center = new Vector3(0f, 3f, 0f);
+        return gate.AddComponent<OffRoadGate>();
+    }
+
+    private static void Part(Transform parent, string name, Material material, Vector3 local, Vector3 size)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = local;
+        part.Transform.LocalScale = size;
+        part.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = material });
+    }
+}
