@@ -97,7 +97,7 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
-    public void Off_road_takes_root_and_countdown_from_its_table_but_spawn_and_objective_from_the_career_table()
+    public void Off_road_takes_root_and_countdown_from_its_table_and_spawn_and_objective_from_the_level_table_at_its_own_index()
     {
         Save.ModeID = 4;
         Save.offroadLevel = 2;
@@ -111,8 +111,23 @@ public sealed class LevelStartTests : IDisposable
         Assert.False(scene.Offroad[1].LevelObject.Exists());
         Assert.All(scene.Levels, l => Assert.True(l.LevelObject.Exists() && !l.LevelObject.ActiveSelf));
         Assert.Equal(scene.Levels[2].SpawnPoint!.Position, scene.Players[0].Transform.Position);
-        Assert.Equal(scene.Levels[5].Objectives, scene.Dialogs.objectiveText!.Text);
+        // The objective of the level played, like its spawn and reward, not of whatever career level was last.
+        Assert.Equal(scene.Levels[2].Objectives, scene.Dialogs.objectiveText!.Text);
         Assert.Equal("00:59", scene.Controller.CountdownText);
+    }
+
+    [Fact]
+    public void An_off_road_start_with_a_career_index_past_the_level_table_still_starts()
+    {
+        Save.ModeID = 4;
+        Save.offroadLevel = 1;
+        Save.CurrentLevel = scene.Levels.Length + 3;
+
+        scene.Start();
+
+        Assert.True(scene.Offroad[1].LevelObject!.ActiveInScene);
+        Assert.Equal(scene.Levels[1].Objectives, scene.Dialogs.objectiveText!.Text);
+        Assert.Empty(scene.Host.Errors);
     }
 
     [Theory]
