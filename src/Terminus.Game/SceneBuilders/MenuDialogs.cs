@@ -32,7 +32,7 @@ public static class MenuDialogs
 
     public static SceneObject Exit(Transform parent, MainMenu menu)
     {
-        var (screen, card) = Dialog(parent, "Exit dialog", new Vector2(580, 440));
+        var (screen, card) = Dialog(parent, "Exit dialog", new Vector2(580, 370));
         UiKit.Text(card, "Title", "LEAVE THE DEPOT?", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(540, 70), Theme.Accent, bold: true);
         UiKit.Text(card, "Question", "Your progress is saved.", Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 130), new Vector2(520, 50), Theme.TextMuted);
         UiKit.Button(card, "Yes", "YES, QUIT", UiKit.Bottom, new Vector2(-130, -40), new Vector2(240, 110), Theme.Stop, menu.Exit, Theme.BodySize);

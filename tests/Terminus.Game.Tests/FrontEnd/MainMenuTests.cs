@@ -168,6 +168,20 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(GraphicSetting.LowLevel, host.World.Render.QualityLevel);
     }
 
+    [Theory]
+    [InlineData("PlayerSelection")]
+    [InlineData("Gameplay")]
+    public void The_stored_preset_is_applied_when_the_game_starts_in_the_garage_or_a_level(string scene)
+    {
+        GameScenes.Register(host.World.Scenes);
+        Prefs.SetString("QualityLevel", "Low");
+
+        host.Load(scene);
+        host.Frame();
+
+        Assert.Equal(GraphicSetting.LowLevel, host.World.Render.QualityLevel);
+    }
+
     [Fact]
     public void An_unknown_stored_quality_draws_at_high_with_one_log_line_and_is_left_for_the_next_press()
     {

@@ -16,6 +16,8 @@ public static class ShowroomScene
     public static void Build(World world)
     {
         SoundManagerObject.Build();
+        // The stored graphics preset, also when the game starts straight in the garage.
+        new SceneObject("Graphics quality").AddComponent<FrontEnd.GraphicSetting>();
         var set = ShowroomStage.Build(world);
 
         var screen = new SceneObject("PlayerSelection").AddComponent<PlayerSelection>();
