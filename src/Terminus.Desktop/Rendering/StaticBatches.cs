@@ -83,6 +83,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             dirty.Add(key);
         }
         foreach (var renderer in gone) members.Remove(renderer);
+        if (gone.Count > 0 && customs.Count > 0) ForgetUnusedCustomMeshes();
         gone.Clear();
         present.Clear();
     }
@@ -137,6 +138,15 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         group.HasMesh = true;
         group.Min = min;
         group.Max = max;
+    }
+
+    // Each load of a scene with game-made ground brings new meshes; the old ones' triangles must not stay.
+    private void ForgetUnusedCustomMeshes()
+    {
+        var used = new HashSet<CustomMesh>();
+        foreach (var renderer in members.Keys)
+            if (renderer.Custom is { } custom) used.Add(custom);
+        foreach (var custom in customs.Keys.Where(c => !used.Contains(c)).ToList()) customs.Remove(custom);
     }
 
     private PrimitiveGeometry.Triangles GeometryOf(MeshRenderer renderer)
