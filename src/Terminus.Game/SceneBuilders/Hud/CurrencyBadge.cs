@@ -12,22 +12,21 @@ public static class CurrencyBadge
     public static readonly Vector2 Size = new(300, 96);
 
     /// <summary>A counter of the coin balance, anchored at <paramref name="anchor"/>.</summary>
-    public static CashUpdate Coins(Transform parent, Vector2 anchor, Vector2 position)
-    {
-        var (obj, amount) = Pill(parent, "Coins", anchor, position, BuiltInSprites.Coin, Theme.Coin);
-        var display = obj.AddComponent<CashUpdate>();
-        display.cash = true;
-        display.CashText = amount;
-        return display;
-    }
+    public static CashUpdate Coins(Transform parent, Vector2 anchor, Vector2 position) =>
+        Counter(parent, "Coins", anchor, position, BuiltInSprites.Coin, Theme.Coin, coins: true);
 
     /// <summary>A counter of the gem balance, anchored at <paramref name="anchor"/>.</summary>
-    public static CashUpdate Gems(Transform parent, Vector2 anchor, Vector2 position)
+    public static CashUpdate Gems(Transform parent, Vector2 anchor, Vector2 position) =>
+        Counter(parent, "Gems", anchor, position, BuiltInSprites.Gem, Theme.Gem, coins: false);
+
+    private static CashUpdate Counter(Transform parent, string name, Vector2 anchor, Vector2 position, string icon, Color colour, bool coins)
     {
-        var (obj, amount) = Pill(parent, "Gems", anchor, position, BuiltInSprites.Gem, Theme.Gem);
+        var (obj, amount) = Pill(parent, name, anchor, position, icon, colour);
         var display = obj.AddComponent<CashUpdate>();
-        display.gems = true;
-        display.GemsText = amount;
+        display.cash = coins;
+        display.gems = !coins;
+        if (coins) display.CashText = amount;
+        else display.GemsText = amount;
         return display;
     }
 
