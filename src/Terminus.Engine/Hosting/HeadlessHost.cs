@@ -96,9 +96,13 @@ public sealed class HeadlessHost : IDisposable
     public SceneObject ObjectNamed(string name) =>
         World.FindByName(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
 
-    /// <summary>The active button of that name; throws, naming it, when there is none.</summary>
-    public Button ButtonNamed(string name) =>
-        World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
+    /// <summary>The active button of that name; throws, naming it and the active buttons, when there is none.</summary>
+    public Button ButtonNamed(string name)
+    {
+        var buttons = World.FindAllActive<Button>();
+        return buttons.Find(b => b.Name == name) ?? throw new InvalidOperationException(
+            $"No active button '{name}'; active: {string.Join(", ", buttons.Select(b => b.Name))}.");
+    }
 
     /// <summary>Sets the window size the canvases map onto (1920 x 1080 until set).</summary>
     public void SetWindowSize(int width, int height)

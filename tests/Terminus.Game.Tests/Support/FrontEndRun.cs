@@ -35,15 +35,12 @@ internal sealed class FrontEndRun : IDisposable
         Host.Frame();
     }
 
-    public Button Button(string name) =>
-        World.FindAllActive<Button>().Find(b => b.Name == name && b.SceneObject.ActiveInScene)
-        ?? throw new InvalidOperationException($"No active button '{name}' in {Scene}; active: "
-            + string.Join(", ", World.FindAllActive<Button>().Select(b => b.Name)));
+    public Button Button(string name) => Host.ButtonNamed(name);
 
     public bool Shows(string name) => World.FindAllActive<Button>().Exists(b => b.Name == name);
 
     /// <summary>Clicks the named button where it is drawn, as a player would.</summary>
-    public void Press(string name) => Host.Press(Button(name));
+    public void Press(string name) => Host.Press(name);
 
     /// <summary>Runs frames until <paramref name="scene"/> is loaded and has run its first frame.</summary>
     public void WaitFor(string scene, float maxSeconds = 12f)
