@@ -169,7 +169,7 @@ public sealed class PlayerSelection : Component
     public void PlayLevel()
     {
         SoundManager.PlayButtonSound();
-        Save.finalPlayer = current;
+        PlayChoices.StoredVehicle = current;
         onetime = false;
         Selection_UI.LoadingScreen?.SetActive(true);
     }
