@@ -1,6 +1,9 @@
 namespace Terminus.Engine.Timing;
 
-/// <summary>The current world's clock, for game code.</summary>
+/// <summary>
+/// The current world's clock, read only, for game code. The time scale is set on the clock itself
+/// (<see cref="GameClock.TimeScale"/>), so every pause and resume goes through one member.
+/// </summary>
 public static class Time
 {
     private static GameClock Clock => Core.World.Current.Clock;
@@ -21,10 +24,4 @@ public static class Time
     public static DateOnly Today => Clock.Today;
 
     public static float FixedDeltaTime => GameClock.FixedStep;
-
-    public static float TimeScale
-    {
-        get => Clock.TimeScale;
-        set => Clock.TimeScale = value;
-    }
 }

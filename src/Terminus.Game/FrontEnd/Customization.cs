@@ -91,7 +91,7 @@ public sealed class Customization : Component
             : decalsPosition ? cameraDecalsPosition
             : null;
         if (camera is null || marker is null) return;
-        var pull = Math.Clamp(Time.TimeScale * 0.5f, 0f, 1f);
+        var pull = Math.Clamp(World.Clock.TimeScale * 0.5f, 0f, 1f);
         camera.Transform.Position = Interpolate.Lerp(camera.Transform.Position, marker.Position, pull);
         camera.Transform.Rotation = Interpolate.Slerp(camera.Transform.Rotation, marker.Rotation, pull);
     }

@@ -54,7 +54,7 @@ public sealed class PlayerSelection : Component
         if (Prefs.GetInt("UnlockTruckByReward", 0) == 1)
             foreach (var player in Players) Prefs.SetString(OwnershipKey(player.playerID), OwnedValue);
         env?.SetActive(true);
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         World.Audio.Paused = false;
         GetPlayerInfo();
         if (!Prefs.HasKey(SoundSwitch.Key) || Prefs.GetString(SoundSwitch.Key) == "on") soundOn();
@@ -66,7 +66,7 @@ public sealed class PlayerSelection : Component
     protected override void EveryFrame()
     {
         if (Players.Length == 0) return;
-        var t = Math.Clamp(Time.TimeScale * 0.3f, 0f, 1f);
+        var t = Math.Clamp(World.Clock.TimeScale * 0.3f, 0f, 1f);
         var shown = Current;
         EaseBar(Selection_UI.Speed_Bar, shown.Speed, t);
         EaseBar(Selection_UI.Handling_Bar, shown.Health, t);
@@ -74,7 +74,7 @@ public sealed class PlayerSelection : Component
 
         if (defaultPosition && mainCamera is not null && cameraDefaultPosition is not null)
         {
-            var pull = Math.Clamp(Time.TimeScale * 0.5f, 0f, 1f);
+            var pull = Math.Clamp(World.Clock.TimeScale * 0.5f, 0f, 1f);
             var camera = mainCamera.Transform;
             camera.Position = Interpolate.Lerp(camera.Position, cameraDefaultPosition.Position, pull);
             camera.Rotation = Interpolate.Slerp(camera.Rotation, cameraDefaultPosition.Rotation, pull);

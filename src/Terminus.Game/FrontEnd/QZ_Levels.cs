@@ -51,7 +51,7 @@ public sealed class QZ_Levels : Component
     protected override void FirstFrame()
     {
         if (Prefs.GetInt("UnlocklevelsByReward", 0) == 1) UnlockAllLevels();
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         World.Audio.Paused = false;
         LoadingScreen?.SetActive(false);
         CacheButtons();

@@ -18,7 +18,7 @@ public sealed class fakeLoading : Component
 
     protected override void Activated()
     {
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         if (filBar is not null) filBar.FillAmount = 0f;
         AdService.HideSmallBanner1();
         AdService.ShowMediumBannerBottomLeft();

@@ -141,7 +141,7 @@ public sealed class GameController : Component
         isTimerEnabled = level.isTimeBased;
         if (!isTimerEnabled) Game_Elements.Timer?.SetActive(false);
         LevelTime = level.Minutes * 60 + level.Seconds;
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         World.Audio.Paused = false;
     }
 
@@ -204,7 +204,7 @@ public sealed class GameController : Component
     private IEnumerator<Wait> failedDialogue()
     {
         yield return Wait.Seconds(1f);
-        Time.TimeScale = 0f;
+        World.Clock.TimeScale = 0f;
         Game_Elements.levelFailedText?.SetActive(false);
         Game_Elements.LevelFailed?.SetActive(true);
     }
@@ -237,7 +237,7 @@ public sealed class GameController : Component
 
     private IEnumerator<Wait> completeDialogue()
     {
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         Game_Elements.levelCompleteText?.SetActive(false);
         Game_Elements.LevelComplete?.SetActive(true);
         yield return Wait.Seconds(0f);
@@ -298,7 +298,7 @@ public sealed class GameController : Component
             PlayChoices.SetLevelIndex(mode, NextIndex(PlayChoices.LevelIndex(mode), PlayChoices.Progress(mode)));
             LeaveThrough(Game_Elements.LoadingScreen);
         }
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
     }
 
     /// <summary>The following level while levels are still locked, else a random one short of the last.</summary>
@@ -314,12 +314,12 @@ public sealed class GameController : Component
     {
         SoundManager.PlayButtonSound();
         LeaveThrough(Game_Elements.LoadingScreen);
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
     }
 
     public void mainMenu()
     {
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         SoundManager.PlayButtonSound();
         LeaveThrough(LoadingMain);
     }
@@ -332,17 +332,17 @@ public sealed class GameController : Component
 
     public void gamePause()
     {
-        Time.TimeScale = 0f;
+        World.Clock.TimeScale = 0f;
         Game_Elements.PauseMenu?.SetActive(true);
     }
 
     public void resume()
     {
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         Game_Elements.PauseMenu?.SetActive(false);
     }
 
-    public void FuelOKBtn() => Time.TimeScale = 1f;
+    public void FuelOKBtn() => World.Clock.TimeScale = 1f;
 
     public void LoadInterstitial() => AdService.RequestInterstitial();
 

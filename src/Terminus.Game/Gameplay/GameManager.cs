@@ -4,7 +4,6 @@ using Terminus.Engine.Physics;
 using Terminus.Engine.Timing;
 using Terminus.Game.Sound;
 using Terminus.Game.State;
-using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Gameplay;
 
@@ -39,13 +38,16 @@ public sealed class GameManager : Component
     public AudioSource? audioSource;
     public AudioClip? audioClip;
 
+    /// <summary>Every vehicle the scene holds, handed over by its builder; the player is the one of them that is active.</summary>
+    internal SceneObject[] Fleet { get; set; } = [];
+
     protected override void Created() => instance = this;
 
     protected override void FirstFrame()
     {
         env?.SetActive(true);
         StartRoutine(freeMode());
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         if (PlayChoices.Mode == PlayMode.Career) Invoke(inOutPoint, 1f);
         if (!SoundManager.instance.Exists()) return;
         if (PlayChoices.Mode == PlayMode.OffRoad) SoundManager.instance.playoffroadSound();
@@ -54,7 +56,15 @@ public sealed class GameManager : Component
 
     protected override void EveryFrame()
     {
-        if (!player.Exists()) player = World.FindActive<VehicleController>()?.SceneObject;
+        // Until the controller has activated the chosen vehicle, and again once that one is destroyed.
+        if (!player.Exists()) player = ActiveVehicle();
+    }
+
+    private SceneObject? ActiveVehicle()
+    {
+        for (var i = 0; i < Fleet.Length; i++)
+            if (Fleet[i].Exists() && Fleet[i].ActiveInScene) return Fleet[i];
+        return null;
     }
 
     private IEnumerator<Wait> freeMode()

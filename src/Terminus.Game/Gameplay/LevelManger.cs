@@ -18,7 +18,8 @@ public sealed class LevelManger : Component
     public SceneObject[] lineTarget = [];
     public int targetPoint;
 
-    private spawnParent? spawns;
+    /// <summary>The level's own spawn parent, handed over by its builder; another is looked up only once it is gone.</summary>
+    internal spawnParent? Spawns { get; set; }
 
     protected override void Created() => instance = this;
 
@@ -27,10 +28,9 @@ public sealed class LevelManger : Component
     public void _spawnPoint()
     {
         if (no_ofPassengerOut <= 0) return;
-        // Kept between frames rather than searched for among every object of the city each frame.
-        if (!spawns.Exists() || !spawns.SceneObject.ActiveInScene) spawns = World.FindActive<spawnParent>();
-        if (spawns is null) return;
-        var markers = spawns.Transform;
+        if (!Spawns.Exists() || !Spawns.SceneObject.ActiveInScene) Spawns = World.FindActive<spawnParent>();
+        if (Spawns is null) return;
+        var markers = Spawns.Transform;
         // Counts beyond the list or the markers are a scene mistake; the rest still follow.
         var count = Math.Min(no_ofPassengerOut, Math.Min(spawnPoint.Length, markers.ChildCount));
         for (var i = 0; i < count; i++) spawnPoint[i] = markers.GetChild(i);

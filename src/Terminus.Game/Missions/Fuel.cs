@@ -12,7 +12,7 @@ public sealed class Fuel : Component
     protected override void TriggerEntered(Collider other)
     {
         if (other.SceneObject.Tag != "Player") return;
-        Time.TimeScale = 0f;
+        World.Clock.TimeScale = 0f;
         PopUp?.SetActive(true);
     }
 }

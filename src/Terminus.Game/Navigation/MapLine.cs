@@ -14,7 +14,8 @@ public sealed class MapLine : Component
     private NavPath? path;
     public bool oneTime;
 
-    private NavigationMesh? roads;
+    /// <summary>The road network the line follows, handed over by the builder that made both.</summary>
+    internal NavigationMesh? Roads { get; set; }
 
     protected override void Created() => instance = this;
 
@@ -35,9 +36,7 @@ public sealed class MapLine : Component
     {
         if (line is null || path is null || !target.Exists()) return;
         line.Points.Clear();
-        // The road network may be built after this object, so it is looked up until found.
-        if (!roads.Exists() || !roads.IsActiveAndEnabled) roads = World.FindActive<NavigationMesh>();
-        if (roads?.Query is not { } query) return;
+        if (!Roads.Exists() || !Roads.IsActiveAndEnabled || Roads.Query is not { } query) return;
         query.Calculate(Transform.Position, target.Transform.Position, path);
         var corners = path.Corners;
         // Sized like the path's own list, so that a route longer than any before does not grow the line mid-drive.

@@ -114,6 +114,7 @@ public static class GameplayScene
         manager.audioSource = manager.SceneObject.AddComponent<AudioSource>();
         manager.audioClip = SoundBank.Horn;
         manager.spawnPoint = new SceneObject("Respawn point");
+        manager.Fleet = players;
 
         var controller = new SceneObject("GameController").AddComponent<GameController>();
         controller.PreviousScene = State.Scenes.LevelSelection;

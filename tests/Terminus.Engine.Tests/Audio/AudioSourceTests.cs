@@ -71,7 +71,7 @@ public sealed class AudioSourceTests
         using var host = new HeadlessHost();
         var source = Source("Jingle", HalfSecond("jingle"));
         host.Frame();
-        Time.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 0f;
 
         source.Play();
         host.RunSeconds(0.6f);

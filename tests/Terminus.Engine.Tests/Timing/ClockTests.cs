@@ -22,7 +22,7 @@ public sealed class ClockTests
         float timeScale, float realStep, int frames, double scaledTime, double unscaledTime, float deltaTime)
     {
         using var host = new HeadlessHost();
-        Time.TimeScale = timeScale;
+        World.Current.Clock.TimeScale = timeScale;
         host.Frames(frames, realStep);
         var clock = host.World.Clock;
         Assert.Equal(scaledTime, clock.Time, 6);
@@ -41,10 +41,10 @@ public sealed class ClockTests
     public void A_time_scale_that_cannot_run_is_refused_and_the_old_one_kept(float bad)
     {
         using var host = new HeadlessHost();
-        Time.TimeScale = 0.5f;
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => Time.TimeScale = bad);
+        World.Current.Clock.TimeScale = 0.5f;
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => World.Current.Clock.TimeScale = bad);
         Assert.Contains("time scale", error.Message);
-        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal(0.5f, World.Current.Clock.TimeScale);
     }
 
     [Fact]
@@ -52,9 +52,9 @@ public sealed class ClockTests
     {
         using var host = new HeadlessHost();
         var seen = new SceneObject("A").AddComponent(new StepWatcher());
-        Time.TimeScale = 0.5f;
+        World.Current.Clock.TimeScale = 0.5f;
         host.Frame(0.0625f);
-        Time.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 0f;
         host.Frame(0.0625f);
         Assert.Equal([(0.03125f, 0.0625f), (0f, 0.0625f)], seen.Steps);
     }

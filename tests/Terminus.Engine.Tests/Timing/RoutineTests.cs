@@ -51,7 +51,7 @@ public sealed class RoutineTests
     public void A_seconds_wait_resumes_once_its_scaled_time_has_come(float seconds, float timeScale, long[] expectedFrames)
     {
         using var host = new HeadlessHost();
-        Time.TimeScale = timeScale;
+        World.Current.Clock.TimeScale = timeScale;
         var frames = new List<long>();
         new SceneObject("W").AddComponent(new Worker()).StartRoutine(Ticks(frames, () => Wait.Seconds(seconds)));
         host.Frames(12, Sixteenth);

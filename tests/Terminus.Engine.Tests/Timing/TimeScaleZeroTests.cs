@@ -46,14 +46,14 @@ public sealed class TimeScaleZeroTests
         using var host = new HeadlessHost();
         var counters = new SceneObject("A").AddComponent(new Counters());
         host.Frame();
-        Time.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 0f;
         var count = arm(counters);
         var before = count();
         host.Frames(30);
         var during = count() - before;
         Assert.True(standsStill ? during == 0 : during >= 30, $"{kind}: ran {during} times in 30 frames at time scale 0");
 
-        Time.TimeScale = 1f;
+        World.Current.Clock.TimeScale = 1f;
         host.RunSeconds(0.2f);
         Assert.True(count() > before + during, $"{kind}: did not run again once time went on");
     }

@@ -126,7 +126,7 @@ public sealed class CarouselTests : IDisposable
         Build(5);
         host.Frame();
         carousel.WhichBtnClicked(items[4]);
-        Time.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 0f;
         host.Frames(200);
 
         Assert.True(carousel.IsScrollingToPressed, "no game time passes, so the press scroll never ends");

@@ -35,9 +35,9 @@ public sealed class CutsceneTests : IDisposable
         Assert.True(rig.ActiveSelf);
         Assert.False(camera.ActiveSelf || canvas.ActiveSelf);
         Assert.Equal(CutSceneLevel7.Objective, objective.Text);
-        Time.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 0f;
         host.RunSeconds(5f);
-        Time.TimeScale = 1f;
+        World.Current.Clock.TimeScale = 1f;
         host.RunSeconds(19.9f);
         Assert.True(rig.ActiveSelf);
         Assert.True(host.RunUntil(() => !rig.ActiveSelf, 0.2f));
@@ -124,7 +124,7 @@ public sealed class CutsceneTests : IDisposable
         host.RunSeconds(1f);
         Assert.Equal("P!olic", label.Text);
 
-        Time.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 0f;
         typer.SceneObject.SetActive(false);
         typer.SceneObject.SetActive(true);
         host.RunSeconds(1f);

@@ -70,13 +70,13 @@ public sealed class FuelTests : IDisposable
         var filled = bar.FillAmount;
 
         route.Enter(popUp);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, World.Current.Clock.TimeScale);
         Assert.True(popUp.PopUp.ActiveSelf);
         route.Host.RunSeconds(3f);
         Assert.InRange(bar.FillAmount, filled, filled + 0.01f);
 
         route.Scene.Controller.FuelOKBtn();
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, World.Current.Clock.TimeScale);
         route.Host.RunSeconds(2.5f);
         Assert.True(station.SceneObject.ActiveSelf);
         Assert.True(route.Host.RunUntil(() => !station.SceneObject.ActiveSelf, 1f));
@@ -84,7 +84,7 @@ public sealed class FuelTests : IDisposable
         // The pop-up's zone stays and pauses on every entry.
         route.Leave();
         route.Enter(popUp);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, World.Current.Clock.TimeScale);
     }
 
     [Fact]

@@ -155,9 +155,9 @@ public sealed class PoliceStopTests : IDisposable
         route.Enter(stop);
         stop.Ok();
         route.Host.RunSeconds(10f);
-        Time.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 0f;
         route.Host.RunSeconds(7f);
-        Time.TimeScale = 1f;
+        World.Current.Clock.TimeScale = 1f;
         route.Host.RunSeconds(9.9f);
         Assert.True(Cutscene);
         Assert.True(route.Host.RunUntil(() => Driving, 0.2f));

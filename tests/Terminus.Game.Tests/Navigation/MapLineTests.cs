@@ -27,11 +27,13 @@ public sealed class MapLineTests : IDisposable
         roads.AddTwoWayEdge(b, c);
         roads.AddTwoWayEdge(c, d);
         roads.AddTwoWayEdge(roads.AddNode(new Vector3(100, 0, 100)), roads.AddNode(new Vector3(110, 0, 100)));
-        new SceneObject("Roads").AddComponent<NavigationMesh>().Query = new PathQuery(roads);
+        var network = new SceneObject("Roads").AddComponent<NavigationMesh>();
+        network.Query = new PathQuery(roads);
 
         var obj = new SceneObject("MapLine");
         line = obj.AddComponent<LineRenderer>();
         mapLine = obj.AddComponent<MapLine>();
+        mapLine.Roads = network;
     }
 
     public void Dispose() => host.Dispose();

@@ -26,10 +26,12 @@ public sealed class RouteLineAllocationTests : IDisposable
         var roads = new NavGraph();
         for (var i = 0; i < RoadNodes; i++) roads.AddNode(new Vector3(i * 10, 0, i % 2 * 10));
         for (var i = 0; i + 1 < RoadNodes; i++) roads.AddTwoWayEdge(i, i + 1);
-        new SceneObject("Roads").AddComponent<NavigationMesh>().Query = new PathQuery(roads);
+        var network = new SceneObject("Roads").AddComponent<NavigationMesh>();
+        network.Query = new PathQuery(roads);
         var obj = new SceneObject("Map line");
         var line = obj.AddComponent<LineRenderer>();
         var mapLine = obj.AddComponent<MapLine>();
+        mapLine.Roads = network;
         var target = new SceneObject("Target");
         target.Transform.Position = new Vector3(10, 0, 10);
         mapLine.target = target;

@@ -31,7 +31,7 @@ public static class CareerLevelBuilder
         var stops = new BusStop[level.Stops.Count];
         var waiting = new List<SceneObject>();
         var spawns = new SceneObject("Passenger spawns", root);
-        spawns.AddComponent<spawnParent>();
+        var spawnMarkers = spawns.AddComponent<spawnParent>();
         var alighting = new List<SceneObject>();
         for (var i = 0; i < stops.Length; i++)
         {
@@ -55,6 +55,7 @@ public static class CareerLevelBuilder
         layout.spawnPoint = new Transform[stops.Length];
         layout.no_ofPassengerOut = stops.Length;
         layout.passengerOut = [.. alighting];
+        layout.Spawns = spawnMarkers;
 
         var route = root.SceneObject.AddComponent<RouteProgress>();
         route.stops = stops;

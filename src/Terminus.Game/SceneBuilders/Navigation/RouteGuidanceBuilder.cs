@@ -41,6 +41,7 @@ public static class RouteGuidanceBuilder
         ribbon.Color = LineColor;
         ribbon.Layers = RenderLayers.Minimap;
         var line = view.AddComponent<MapLine>();
+        line.Roads = network;
 
         var texture = new RenderTexture(TexturePixels, TexturePixels) { Name = "Minimap" };
         var camera = new SceneObject("MapCamera", view.Transform).AddComponent<Camera>();
