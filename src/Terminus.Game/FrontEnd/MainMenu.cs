@@ -37,7 +37,7 @@ public sealed class MainMenu : Component
     {
         if (AdService.Current is not null) AdService.HideMediumBanner();
         DailyrewardPanel?.SetActive(Prefs.GetInt("RewardPanel", 0) != 1);
-        Engine.Timing.Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         InitializeUI();
         var stored = Prefs.HasKey(SoundSwitch.Key) ? Prefs.GetString(SoundSwitch.Key) : "on";
         if (stored == "on") soundOn();

@@ -44,8 +44,6 @@ public sealed class QZ_Levels : Component
     public List<Button> RacingLevel = [];
     public List<Button> OffroadLevel = [];
 
-    private static SaveData Save => SaveData.Instance;
-
     protected override void Created() => instance = this;
 
     protected override void FirstFrame()
@@ -62,9 +60,9 @@ public sealed class QZ_Levels : Component
 
     public void UnlockAllLevels()
     {
-        Save.Level = 10;
-        Save.Level1 = 10;
-        Save.Level2 = 10;
+        PlayChoices.SetProgress(PlayMode.Career, 10);
+        PlayChoices.SetProgress(PlayMode.Race, 10);
+        PlayChoices.SetProgress(PlayMode.OffRoad, 10);
         Prefs.SetInt("PurchaseLevels", 2);
     }
 
@@ -72,8 +70,7 @@ public sealed class QZ_Levels : Component
 
     public void unlockMode(int modeNumber)
     {
-        if (modeNumber == 3) Prefs.SetInt("UnlockMode3", 2);
-        else if (modeNumber == 4) Prefs.SetInt("UnlockMode4", 2);
+        if ((PlayMode)modeNumber is PlayMode.Race or PlayMode.OffRoad) Prefs.SetInt("UnlockMode" + modeNumber, 2);
     }
 
     public void CacheButtons() => Fill(LevelsPanel, LevelButtons, PlayLevel);
@@ -168,7 +165,7 @@ public sealed class QZ_Levels : Component
 
     public void playMode(int modeID)
     {
-        Save.ModeID = modeID;
+        PlayChoices.Mode = (PlayMode)modeID;
         ModeSelection?.SetActive(false);
         weatherPanel?.SetActive(true);
         SoundManager.PlayButtonSound();
@@ -209,19 +206,19 @@ public sealed class QZ_Levels : Component
 
     public void PlayLevel(int level)
     {
-        Save.CurrentLevel = level;
+        PlayChoices.SetLevelIndex(PlayMode.Career, level);
         LoadingScreen?.SetActive(true);
     }
 
     public void PlayLevel1(int level)
     {
-        Save.raceLevel = level;
+        PlayChoices.SetLevelIndex(PlayMode.Race, level);
         LoadingScreenRace?.SetActive(true);
     }
 
     public void PlayLevel2(int level)
     {
-        Save.offroadLevel = level;
+        PlayChoices.SetLevelIndex(PlayMode.OffRoad, level);
         LoadingScreenGP1?.SetActive(true);
     }
 

@@ -57,14 +57,14 @@ public sealed class HouseAdverts : Component
     {
         if (!holdingTime || FullWindowShown) return;
         holdingTime = false;
-        Time.TimeScale = timeScaleBefore;
+        World.Clock.TimeScale = timeScaleBefore;
     }
 
     private void HoldTime()
     {
         if (holdingTime) return;
         holdingTime = true;
-        timeScaleBefore = Time.TimeScale;
-        Time.TimeScale = 0f;
+        timeScaleBefore = World.Clock.TimeScale;
+        World.Clock.TimeScale = 0f;
     }
 }

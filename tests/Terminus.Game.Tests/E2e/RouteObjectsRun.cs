@@ -128,11 +128,11 @@ internal sealed class RouteObjectsRun(HeadlessHost host, CareerLevel level, Scen
     {
         var popUp = sign.GetComponent<Fuel>()!.PopUp!;
         Put(sign.Transform);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, World.Current.Clock.TimeScale);
         Assert.True(popUp.ActiveInScene);
         host.Press(ButtonIn(popUp));
         host.Frame();
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, World.Current.Clock.TimeScale);
         Assert.False(popUp.ActiveInScene);
         Away();
     }
