@@ -2,7 +2,7 @@ using Terminus.Engine.Core;
 
 namespace Terminus.Game.Behaviours;
 
-/// <summary>Pauses the game while its object is shown.</summary>
+/// <summary>Pauses the game while its object is shown. See GLOSSARY.md for the design names.</summary>
 public sealed class OnEnableTime : Component
 {
     protected override void Activated() => World.Clock.TimeScale = 0f;

@@ -11,6 +11,7 @@ namespace Terminus.Game.Economy;
 /// A coin or gem counter: follows the balance through the change notifications while active, and its
 /// coin label is refreshed from the store every frame as well, so coins credited straight into the store
 /// show by the next frame.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class CashUpdate : Component
 {

@@ -12,6 +12,7 @@ namespace Terminus.Game.Economy;
 /// counter. The images are made once, when the component is created, and only borrowed by a flight.
 /// Flights run in the frame of this component's object, so a rig hung on the camera carries them along
 /// with the view while they fly.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class CoinsManager : Component
 {

@@ -8,6 +8,7 @@ namespace Terminus.Game.FrontEnd;
 /// <summary>
 /// A loading screen that fills its bar in about 3.2 seconds of game time, waits four more and
 /// loads a scene by its number; in continue mode it shows a continue button instead.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class Loading1 : Component
 {

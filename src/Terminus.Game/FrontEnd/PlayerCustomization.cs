@@ -7,6 +7,7 @@ namespace Terminus.Game.FrontEnd;
 /// <summary>
 /// A vehicle's tyre, spoiler and decal variants. Every activation makes it the current holder
 /// and shows the stored choices, so a vehicle looks the same in every scene.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class PlayerCustomization : Component
 {

@@ -12,6 +12,7 @@ namespace Terminus.Game.FrontEnd;
 /// The vehicle-selection screen: one vehicle on show at a time with its bars and price; buys with coins or
 /// gems, grants trials through rewarded adverts and hands the chosen vehicle to gameplay. Its trial values
 /// outlive its scene: gameplay reads them to pick the vehicle of every level started until the next normal Play.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class PlayerSelection : Component
 {

@@ -14,6 +14,7 @@ namespace Terminus.Game.FrontEnd;
 /// The mode and level selection screen: mode, then weather, then a level of the mode's list, opened by the
 /// stored progress counters; hands the choice to the loading screen of the mode. Its last instance stays
 /// readable after its scene is gone, so the gameplay scene can read the weather chosen there.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class QZ_Levels : Component
 {

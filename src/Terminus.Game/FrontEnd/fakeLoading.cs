@@ -8,6 +8,7 @@ namespace Terminus.Game.FrontEnd;
 /// <summary>
 /// A loading screen that fills its bar over five seconds, swaps the banners near the end and then
 /// loads a scene by name. It always runs: activating it sets the time scale back to 1.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class fakeLoading : Component
 {

@@ -5,7 +5,10 @@ using Terminus.Game.Navigation;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>Where alighting passengers walk to: one who arrives leaves the scene.</summary>
+/// <summary>
+/// Where alighting passengers walk to: one who arrives leaves the scene.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class ExitPoint : Component
 {
     protected override void TriggerEntered(Collider other)

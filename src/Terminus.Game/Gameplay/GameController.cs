@@ -10,6 +10,7 @@ namespace Terminus.Game.Gameplay;
 /// <summary>
 /// Starts one level of a gameplay scene from the front end's choices (vehicle, level, weather),
 /// runs its countdown and ends it in success or failure, and serves the dialog buttons.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class GameController : Component
 {
@@ -46,6 +47,9 @@ public sealed class GameController : Component
     private Action? tick;
     private int shownWhole = -1;
     private string[] countdownTexts = [];
+
+    // Doublings of the reward the completion dialog shows: this run's state, never written into the record.
+    private int rewardFactor = 1;
 
     private static SaveData Save => SaveData.Instance;
 
@@ -277,16 +281,20 @@ public sealed class GameController : Component
         _ => null,
     };
 
-    /// <summary>Pays the level reward a second time, after the double-reward offer was taken.</summary>
+    /// <summary>
+    /// Pays the level reward a second time, after the double-reward offer was taken: the dialog shows the
+    /// doubled amount and the balance gains the amount before doubling. The level's record keeps its own reward.
+    /// </summary>
     public void doubleTheReward()
     {
         var record = levels[PlayChoices.LevelIndex(PlayChoices.Mode == PlayMode.OffRoad ? PlayMode.OffRoad : PlayMode.Career)];
-        record.coinReward *= 2;
-        record.gemReward *= 2;
-        if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = record.coinReward.ToString();
-        Save.Coins += record.coinReward / 2;
-        if (Game_Elements.levelCompleteGem is not null) Game_Elements.levelCompleteGem.Text = record.gemReward.ToString();
-        Save.Gems += record.gemReward / 2;
+        rewardFactor *= 2;
+        var coins = record.coinReward * rewardFactor;
+        var gems = record.gemReward * rewardFactor;
+        if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = coins.ToString();
+        Save.Coins += coins / 2;
+        if (Game_Elements.levelCompleteGem is not null) Game_Elements.levelCompleteGem.Text = gems.ToString();
+        Save.Gems += gems / 2;
         Game_Elements.doubleRewardBtn?.SetActive(false);
     }
 

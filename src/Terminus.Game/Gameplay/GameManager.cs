@@ -11,6 +11,7 @@ namespace Terminus.Game.Gameplay;
 /// Knows the player's vehicle and the scene's shared gameplay objects, and offers the vehicle-side
 /// controls: handbrake, horn, revive at the last checkpoint, the on-screen controls and the
 /// free-driving start point.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class GameManager : Component
 {

@@ -3,7 +3,10 @@ using Terminus.Engine.Ui;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>The gameplay scene's dialog objects, gathered for the game controller.</summary>
+/// <summary>
+/// The gameplay scene's dialog objects, gathered for the game controller.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class Game_Dialogues
 {
     public SceneObject? levelCompleteText;

@@ -5,7 +5,7 @@ using Terminus.Game.Navigation;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>The bus door: a boarding passenger who reaches it stops walking.</summary>
+/// <summary>The bus door: a boarding passenger who reaches it stops walking. See GLOSSARY.md for the design names.</summary>
 public sealed class InPoint : Component
 {
     protected override void TriggerEntered(Collider other)

@@ -3,7 +3,10 @@ using Terminus.Game.Behaviours;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>The level's passenger groups, fade overlays and counters, shared with the bus stops.</summary>
+/// <summary>
+/// The level's passenger groups, fade overlays and counters, shared with the bus stops.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class LevelManger : Component
 {
     public static LevelManger? instance;

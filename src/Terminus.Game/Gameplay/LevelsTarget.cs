@@ -5,7 +5,10 @@ using Terminus.Game.State;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>Points the route line at the level's target two seconds into the level.</summary>
+/// <summary>
+/// Points the route line at the level's target two seconds into the level.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class LevelsTarget : Component
 {
     public static LevelsTarget? instance;
@@ -34,7 +37,7 @@ public sealed class LevelsTarget : Component
         // A level or target missing from the table leaves the line as it was rather than stopping the level.
         if (level >= _Levels.Length) return;
         var targets = _Levels[level].tragets;
-        if (x < 0 || x >= targets.Length || !MapLine.instance.Exists()) return;
+        if (x < 0 || x >= targets.Count || !MapLine.instance.Exists()) return;
         MapLine.instance.target = targets[x];
     }
 

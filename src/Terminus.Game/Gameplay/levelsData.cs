@@ -2,9 +2,9 @@ using Terminus.Engine.Core;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>One career level's possible route targets.</summary>
-public sealed class levelsData
+/// <summary>One career level's possible route targets (<c>tragets</c>, see GLOSSARY.md), fixed when the level is built.</summary>
+public sealed record levelsData
 {
-    public SceneObject? LevelsParent;
-    public SceneObject[] tragets = [];
+    public SceneObject? LevelsParent { get; init; }
+    public IReadOnlyList<SceneObject> tragets { get; init; } = [];
 }

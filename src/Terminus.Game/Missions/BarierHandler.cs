@@ -5,7 +5,10 @@ using Terminus.Engine.Timing;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>Lets the barrier's animation run briefly as the player's vehicle passes through; disabled, it holds its pose.</summary>
+/// <summary>
+/// Lets the barrier's animation run briefly as the player's vehicle passes through; disabled, it holds its pose.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class BarierHandler : Component
 {
     protected override void TriggerEntered(Collider other)

@@ -17,6 +17,7 @@ namespace Terminus.Game.Missions;
 /// When the bus has a door point to walk to, the boarding passengers set off one after another and each
 /// steps in (is gone) as it reaches the door; the bus goes once the last is in, after at least the one
 /// second of walking every stop gives, and at most <see cref="MaxBoardingSeconds"/>.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class BusStop : Component
 {

@@ -3,7 +3,10 @@ using Terminus.Engine.Physics;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>A route trigger that shows <see cref="Chcekpoint"/> on every entry of the player's vehicle.</summary>
+/// <summary>
+/// A route trigger that shows <see cref="Chcekpoint"/> on every entry of the player's vehicle.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class Check : Component
 {
     public SceneObject? Chcekpoint;

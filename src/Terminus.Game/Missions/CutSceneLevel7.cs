@@ -4,7 +4,10 @@ using Terminus.Engine.Ui;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>Opens its level with a twenty-second cutscene in place of the driving view and sets the accident objective.</summary>
+/// <summary>
+/// Opens its level with a twenty-second cutscene in place of the driving view and sets the accident objective.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class CutSceneLevel7 : Component
 {
     public const float CutSceneSeconds = 20f;

@@ -7,6 +7,7 @@ namespace Terminus.Game.Missions;
 /// <summary>
 /// A route marker with feedback: shows one of four pictures (left on afterwards), hides its own visual,
 /// shows the next marker and plays one of three clips.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class NewCheckPoint : Component
 {

@@ -4,7 +4,10 @@ using Terminus.Engine.Physics;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>A route marker with a cheer: hides its own visual, shows the next marker and plays one of three clips.</summary>
+/// <summary>
+/// A route marker with a cheer: hides its own visual, shows the next marker and plays one of three clips.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class NewCheckPoint1 : Component
 {
     public SceneObject? Checkpoint1;

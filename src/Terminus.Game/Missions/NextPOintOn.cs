@@ -3,7 +3,10 @@ using Terminus.Engine.Physics;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>A one-time route marker: shows the next one and switches itself off.</summary>
+/// <summary>
+/// A one-time route marker: shows the next one and switches itself off.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class NextPOintOn : Component
 {
     public SceneObject? NextPoint;

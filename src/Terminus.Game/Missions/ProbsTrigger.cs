@@ -3,7 +3,10 @@ using Terminus.Engine.Physics;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>Makes its object solid once the player's vehicle has come near: its mesh collider starts disabled.</summary>
+/// <summary>
+/// Makes its object solid once the player's vehicle has come near: its mesh collider starts disabled.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class ProbsTrigger : Component
 {
     protected override void TriggerEntered(Collider other)

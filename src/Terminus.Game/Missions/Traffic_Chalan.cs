@@ -8,6 +8,7 @@ namespace Terminus.Game.Missions;
 /// <summary>
 /// A traffic-ticket stop: holds the bus from the moment it enters and shows the ticket panel; its button plays
 /// a twenty-second cutscene instead of the driving view, then lets the bus go and shows the next target.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class Traffic_Chalan : Component
 {

@@ -7,6 +7,7 @@ namespace Terminus.Game.Missions;
 /// <summary>
 /// Records the respawn point for the revive offer as the player's vehicle drives through, then holds the
 /// vehicle still for two seconds under its notice. Every deactivation of its object starts that hold.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class checkPoint : Component
 {

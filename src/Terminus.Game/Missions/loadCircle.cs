@@ -6,6 +6,7 @@ namespace Terminus.Game.Missions;
 /// <summary>
 /// Fills the loading circle by 2 units a frame (frames, not time, so it fills on while paused);
 /// complete at 110. Its first child's image and second child show completion.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class loadCircle : Component
 {

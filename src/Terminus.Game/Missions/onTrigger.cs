@@ -9,6 +9,7 @@ namespace Terminus.Game.Missions;
 /// <summary>
 /// A failure zone (water, a cliff edge, a closed area): the camera stops following at once, and two seconds
 /// later the level-failed panel shows and the bus is frozen with its engine off.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class onTrigger : Component
 {

@@ -5,7 +5,10 @@ using Terminus.Game.Gameplay;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>A police barrier: brakes the bus, and three seconds after arrival opens and lets it go; its button opens it two seconds after a press.</summary>
+/// <summary>
+/// A police barrier: brakes the bus, and three seconds after arrival opens and lets it go; its button opens it
+/// two seconds after a press. See GLOSSARY.md for the design names.
+/// </summary>
 #pragma warning disable CS8981 // the design's name for this stop
 public sealed class police : Component
 #pragma warning restore CS8981

@@ -4,7 +4,10 @@ using Terminus.Engine.Rendering;
 
 namespace Terminus.Game.Navigation;
 
-/// <summary>Draws the road path from its object to <see cref="target"/>, recomputed every frame.</summary>
+/// <summary>
+/// Draws the road path from its object to <see cref="target"/>, recomputed every frame.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class MapLine : Component
 {
     public static MapLine? instance;

@@ -3,7 +3,10 @@ using Terminus.Game.Gameplay;
 
 namespace Terminus.Game.Navigation;
 
-/// <summary>Keeps a walking passenger facing the bus door, or the exit point for one who alights.</summary>
+/// <summary>
+/// Keeps a walking passenger facing the bus door, or the exit point for one who alights.
+/// See GLOSSARY.md for the design names.
+/// </summary>
 public sealed class _followTarget : Component
 {
     public static _followTarget? instance;

@@ -8,6 +8,7 @@ namespace Terminus.Game.Navigation;
 /// <summary>
 /// Keeps the navigation view at <see cref="offset"/> from the followed vehicle, placed after each
 /// frame was drawn, so the view is one frame behind.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class targetCameraForNav : Component
 {

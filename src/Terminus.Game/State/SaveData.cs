@@ -6,6 +6,7 @@ namespace Terminus.Game.State;
 /// <summary>
 /// Progress and currency: typed views of the preference store, plus the level indices handed from
 /// level selection to the gameplay scenes, which live in memory only.
+/// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class SaveData
 {

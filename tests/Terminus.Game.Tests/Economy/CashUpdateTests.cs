@@ -109,8 +109,8 @@ public sealed class CashUpdateTests : IDisposable
         Assert.Equal("100", hudCoins.CashText!.Text);
 
         var controller = GameController.instance!;
-        var level = controller.levels[SaveData.Instance.CurrentLevel];
-        (level.isRewardBase, level.coinReward, level.gemReward) = (true, 300, 2);
+        var index = SaveData.Instance.CurrentLevel;
+        controller.levels[index] = controller.levels[index] with { isRewardBase = true, coinReward = 300, gemReward = 2 };
         controller.levelCompleted();
         host.Frame();
 

@@ -116,8 +116,7 @@ public sealed class CountdownTests : IDisposable
     public void A_level_that_failed_by_time_cannot_be_completed_and_paid_afterwards()
     {
         scene.MakeTimed(3, 0, 3);
-        scene.Levels[3].isRewardBase = true;
-        scene.Levels[3].coinReward = 300;
+        scene.Levels[3] = scene.Levels[3] with { isRewardBase = true, coinReward = 300 };
         scene.Start();
         RunUntilText("00:00");
 

@@ -68,9 +68,7 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>Makes the career level at <paramref name="index"/> a timed one.</summary>
     public void MakeTimed(int index, int minutes, int seconds)
     {
-        Levels[index].isTimeBased = true;
-        Levels[index].Minutes = minutes;
-        Levels[index].Seconds = seconds;
+        Levels[index] = Levels[index] with { isTimeBased = true, Minutes = minutes, Seconds = seconds };
     }
 
     /// <summary>Runs the first frame: both managers' opening sequences.</summary>

@@ -1,3 +1,4 @@
+using Terminus.Game.Content;
 using Terminus.Game.State;
 
 namespace Terminus.Game.Tests.Gameplay;
@@ -12,9 +13,7 @@ public sealed class LevelOutcomeTests : IDisposable
 
     private void Reward(int index, bool rewardBase, int coins, int gems)
     {
-        scene.Levels[index].isRewardBase = rewardBase;
-        scene.Levels[index].coinReward = coins;
-        scene.Levels[index].gemReward = gems;
+        scene.Levels[index] = scene.Levels[index] with { isRewardBase = rewardBase, coinReward = coins, gemReward = gems };
     }
 
     [Theory]
@@ -152,8 +151,25 @@ public sealed class LevelOutcomeTests : IDisposable
         scene.Controller.doubleTheReward();
 
         Assert.Equal(400, Save.Coins);
-        Assert.Equal(400, scene.Levels[1].coinReward);
-        Assert.Equal(900, scene.Levels[3].coinReward);
+        Assert.Equal("400", scene.Dialogs.levelCompleteReward!.Text);
+        Assert.Equal((200, 900), (scene.Levels[1].coinReward, scene.Levels[3].coinReward));
+    }
+
+    [Fact]
+    public void A_doubled_reward_leaves_the_level_record_as_its_file_gave_it()
+    {
+        var file = LevelLoader.LoadLevel(LevelLoader.CareerFile(AssetPaths.Levels, 4));
+        var record = scene.Levels[3];
+        scene.Start();
+
+        scene.Controller.levelCompleted();
+        scene.Controller.doubleTheReward();
+        scene.Controller.doubleTheReward();
+
+        Assert.Same(record, scene.Levels[3]);
+        Assert.Equal((file.CoinReward, file.GemReward), (record.coinReward, record.gemReward));
+        Assert.Equal((file.CoinReward * 4).ToString(), scene.Dialogs.levelCompleteReward!.Text);
+        Assert.Equal(file.CoinReward * 4, Save.Coins);
     }
 
     [Fact]

@@ -102,8 +102,7 @@ public sealed class LevelStartTests : IDisposable
         Save.ModeID = 4;
         Save.offroadLevel = 2;
         Save.CurrentLevel = 5;
-        scene.Offroad[2].isTimeBased = true;
-        scene.Offroad[2].Minutes = 1;
+        scene.Offroad[2] = scene.Offroad[2] with { isTimeBased = true, Minutes = 1 };
 
         scene.Start();
 
@@ -207,7 +206,7 @@ public sealed class LevelStartTests : IDisposable
     [Fact]
     public void An_empty_objective_leaves_the_objective_panel_as_the_scene_has_it()
     {
-        scene.Levels[3].Objectives = "";
+        scene.Levels[3] = scene.Levels[3] with { Objectives = "" };
         scene.Dialogs.objectiveText!.Text = "designer text";
 
         scene.Start();

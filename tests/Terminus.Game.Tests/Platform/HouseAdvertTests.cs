@@ -35,17 +35,17 @@ public sealed class HouseAdvertTests : IDisposable
     [Fact]
     public void The_countdown_runs_on_real_time_and_game_time_stands_still_meanwhile()
     {
-        World.Current.Clock.TimeScale = 1f;
+        host.World.Clock.TimeScale = 1f;
         AdService.ShowRewarded(() => paid++);
         var panel = ads.Screen!.rewarded!;
         Assert.Equal("Reward in 5 s", panel.countdown!.Text);
-        Assert.Equal(0f, World.Current.Clock.TimeScale);
+        Assert.Equal(0f, host.World.Clock.TimeScale);
         host.Frames(150);
         Assert.Equal("Reward in 3 s", panel.countdown.Text);
         Assert.Equal(0.5f, panel.progress!.FillAmount, 2);
         host.Frames(150);
         Assert.Equal(1, paid);
-        Assert.Equal(1f, World.Current.Clock.TimeScale);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
     }
 
     [Fact]

@@ -113,8 +113,7 @@ public sealed class GameplayHudLayoutTests : IDisposable
     public void The_completion_dialog_closes_up_around_the_rewards_a_level_pays(int coins, int gems, string[] shown)
     {
         Start(1280, 720);
-        var level = Controller.levels[3];
-        (level.isRewardBase, level.coinReward, level.gemReward) = (true, coins, gems);
+        Controller.levels[3] = Controller.levels[3] with { isRewardBase = true, coinReward = coins, gemReward = gems };
 
         Controller.levelCompleted();
         host.Frame();
@@ -135,9 +134,8 @@ public sealed class GameplayHudLayoutTests : IDisposable
     public void A_completion_that_pays_nothing_shows_no_reward_rows_and_a_short_card()
     {
         Start(1280, 720);
-        var level = Controller.levels[3];
         var fullHeight = Rect(Controller.Game_Elements.LevelComplete!.Transform.Find("Card")!.SceneObject).Height;
-        level.isRewardBase = false;
+        Controller.levels[3] = Controller.levels[3] with { isRewardBase = false };
 
         Controller.levelCompleted();
         host.Frame();
