@@ -34,19 +34,17 @@ public sealed class gameManagerRace : Component
     public int Coin;
     public int index;
 
-    private static SaveData Save => SaveData.Instance;
-
     protected override void FirstFrame()
     {
         AdService.HideMediumBanner();
         if (SoundManager.instance.Exists()) SoundManager.instance.offSound();
-        switch (QZ_Levels.instance?.weatherId)
+        switch (PlayChoices.Weather)
         {
-            case 2:
+            case Weather.Rain:
                 if (Rainy is not null) World.Render.SkyMaterial = Rainy;
                 RainPartical?.SetActive(true);
                 break;
-            case 1:
+            case Weather.ClearDay:
                 if (day is not null) World.Render.SkyMaterial = day;
                 break;
         }
@@ -57,18 +55,19 @@ public sealed class gameManagerRace : Component
 
     public void ActiveLevel()
     {
+        var chosen = PlayChoices.LevelIndex(PlayMode.Race);
         for (var i = 0; i < Levels.Length; i++)
         {
             var root = Levels[i].LevelObject;
             if (root is null) continue;
-            if (i == Save.raceLevel)
+            if (i == chosen)
             {
                 root.SetActive(true);
                 index = i;
             }
             else World.Destroy(root);
         }
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         World.Audio.Paused = false;
     }
 
@@ -80,13 +79,14 @@ public sealed class gameManagerRace : Component
         if (RacePosition() == 1)
         {
             SoundManager.PlayButtonSound();
-            if (Save.raceLevel >= playableLevels - 1 || Save.Level1 >= playableLevels)
-                Save.raceLevel = World.Random.Range(0, playableLevels - 1);
+            var level = PlayChoices.LevelIndex(PlayMode.Race);
+            if (level >= playableLevels - 1 || PlayChoices.Progress(PlayMode.Race) >= playableLevels)
+                PlayChoices.SetLevelIndex(PlayMode.Race, World.Random.Range(0, playableLevels - 1));
             else
             {
-                Save.raceLevel += 1;
-                LevelValue = Save.raceLevel;
-                Prefs.SetInt("level_id" + Save.raceLevel.ToString(CultureInfo.InvariantCulture), 2);
+                PlayChoices.SetLevelIndex(PlayMode.Race, level + 1);
+                LevelValue = level + 1;
+                Prefs.SetInt("level_id" + LevelValue.ToString(CultureInfo.InvariantCulture), 2);
                 RacelevelCompleted();
             }
         }
@@ -95,7 +95,8 @@ public sealed class gameManagerRace : Component
 
     public void RacelevelCompleted()
     {
-        if (Save.Level1 == Save.raceLevel && Save.Level1 <= playableLevels) Save.Level1 += 1;
+        var counter = PlayChoices.Progress(PlayMode.Race);
+        if (counter == PlayChoices.LevelIndex(PlayMode.Race) && counter <= playableLevels) PlayChoices.SetProgress(PlayMode.Race, counter + 1);
     }
 
     public void BackGr_LevelSelection() => LoadingBack?.SetActive(true);

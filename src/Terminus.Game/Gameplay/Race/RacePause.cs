@@ -28,13 +28,13 @@ public sealed class RacePause : Component
 
     public void Pause()
     {
-        Time.TimeScale = 0f;
+        World.Clock.TimeScale = 0f;
         pauseMenu?.SetActive(true);
     }
 
     public void Resume()
     {
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         pauseMenu?.SetActive(false);
     }
 
@@ -46,7 +46,7 @@ public sealed class RacePause : Component
     {
         SoundManager.PlayButtonSound();
         pauseMenu?.SetActive(false);
-        Time.TimeScale = 1f;
+        World.Clock.TimeScale = 1f;
         loading?.SetActive(true);
     }
 }
