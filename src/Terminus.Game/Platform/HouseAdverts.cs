@@ -1,23 +1,31 @@
+using System.Drawing;
 using Terminus.Engine.Core;
 using Terminus.Engine.Timing;
+using Terminus.Engine.Ui;
 
 namespace Terminus.Game.Platform;
 
 /// <summary>
 /// The house adverts on screen, over every scene and surviving scene loads: the banners, the interstitial
-/// card and the rewarded panel. A full-window advert stops game time while it is up, as the game is
-/// hidden behind it.
+/// card and the rewarded panel. A rewarded advert stops game time while it plays, as the game is hidden
+/// behind it; interstitials leave time alone, since the panels that show them set it themselves. A banner is drawn only where it covers no button and no map view of the screen
+/// under it; where it would, it waits off the screen until the way is clear.
 /// </summary>
 public sealed class HouseAdverts : Component
 {
     public RewardedAdvertPanel? rewarded;
     public InterstitialCard? interstitial;
-    public SceneObject? smallBanner1;
-    public SceneObject? smallBanner2;
-    public SceneObject? mediumBanner;
+    public Widget? smallBanner1;
+    public Widget? smallBanner2;
+    public Widget? mediumBanner;
 
+    private readonly List<Widget> drawn = new(1024);
+    private readonly List<RectangleF> drawnRects = new(1024);
     private float timeScaleBefore = 1f;
     private bool holdingTime;
+    private bool small1Wanted;
+    private bool small2Wanted;
+    private bool mediumWanted;
 
     public bool FullWindowShown => rewarded is { IsPlaying: true } || interstitial is { IsShowing: true };
 
@@ -33,15 +41,55 @@ public sealed class HouseAdverts : Component
     public void ShowInterstitial(HousePromotion promotion)
     {
         if (interstitial is null) return;
-        HoldTime();
         interstitial.Show(promotion);
     }
 
     public void ShowBanners(bool small1, bool small2, bool medium)
     {
-        smallBanner1?.SetActive(small1);
-        smallBanner2?.SetActive(small2);
-        mediumBanner?.SetActive(medium);
+        (small1Wanted, small2Wanted, mediumWanted) = (small1, small2, medium);
+        Place();
+    }
+
+    protected override void AfterEveryFrame() => Place();
+
+    private void Place()
+    {
+        if (!small1Wanted && !small2Wanted && !mediumWanted)
+        {
+            Show(smallBanner1, false);
+            Show(smallBanner2, false);
+            Show(mediumBanner, false);
+            return;
+        }
+        World.Ui.CollectDrawList(drawn, drawnRects);
+        Show(smallBanner1, small1Wanted && IsClear(smallBanner1));
+        Show(smallBanner2, small2Wanted && IsClear(smallBanner2));
+        Show(mediumBanner, mediumWanted && IsClear(mediumBanner));
+    }
+
+    private bool IsClear(Widget? banner)
+    {
+        if (banner is null) return false;
+        var area = banner.RectInCanvas;
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var other = drawn[i];
+            if (other is not (Button or RawImage) || IsOurs(other.Transform)) continue;
+            if (drawnRects[i].IntersectsWith(area)) return false;
+        }
+        return true;
+    }
+
+    private bool IsOurs(Transform node)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
+    }
+
+    private static void Show(Widget? banner, bool shown)
+    {
+        if (banner is not null && banner.SceneObject.ActiveSelf != shown) banner.SceneObject.SetActive(shown);
     }
 
     /// <summary>Everything off the screen at once; a rewarded advert taken down this way pays nothing.</summary>

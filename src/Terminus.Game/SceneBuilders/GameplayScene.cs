@@ -108,6 +108,7 @@ public static class GameplayScene
         camera.AddComponent<FollowPlayerCamera>();
         var rain = Rain(camera.Transform);
         var hud = UiKit.Canvas("HUD", 0);
+        hud.SceneObject.AddComponent<Ads.AdsCalling>().IsGamePlay = true;
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         manager.env = environment;

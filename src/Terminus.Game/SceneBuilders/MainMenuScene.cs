@@ -24,6 +24,7 @@ public static class MainMenuScene
         menu.NextScene = Scenes.PlayerSelection;
         // Applies the stored graphics preset as soon as the menu opens, not only when the settings are shown.
         canvas.SceneObject.AddComponent<GraphicSetting>();
+        canvas.SceneObject.AddComponent<Ads.AdsCalling>().IsMainMenu = true;
 
         // Clear of the balances in the corners, even on a tall window whose canvas is barely wider than the column.
         UiKit.Text(canvas, "Title", "TERMINUS", 112f, UiKit.Centre, new Vector2(0, -236), new Vector2(600, 120), Theme.Text, bold: true);

@@ -23,6 +23,7 @@ internal static class ClassWideResets
         ClassWide.Register(QZ_Levels.ResetClassWide);
         ClassWide.Register(AdService.ResetClassWide);
         ClassWide.Register(AdvertSetting.ResetClassWide);
+        ClassWide.Register(Ads.AdsCalling.ResetClassWide);
         ClassWide.Register(SoundManager.ResetClassWide);
         ClassWide.Register(Loading1.ResetClassWide);
         ClassWide.Register(GameController.ResetClassWide);

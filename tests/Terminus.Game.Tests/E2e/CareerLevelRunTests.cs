@@ -5,6 +5,7 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Game.Tests.Support;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Missions;
 using Terminus.Game.Navigation;
@@ -291,6 +292,7 @@ public sealed class CareerLevelRunTests : IDisposable
     private void PressNextAndLand(int? nextIndex)
     {
         var completed = Controller;
+        host.DismissInterstitial();
         host.Press("Next");
         Assert.True(Controller.Game_Elements.LoadingScreen!.ActiveInScene, "Next did not show the loading screen");
         Assert.True(host.RunUntil(() => GameController.instance != completed, 9f), "Next did not load the gameplay scene again");

@@ -255,7 +255,7 @@ public sealed class LevelStartTests : IDisposable
 
         scene.Start();
 
-        Assert.Equal(["hide medium banner"], ads.Requests);
+        Assert.Contains("hide medium banner", ads.Requests);
     }
 
     [Fact]

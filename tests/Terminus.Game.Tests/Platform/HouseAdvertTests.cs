@@ -92,9 +92,9 @@ public sealed class HouseAdvertTests : IDisposable
         AdService.HideSmallBanner1();
         AdService.ShowMediumBannerBottomLeft();
         var screen = ads.Screen!;
-        Assert.Equal((false, true, true), (screen.smallBanner1!.ActiveSelf, screen.smallBanner2!.ActiveSelf, screen.mediumBanner!.ActiveSelf));
+        Assert.Equal((false, true, true), (screen.smallBanner1!.SceneObject.ActiveSelf, screen.smallBanner2!.SceneObject.ActiveSelf, screen.mediumBanner!.SceneObject.ActiveSelf));
         AdService.HideMediumBanner();
-        Assert.False(screen.mediumBanner.ActiveSelf);
+        Assert.False(screen.mediumBanner.SceneObject.ActiveSelf);
         Assert.True(screen.SceneObject.SurvivesSceneLoads);
     }
 
@@ -123,7 +123,7 @@ public sealed class HouseAdvertTests : IDisposable
         AdvertSetting.Set(false);
         host.Frames(AdvertWatching.RewardedFrames);
         Assert.Equal(0, paid);
-        Assert.False(ads.Screen!.smallBanner2!.ActiveSelf);
+        Assert.False(ads.Screen!.smallBanner2!.SceneObject.ActiveSelf);
         Assert.Equal("off", Prefs.GetString(AdvertSetting.Key));
     }
 }

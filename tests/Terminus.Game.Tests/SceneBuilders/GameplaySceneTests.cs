@@ -78,6 +78,8 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(0f, host.World.Clock.TimeScale);
         Assert.Equal("00:00", Controller.Game_Elements.Timer_txt!.Text);
         var failed = Controller;
+        host.DismissInterstitial();
+        Assert.Equal(0f, host.World.Clock.TimeScale);
         host.Press("Restart");
         Assert.True(host.RunUntil(() => GameController.instance != failed, 9f), "restart did not load the scene again");
         Assert.Equal(timed, save.CurrentLevel);
@@ -97,6 +99,7 @@ public sealed class GameplaySceneTests : IDisposable
         host.Frame();
         Assert.Equal(coinsBefore + (first.levels[0].isRewardBase ? first.levels[0].coinReward : 0), save.Coins);
         Assert.Equal(2, save.Level);
+        host.DismissInterstitial();
         host.Press("Next");
 
         Assert.True(host.RunUntil(() => GameController.instance != first, 9f));

@@ -19,6 +19,15 @@ internal static class AdvertWatching
         Assert.False(ads.RewardedPlaying(), "the advert has ended");
     }
 
+    /// <summary>Waits out the lock of an interstitial on screen, if one is, and closes it.</summary>
+    public static void DismissInterstitial(this HeadlessHost host)
+    {
+        if ((AdService.Installed as DesktopAdService)?.Screen?.interstitial is not { IsShowing: true } card) return;
+        host.Frames(180);
+        host.Press(card.closeButton!);
+        Assert.False(card.IsShowing);
+    }
+
     /// <summary>Leaves the rewarded advert on screen by its close button.</summary>
     public static void LeaveAdvert(this HeadlessHost host, DesktopAdService ads)
     {

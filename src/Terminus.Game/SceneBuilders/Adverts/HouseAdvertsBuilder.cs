@@ -8,7 +8,7 @@ using Terminus.Game.SceneBuilders.Hud;
 namespace Terminus.Game.SceneBuilders.Adverts;
 
 /// <summary>
-/// The house adverts' widgets, on a canvas over every screen: the banners in the left column (clear of the
+/// The house adverts' widgets, on a canvas over every screen: the banners low in the left column (clear of the
 /// driving controls, the map and the dialogs' buttons), the interstitial card and the rewarded panel.
 /// </summary>
 public static class HouseAdvertsBuilder
@@ -16,10 +16,10 @@ public static class HouseAdvertsBuilder
     /// <summary>Over every screen's canvas, the loading screens' too.</summary>
     public const int SortOrder = 1000;
 
-    public static readonly Vector2 SmallBannerSize = new(440, 80);
-    public static readonly Vector2 SmallBanner2Position = new(40, 410);
-    public static readonly Vector2 SmallBanner1Position = new(40, 500);
-    public static readonly Vector2 MediumBannerSize = new(400, 300);
+    public static readonly Vector2 SmallBannerSize = new(340, 80);
+    public static readonly Vector2 SmallBanner2Position = new(40, 590);
+    public static readonly Vector2 SmallBanner1Position = new(40, 690);
+    public static readonly Vector2 MediumBannerSize = new(340, 280);
 
     /// <summary>From the bottom-left corner, just over the steering buttons.</summary>
     public static readonly Vector2 MediumBannerPosition = new(40, -280);
@@ -41,29 +41,29 @@ public static class HouseAdvertsBuilder
         return adverts;
     }
 
-    private static SceneObject SmallBanner(Transform canvas, string name, Vector2 position, HousePromotion promotion)
+    private static Widget SmallBanner(Transform canvas, string name, Vector2 position, HousePromotion promotion)
     {
         var card = UiKit.Card(canvas, name, UiKit.TopLeft, position, SmallBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
         var b = card.Transform;
-        UiKit.Panel(b, "Picture", UiKit.Left, new Vector2(14, 0), new Vector2(90, 56), promotion.Colour, promotion.Sprite).RaycastTarget = false;
-        UiKit.Text(b, "Title", promotion.Title, Theme.SmallSize - 2f, UiKit.Left, new Vector2(116, -12), new Vector2(270, 36), Theme.TextDark,
+        UiKit.Panel(b, "Picture", UiKit.Left, new Vector2(12, 0), new Vector2(80, 50), promotion.Colour, promotion.Sprite).RaycastTarget = false;
+        UiKit.Text(b, "Title", promotion.Title, Theme.SmallSize - 2f, UiKit.Left, new Vector2(104, -12), new Vector2(200, 36), Theme.TextDark,
             TextAlignment.Left, bold: true);
-        UiKit.Text(b, "Text", promotion.Heading, Theme.SmallSize - 8f, UiKit.Left, new Vector2(116, 18), new Vector2(270, 28), Theme.Neutral,
+        UiKit.Text(b, "Text", promotion.Heading, Theme.SmallSize - 8f, UiKit.Left, new Vector2(104, 18), new Vector2(200, 28), Theme.Neutral,
             TextAlignment.Left);
         Tag(b, UiKit.TopRight, new Vector2(-8, 8));
-        return card.SceneObject;
+        return card;
     }
 
-    private static SceneObject MediumBanner(Transform canvas, HousePromotion promotion)
+    private static Widget MediumBanner(Transform canvas, HousePromotion promotion)
     {
         var card = UiKit.Card(canvas, "Medium banner", UiKit.BottomLeft, MediumBannerPosition, MediumBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
         var b = card.Transform;
-        UiKit.Text(b, "Heading", promotion.Heading, Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 16), new Vector2(360, 30), Theme.Neutral, bold: true);
-        UiKit.Panel(b, "Picture", UiKit.Top, new Vector2(0, 52), new Vector2(200, 110), promotion.Colour, promotion.Sprite).RaycastTarget = false;
-        UiKit.Text(b, "Title", promotion.Title, Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 172), new Vector2(360, 40), Theme.TextDark, bold: true);
-        UiKit.Text(b, "Text", "Now in the garage", Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 216), new Vector2(360, 60), Theme.Neutral);
+        UiKit.Text(b, "Heading", promotion.Heading, Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 16), new Vector2(300, 30), Theme.Neutral, bold: true);
+        UiKit.Panel(b, "Picture", UiKit.Top, new Vector2(0, 50), new Vector2(190, 104), promotion.Colour, promotion.Sprite).RaycastTarget = false;
+        UiKit.Text(b, "Title", promotion.Title, Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 162), new Vector2(300, 40), Theme.TextDark, bold: true);
+        UiKit.Text(b, "Text", "Now in the garage", Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 206), new Vector2(300, 50), Theme.Neutral);
         Tag(b, UiKit.TopRight, new Vector2(-10, 10));
-        return card.SceneObject;
+        return card;
     }
 
     private static InterstitialCard Interstitial(Transform canvas, HouseAdverts adverts)

@@ -3,6 +3,7 @@ using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Game.Ads;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Platform;
 using Terminus.Game.Sound;
@@ -17,6 +18,7 @@ public static class DialogScreens
     public static SceneObject PauseMenu(Transform parent, GameController controller)
     {
         var (screen, card) = Card(parent, "Pause menu", new Vector2(760, 640));
+        screen.AddComponent<ShowBigBanner>();
         UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(600, 90), Theme.Accent, bold: true);
         UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 190), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
         UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 330), ButtonSize, Theme.Info, controller.restart, Theme.HeadingSize);
@@ -36,6 +38,7 @@ public static class DialogScreens
     public static SceneObject LevelComplete(Transform parent, GameController controller, Game_Dialogues dialogs)
     {
         var (screen, card) = Card(parent, "Level complete", new Vector2(980, 800));
+        screen.AddComponent<OpenAd>();
         Jingle<CompleteSound>(screen, SoundBank.SuccessJingle);
         // The balances over the shade, so the reward and the doubled reward are seen landing.
         CurrencyBadge.Coins(screen.Transform, UiKit.TopLeft, new Vector2(40, 40));
@@ -67,6 +70,7 @@ public static class DialogScreens
     public static SceneObject LevelFailed(Transform parent, GameController controller, string reason)
     {
         var (screen, card) = Card(parent, "Level failed", new Vector2(860, 600));
+        screen.AddComponent<OpenAd>();
         Jingle<failSound>(screen, SoundBank.FailureJingle);
         UiKit.Text(card, "Title", "LEVEL FAILED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(800, 90), Theme.Stop, bold: true);
         UiKit.Text(card, "Reason", reason, Theme.BodySize, UiKit.Top, new Vector2(0, 160), new Vector2(780, 100), Theme.TextMuted);

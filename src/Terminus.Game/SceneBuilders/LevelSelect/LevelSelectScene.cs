@@ -24,6 +24,7 @@ public static class LevelSelectScene
         SoundManagerObject.Build();
         world.Render.SkyMaterial = Sky;
         var canvas = UiKit.Canvas("Level selection", 0).Transform;
+        canvas.SceneObject.AddComponent<Ads.AdsCalling>();
         UiKit.Backdrop(canvas, Theme.Screen);
 
         var screen = canvas.SceneObject.AddComponent<QZ_Levels>();

@@ -29,6 +29,7 @@ public static class ShowroomScene
         screen.Players = [.. BusCatalog.Listings.Select((listing, i) => Attributes(listing, set.Buses[i], i))];
 
         var canvas = UiKit.Canvas("Selection canvas", 0).Transform;
+        canvas.SceneObject.AddComponent<Ads.AdsCalling>();
         var popups = UiKit.Canvas("Popups", 10).Transform;
         var (controls, customize) = ShowroomControls.Build(canvas, screen, popups);
         var custom = CustomizationPanel.Build(canvas, popups, set, screen);
