@@ -34,6 +34,7 @@ public static class MainMenuScene
         UiKit.Button(canvas, "Garage", "GARAGE", UiKit.Centre, new Vector2(0, 100), Wide - new Vector2(0, 20), Theme.Info, menu.garage, Theme.HeadingSize);
         var offer = UiKit.Button(canvas, "Free coins", $"WATCH AD:  +{MainMenu.AdvertCoins} COINS", UiKit.Centre, new Vector2(0, 235), Wide - new Vector2(0, 30),
             Theme.Accent, menu.WatchVideoForCoin, Theme.BodySize - 2f);
+        Adverts.AdvertOfferHint.Attach(offer);
         MenuDialogs.DarkCaption(offer);
 
         var coins = CurrencyBadge.Coins(canvas, UiKit.TopLeft, new Vector2(30, 30));
@@ -55,6 +56,8 @@ public static class MainMenuScene
         UiKit.Button(canvas, "Settings", "SETTINGS", UiKit.Centre, new Vector2(-192, row), Small, Theme.Neutral, () => menu.DialogueOpen(menu.SettingDialogue), Theme.SmallSize);
         UiKit.Button(canvas, "Daily", "DAILY", UiKit.Centre, new Vector2(0, row), Small, Theme.Neutral, () => menu.DialogueOpen(menu.DailyrewardPanel), Theme.SmallSize);
         UiKit.Button(canvas, "Exit", "EXIT", UiKit.Centre, new Vector2(192, row), Small, Theme.Stop, () => menu.DialogueOpen(menu.ExitDialogue), Theme.SmallSize);
+
+        UiKit.Button(canvas, "Gifts", "GIFTS", UiKit.Centre, new Vector2(-384, row), Small, Theme.Accent, Adverts.GiftsScreen.Entry(dialogs), Theme.SmallSize);
 
         var overlay = UiKit.Canvas("Loading", 20).Transform;
         menu.LoadingScreen = LoadingScreenObject.ByName(overlay, "Loading showroom", nameof(Scenes.PlayerSelection), "Your buses are waiting in the depot.");

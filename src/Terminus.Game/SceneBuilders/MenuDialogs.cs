@@ -14,7 +14,7 @@ public static class MenuDialogs
 
     public static SceneObject Settings(Transform parent, MainMenu menu)
     {
-        var (screen, card) = Dialog(parent, "Settings dialog", new Vector2(580, 800));
+        var (screen, card) = Dialog(parent, "Settings dialog", new Vector2(580, 920));
         UiKit.Text(card, "Title", "SETTINGS", Theme.TitleSize, UiKit.Top, new Vector2(0, 36), new Vector2(520, 80), Theme.Accent, bold: true);
         UiKit.Text(card, "Quality caption", "GRAPHICS", Theme.SmallSize, UiKit.Top, new Vector2(0, 140), new Vector2(520, 44), Theme.TextMuted, bold: true);
         var quality = screen.AddComponent<GraphicSetting>();
@@ -26,6 +26,7 @@ public static class MenuDialogs
 
         UiKit.Button(card, "Rate us", "RATE US", UiKit.Top, new Vector2(0, 400), DialogButton, Theme.Info, menu.rateUs, Theme.BodySize);
         UiKit.Button(card, "More games", "MORE GAMES", UiKit.Top, new Vector2(0, 520), DialogButton, Theme.Info, menu.moreGame, Theme.BodySize);
+        Adverts.AdvertSwitchButton.Build(card, UiKit.Top, new Vector2(0, 640), DialogButton);
         Close(card, "Close", "CLOSE", new Vector2(0, -36), screen, menu);
         return screen;
     }

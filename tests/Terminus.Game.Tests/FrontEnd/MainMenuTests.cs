@@ -107,7 +107,8 @@ public sealed class MainMenuTests : IDisposable
         AdService.Current = null;
         CloseDailyPanel();
 
-        host.Press("Free coins");
+        host.Frame();
+        Assert.False(host.ButtonNamed("Free coins").Interactable, "the offer shows as off");
 
         Assert.Equal(0, SaveData.Instance.Coins);
         Assert.False(Menu.RewardedPanel!.ActiveSelf);

@@ -86,11 +86,14 @@ public sealed class ShowroomTrialTests : IDisposable
         AdService.Current = null;
         run.Open(nameof(Scenes.PlayerSelection));
         ShowBus(Minibus);
-        run.Press("Test drive");
+        run.Host.Frame();
+        Assert.False(run.Button("Test drive").Interactable, "the test drive shows as off, not as a button that does nothing");
+        Assert.True(run.World.FindByName("Hint")!.ActiveInScene);
         Assert.False(Garage.CongratsPanel!.ActiveSelf);
         Assert.False(run.Shows("Try it"));
         ShowBus(VideoBus);
-        run.Press("Buy");
+        run.Host.Frame();
+        Assert.False(run.Button("Buy").Interactable);
         Assert.False(run.Shows("Play"));
     }
 }

@@ -50,6 +50,7 @@ public static class DialogScreens
         var doubled = UiKit.Button(card, "Double reward", "WATCH AD  -  DOUBLE REWARD", UiKit.Top, Vector2.Zero, new Vector2(700, 110),
             Theme.Accent, () => AdService.ShowRewarded(controller.doubleTheReward), Theme.BodySize);
         doubled.Caption().Color = Theme.TextDark;
+        Adverts.AdvertOfferHint.Attach(doubled);
         dialogs.doubleRewardBtn = doubled.SceneObject;
 
         var row = new Vector2(290, 110);

@@ -106,6 +106,8 @@ public static class ShowroomControls
         ui.buywithGems = UiKit.Button(t, "Buy with gems", "BUY WITH GEMS", UiKit.Bottom, bottom, new Vector2(480, 120), Theme.Gem, screen.buyPlayer, Theme.BodySize);
         Caption(ui.buywithGems).Color = Theme.TextDark;
         ui.TestDriveBtn = UiKit.Button(t, "Test drive", "TEST DRIVE (AD)", UiKit.Bottom, bottom + new Vector2(220, 0), ActionSize, Theme.Info, screen.TestDriveReward, Theme.BodySize);
+        Adverts.AdvertOfferHint.Attach(ui.TestDriveBtn);
+        Adverts.AdvertOfferHint.Attach(ui.BuyButton, () => screen.Current.Kind == FrontEnd.PurchaseKind.Video);
         ui.PlayBtn = UiKit.Button(t, "Play", "PLAY", UiKit.Bottom, bottom + new Vector2(-177, 0), ActionSize, Theme.Go, screen.PlayLevel, Theme.HeadingSize);
         ui.NextBtnDuymmy = UiKit.Button(t, "Try it", "TRY IT", UiKit.Bottom, bottom, ActionSize, Theme.Go, screen.PlayLevelonce, Theme.HeadingSize).SceneObject;
         // Narrow windows stack the pairs instead of setting them side by side.

@@ -1,0 +1,105 @@
+using Terminus.Engine.Hosting;
+using Terminus.Engine.Storage;
+using Terminus.Engine.Ui;
+using Terminus.Game.Economy;
+using Terminus.Game.Platform;
+using Terminus.Game.SceneBuilders.Adverts;
+using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
+
+namespace Terminus.Game.Tests.Economy;
+
+/// <summary>The gifts screen: adverts watched to the end count, per screen object, towards the stored unlocks.</summary>
+public sealed class GiftsScreenTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly DesktopAdService ads = new();
+    private Engine.Core.SceneObject screen = null!;
+
+    public GiftsScreenTests() => AdService.Current = ads;
+
+    public void Dispose() => host.Dispose();
+
+    private void Open()
+    {
+        screen = GiftsScreen.Build(UiKit.Canvas("Menu dialogs", 10).Transform);
+        host.Frame();
+    }
+
+    private RewardedVideosGifts Gifts => screen.GetComponent<RewardedVideosGifts>()!;
+
+    private void Watch(string offer)
+    {
+        host.Press(offer);
+        host.WatchAdvert(ads);
+    }
+
+    [Theory]
+    [InlineData(1, "1/3", 0)]
+    [InlineData(2, "2/3", 0)]
+    [InlineData(3, "3/3", 1)]
+    [InlineData(4, "4/3", 1)] // past the target: the count goes on, nothing else changes
+    public void Bus_adverts_count_to_three_and_unlock_every_bus(int adverts, string shown, int unlocked)
+    {
+        Open();
+        for (var i = 0; i < adverts; i++) Watch("Watch Buses offer");
+        Assert.Equal(shown, Gifts.TruckRewardText!.Text);
+        Assert.Equal(unlocked, Prefs.GetInt("UnlockTruckByReward"));
+        Assert.Equal(unlocked, Prefs.GetInt("UnlocktruckCompleted"));
+        Assert.Equal(unlocked == 1, Gifts.TruckRewardCompleted!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, "3/4", 0)]
+    [InlineData(4, "4/4", 1)]
+    [InlineData(5, "5/4", 1)]
+    public void Level_adverts_count_to_four_and_unlock_every_level(int adverts, string shown, int unlocked)
+    {
+        Open();
+        for (var i = 0; i < adverts; i++) Watch("Watch Levels offer");
+        Assert.Equal(shown, Gifts.LevelRewardText!.Text);
+        Assert.Equal(unlocked, Prefs.GetInt("UnlocklevelsByReward"));
+        Assert.Equal(unlocked == 1, Gifts.levelsRewardCompleted!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Coins_pay_500_per_advert_watched_and_nothing_for_one_left_early()
+    {
+        Open();
+        Watch("Watch Coins offer");
+        host.Press("Watch Coins offer");
+        host.Frames(200);
+        host.LeaveAdvert(ads);
+        Assert.Equal(RewardedVideosGifts.CoinGift, SaveData.Instance.Coins);
+    }
+
+    [Fact]
+    public void A_new_screen_object_starts_counting_again_and_shows_a_stored_completion()
+    {
+        Open();
+        Watch("Watch Buses offer");
+        Watch("Watch Buses offer");
+        host.World.Destroy(screen);
+        Prefs.SetInt("UnlocklevelsCompleted", 1);
+        Open();
+        Watch("Watch Buses offer");
+        Assert.Equal("1/3", Gifts.TruckRewardText!.Text);
+        Assert.True(Gifts.levelsRewardCompleted!.ActiveSelf);
+        Assert.False(Gifts.TruckRewardCompleted!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_adverts_off_the_offers_show_as_off_and_pay_nothing()
+    {
+        AdvertSetting.OffForThisRun = true;
+        Open();
+        var offers = host.World.FindAllActive<Button>().FindAll(b => b.Name.StartsWith("Watch"));
+        Assert.Equal(3, offers.Count);
+        Assert.All(offers, b => Assert.False(b.Interactable));
+        Gifts.GiveRewards(1);
+        Gifts.GiveRewards(7);
+        Assert.Equal("0/3", Gifts.TruckRewardText!.Text);
+        Assert.Equal(0, SaveData.Instance.Coins);
+    }
+}
