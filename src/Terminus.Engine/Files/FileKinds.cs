@@ -16,12 +16,28 @@ public static class FileKinds
     private const int TypeRegular = 0x8000;
     private const int TypeSocket = 0xC000;
 
+    private static bool noStat;
+
     /// <summary>What <paramref name="path"/> names, following links; <see cref="FileKind.Missing"/> if nothing.</summary>
     public static FileKind Of(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (!OperatingSystem.IsLinux()) return Portable(path);
+        if (!OperatingSystem.IsLinux() || noStat) return Portable(path);
+        try
+        {
+            return FromStat(path);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library without stat by that name (glibc before 2.33 exports it under another): the
+            // portable checks cannot tell a pipe from a file, but a missing one or a folder still shows.
+            noStat = true;
+            return Portable(path);
+        }
+    }
 
+    private static FileKind FromStat(string path)
+    {
         if (TryMode(path, followLinks: true, out var mode))
         {
             return (mode & TypeMask) switch
