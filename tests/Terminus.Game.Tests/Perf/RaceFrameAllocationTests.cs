@@ -21,13 +21,6 @@ public sealed class RaceFrameAllocationTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private long AllocatedOverMeasuredFrames()
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Frames(MeasuredFrames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [Fact]
     public void A_steady_race_frame_with_five_opponents_allocates_nothing()
     {
@@ -40,7 +33,7 @@ public sealed class RaceFrameAllocationTests : IDisposable
         host.RunSeconds(20f);
         var progress = race.Racers.Sum(r => r.Progress);
 
-        var allocated = AllocatedOverMeasuredFrames();
+        var allocated = host.AllocatedBytesOverFrames(MeasuredFrames);
 
         Assert.Equal(0, allocated);
         Assert.Equal(RaceManager.Phase.Racing, race.State);
@@ -55,11 +48,11 @@ public sealed class RaceFrameAllocationTests : IDisposable
         SaveData.Instance.offroadLevel = 0;
         host.Load("Gameplay");
         host.Frames(3);
-        host.Press(host.World.FindAllActive<Button>().Find(b => b.Name == "Go")!);
+        host.Press("Go");
         host.Input.Hold(Key.W);
         host.RunSeconds(8f);
 
-        Assert.Equal(0, AllocatedOverMeasuredFrames());
+        Assert.Equal(0, host.AllocatedBytesOverFrames(MeasuredFrames));
         Assert.Empty(host.Errors);
     }
 }

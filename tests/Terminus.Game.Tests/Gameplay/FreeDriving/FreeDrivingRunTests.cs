@@ -22,9 +22,6 @@ public sealed class FreeDrivingRunTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private Button ButtonNamed(string name) =>
-        host.World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
-
     private VehicleController Start()
     {
         SaveData.Instance.ModeID = (int)PlayMode.FreeDriving;
@@ -58,11 +55,11 @@ public sealed class FreeDrivingRunTests : IDisposable
             last = bus.Transform.Position;
             if (second == 100)
             {
-                host.Press(ButtonNamed("Pause"));
+                host.Press("Pause");
                 var paused = bus.Transform.Position;
                 host.RunSeconds(2f);
                 Assert.Equal(paused, bus.Transform.Position);
-                host.Press(ButtonNamed("Resume"));
+                host.Press("Resume");
             }
         }
         host.Input.ReleaseAll();
@@ -70,15 +67,15 @@ public sealed class FreeDrivingRunTests : IDisposable
         Assert.True(travelled > 500f, $"the bus only covered {travelled:0} m in five minutes");
         Assert.False(GameController.instance.IsLevelOver, "free driving ended by itself");
 
-        host.Press(ButtonNamed("Pause"));
-        host.Press(ButtonNamed("Restart"));
+        host.Press("Pause");
+        host.Press("Restart");
         Assert.True(host.RunUntil(() => !bus.Exists(), 12f), "restart did not load the scene again");
         host.Frames(3);
         Assert.Equal((int)PlayMode.FreeDriving, SaveData.Instance.ModeID);
         Assert.Single(host.World.FindAllActive<VehicleController>());
 
-        host.Press(ButtonNamed("Pause"));
-        host.Press(ButtonNamed("Main menu"));
+        host.Press("Pause");
+        host.Press("Main menu");
         Assert.True(host.RunUntil(() => host.World.Scenes.ActiveName == nameof(Scenes.MainMenu), 12f), "the main menu did not load");
         Assert.Empty(host.Errors);
     }

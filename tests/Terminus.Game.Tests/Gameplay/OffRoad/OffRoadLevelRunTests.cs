@@ -23,9 +23,6 @@ public sealed class OffRoadLevelRunTests : IDisposable
 
     private static SaveData Save => SaveData.Instance;
 
-    private Button ButtonNamed(string name) =>
-        host.World.FindAllActive<Button>().Find(b => b.Name == name) ?? throw new InvalidOperationException($"No active button '{name}'.");
-
     public static TheoryData<int> Levels => [0, 1, 2, 3, 4, 5];
 
     [Theory]
@@ -42,7 +39,7 @@ public sealed class OffRoadLevelRunTests : IDisposable
         host.Frames(3);
         var controller = GameController.instance!;
         Assert.Equal(level.Objective, controller.Game_Elements.objectiveText!.Text);
-        host.Press(ButtonNamed("Go"));
+        host.Press("Go");
         var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
         var course = Assert.Single(host.World.FindAllActive<OffRoadCourse>());
 
