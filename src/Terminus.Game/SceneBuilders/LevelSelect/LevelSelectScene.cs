@@ -81,14 +81,14 @@ public static class LevelSelectScene
         for (var i = 0; i < offered.Length; i++)
         {
             var mode = offered[i];
-            // Four modes side by side still fit a 16:9 screen; a tall one stacks two or lays more out two by two.
-            var x = (i - (offered.Length - 1) / 2f) * 450f;
-            var button = UiKit.Button(view, mode.Caption, "", UiKit.Centre, new Vector2(x, 60), new Vector2(420, 380), i == 0 ? Theme.Go : Theme.Info, () => screen.playMode(mode.Mode));
-            if (offered.Length <= 2) StackWhenNarrow(button, i);
-            else AspectLayout.Add(button, UiKit.Centre, new Vector2(i % 2 == 0 ? -230 : 230, -90 + i / 2 * 350), new Vector2(440, 330));
-            UiKit.Text(button.Transform, "Caption", mode.Caption, Theme.TitleSize - 6f, UiKit.Top, new Vector2(0, 70), new Vector2(400, 90), Theme.Text, bold: true);
-            UiKit.Text(button.Transform, "Blurb", mode.Blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 170), new Vector2(370, 100), Theme.Text);
-            UiKit.Text(button.Transform, "Progress", ProgressText(mode.Mode), Theme.SmallSize - 2f, UiKit.Bottom, new Vector2(0, -24), new Vector2(390, 44), Theme.Accent, bold: true);
+            // Two by two right of the advert column; one or two modes stand side by side (stacked on a tall window).
+            var grid = offered.Length > 2;
+            var position = grid ? new Vector2(i % 2 == 0 ? -230 : 230, -20 + i / 2 * 320) : new Vector2((i - (offered.Length - 1) / 2f) * 560f, 60);
+            var button = UiKit.Button(view, mode.Caption, "", UiKit.Centre, position, grid ? new Vector2(440, 300) : new Vector2(500, 380), i == 0 ? Theme.Go : Theme.Info, () => screen.playMode(mode.Mode));
+            if (!grid) StackWhenNarrow(button, i);
+            UiKit.Text(button.Transform, "Caption", mode.Caption, Theme.TitleSize - 6f, UiKit.Top, new Vector2(0, 40), new Vector2(400, 90), Theme.Text, bold: true);
+            UiKit.Text(button.Transform, "Blurb", mode.Blurb, Theme.SmallSize, UiKit.Top, new Vector2(0, 130), new Vector2(380, 90), Theme.Text);
+            UiKit.Text(button.Transform, "Progress", ProgressText(mode.Mode), Theme.SmallSize - 2f, UiKit.Bottom, new Vector2(0, -20), new Vector2(400, 44), Theme.Accent, bold: true);
             if (i == 0) view.SceneObject.AddComponent<FocusOnShow>().target = button;
         }
     }

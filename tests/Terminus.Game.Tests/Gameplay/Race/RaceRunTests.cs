@@ -68,6 +68,20 @@ public sealed class RaceRunTests : IDisposable
                 $"{circuit.Name}: {racer.DriverName} did {racer.LapsCompleted} of {circuit.Laps} laps ({racer.Progress:0} m) in {bound:0} s");
         Assert.True(worst < TrackHalfWidth, $"{circuit.Name}: a racer was {worst:0.0} m off the racing line");
         Assert.Equal(Enumerable.Range(1, race.Racers.Count), race.Racers.Select(r => r.RacePosition).Order());
+
+        // The result panel: every racer in finishing order with a time, and the way on.
+        host.RunSeconds(3f);
+        var results = race.results!;
+        Assert.True(results.IsShown, "no result panel");
+        for (var i = 0; i < race.Racers.Count; i++)
+        {
+            Assert.Equal(RaceResults.Ordinal(i + 1), results.places[i].Text);
+            Assert.Contains(race.Order[i].DriverName, results.names[i].Text, StringComparison.Ordinal);
+            Assert.Equal(RaceResults.Clock(race.Order[i].FinishTime), results.times[i].Text);
+        }
+        var buttons = host.World.FindAllActive<Engine.Ui.Button>().Select(b => b.Name).ToList();
+        Assert.Contains("Next", buttons);
+        Assert.Contains("Back", buttons);
         Assert.Empty(host.Errors);
     }
 
