@@ -1,7 +1,9 @@
 using System.Numerics;
 using Terminus.Engine.Core;
+using Terminus.Engine.Audio;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
+using Terminus.Game.Sound;
 using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Buses;
@@ -57,6 +59,12 @@ public static class BusFleet
             steerAngle = model.SteerAngle,
             wheelBase = model.WheelBase,
         });
+        bus.AddComponent(new ImpactFeedback
+        {
+            audioSource = bus.AddComponent<AudioSource>(),
+            clip = SoundBank.Impact,
+            sparks = bus.AddComponent<SparkBurst>(),
+        });
         return bus;
     }
 
@@ -77,6 +85,13 @@ public static class BusFleet
         Marker(bus, "Exit", new Vector3(kerbSide, 0f, BusBodyBuilder.RearDoorZ(model)));
         Marker(bus, "CameraTarget", new Vector3(0f, model.Height * 0.75f, 0f));
         Marker(bus, FollowCamera.EyeMarker, BusBodyBuilder.DriverEye(model));
+        // Seen only by the map camera: an arrow over the roof that turns with the bus.
+        var arrow = new SceneObject(bus.SceneObject.World, "MapArrow", bus).AddComponent<SpriteRenderer>();
+        arrow.Transform.LocalPosition = new Vector3(0f, model.Height + 2f, 0f);
+        arrow.Sprite = BuiltInSprites.Arrow;
+        arrow.Color = Color.FromHex("#FFD23F");
+        arrow.Size = new Vector2(11f, 13f);
+        arrow.Layers = RenderLayers.Minimap;
     }
 
     private static void Marker(Transform bus, string name, Vector3 position)

@@ -16,6 +16,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> horn = new(BuildHorn);
     private static readonly Lazy<AudioClip> success = new(BuildSuccess);
     private static readonly Lazy<AudioClip> failure = new(BuildFailure);
+    private static readonly Lazy<AudioClip> impact = new(BuildImpact);
 
     public static AudioClip Click => click.Value;
     public static AudioClip MenuMusic => menuMusic.Value;
@@ -25,6 +26,18 @@ public static class SoundBank
     public static AudioClip Horn => horn.Value;
     public static AudioClip SuccessJingle => success.Value;
     public static AudioClip FailureJingle => failure.Value;
+    public static AudioClip Impact => impact.Value;
+
+    // A body-shaking thud with a short metallic clank on top: the bus meeting a wall.
+    private static AudioClip BuildImpact()
+    {
+        var synth = new Synth(0.45f);
+        synth.Note(0f, 0.3f, 62f, 1f, Waveform.Sine, attack: 0.002f, release: 0.25f);
+        synth.Note(0f, 0.12f, 131f, 0.6f, Waveform.Reed, attack: 0.001f, release: 0.12f);
+        synth.Note(0.005f, 0.05f, 1180f, 0.35f, Waveform.Pluck, attack: 0.001f, release: 0.15f);
+        synth.Note(0.02f, 0.04f, 1730f, 0.2f, Waveform.Pluck, attack: 0.001f, release: 0.1f);
+        return synth.ToClip("impact", 0.9f);
+    }
 
     private static AudioClip BuildClick()
     {

@@ -37,6 +37,14 @@ public sealed class FollowCamera : Component
 
     public float topDownHeight = 45f;
 
+    /// <summary>How long a knock shakes the view.</summary>
+    public const float ShakeSeconds = 0.35f;
+
+    private const float ShakeMetres = 0.35f;
+
+    private float shakeLeft;
+    private float shakeStrength;
+    private Vector3 shakeOffset;
     private Transform? eyeOwner;
     private Transform? eye;
     private float outsideNear;
@@ -53,6 +61,15 @@ public sealed class FollowCamera : Component
         Snap();
     }
 
+    public bool IsShaking => shakeLeft > 0f;
+
+    /// <summary>Shakes the view for a moment, harder for a <paramref name="strength"/> near 1; a new knock never weakens one under way.</summary>
+    public void Shake(float strength)
+    {
+        shakeStrength = MathF.Max(shakeStrength * shakeLeft / ShakeSeconds, Math.Clamp(strength, 0f, 1f));
+        shakeLeft = ShakeSeconds;
+    }
+
     /// <summary>Puts the camera at its place for the current view at once (after a teleport, say).</summary>
     public void Snap()
     {
@@ -66,9 +83,18 @@ public sealed class FollowCamera : Component
     protected override void AfterEveryFrame()
     {
         if (World.Input.WasPressed(Key.C)) CycleView();
+        // The shake rides on top of the view: taken off before following, so it never drags the camera along.
+        Transform.Position -= shakeOffset;
+        shakeOffset = Vector3.Zero;
         if (!HasTarget) return;
         var step = World.Clock.DeltaTime;
         if (step > 0) Follow(1f - MathF.Exp(-smoothing * step));
+        if (shakeLeft <= 0f || step <= 0f) return;
+        shakeLeft = MathF.Max(0f, shakeLeft - step);
+        var size = ShakeMetres * shakeStrength * shakeLeft / ShakeSeconds;
+        var phase = shakeLeft * 60f;
+        shakeOffset = Transform.Right * (MathF.Sin(phase * 1.7f) * size) + Transform.Up * (MathF.Sin(phase * 2.3f + 1f) * size);
+        Transform.Position += shakeOffset;
     }
 
     private void Follow(float blend)

@@ -42,6 +42,8 @@ public sealed class VehicleController : Component
     /// <summary>Share of the sideways slip taken out every fixed step (1: on rails).</summary>
     public float lateralGrip = 0.9f;
 
+    private const float CreepSpeed = 1.2f;
+
     private bool touchThrottle;
     private bool touchBrake;
     private bool touchHandbrake;
@@ -133,8 +135,11 @@ public sealed class VehicleController : Component
 
         wheel = MoveTowards(wheel, command.Steer, steerResponse * step);
         var lockDegrees = steerAngle * wheel / (1f + MathF.Abs(newAlong) / steerSofteningSpeed);
+        // Pushed against a wall the bus keeps no speed to turn by, yet its wheels still bite: with the throttle
+        // on it turns as if creeping forward, so steering away frees it.
+        var turningSpeed = command.Throttle > 0f && newAlong >= 0f ? MathF.Max(newAlong, CreepSpeed) : newAlong;
         // Turning right (+X) from a heading of -Z is a negative turn about +Y.
-        var yawRate = -newAlong / wheelBase * MathF.Tan(lockDegrees * Angles.Deg2Rad);
+        var yawRate = -turningSpeed / wheelBase * MathF.Tan(lockDegrees * Angles.Deg2Rad);
         rb.AngularVelocity = new Vector3(0, yawRate, 0);
     }
 

@@ -12,8 +12,8 @@ public static class CareerLevel1Script
     /// <summary>When the pause button is clicked, while the passengers walk.</summary>
     public const int Paused = 3163;
 
-    /// <summary>The completion dialog shows at about frame 7500; the run ends a little later.</summary>
-    public const int Completed = 7600;
+    /// <summary>The completion dialog shows at about frame 7495; the run ends a little later.</summary>
+    public const int Completed = 7595;
 
     public static string Path => System.IO.Path.Combine(AssetPaths.Root, "input-scripts", "career-level-01.txt");
 

@@ -40,6 +40,7 @@ public static class CareerLevelBuilder
             var isExit = stop.Kind == StopKind.Exit;
             var people = isExit ? Math.Min(MaxAlighting, level.Stops.Sum(s => s.Passengers)) : stop.Passengers;
             var built = BusStopBuilder.Build(root, $"Stop {i + 1} {stop.Name}", kerb, lane, stop.Pose.Yaw, isExit, people, random);
+            ClearBay(city, kerb, stop.Pose.Yaw);
             if (i == 0) waiting.AddRange(built.Passengers);
             if (isExit) alighting.AddRange(built.Passengers);
             // Later stops open in turn, so the route is served in its order.
@@ -62,6 +63,35 @@ public static class CareerLevelBuilder
         route.names = [.. level.Stops.Select(s => s.Name)];
         return stops;
     }
+
+    /// <summary>
+    /// Moves away the cars parked where a stop's bay is: along the kerb from the longest bus's length behind the
+    /// shelter to the end of the stop's volume ahead, out to the volume's far side. The city parks its cars
+    /// without knowing where a level puts its stops.
+    /// </summary>
+    private static void ClearBay(City city, Vector3 kerb, float trafficYaw)
+    {
+        var ahead = RoadSpot.HeadingOf(trafficYaw);
+        var right = Vector3.Cross(ahead, Vector3.UnitY);
+        var cars = city.Root.Transform.Find("ParkedCars");
+        if (cars is null) return;
+        for (var i = 0; i < cars.ChildCount; i++)
+        {
+            var car = cars.GetChild(i);
+            var offset = (car.Position - kerb) with { Y = 0f };
+            var along = Vector3.Dot(offset, ahead);
+            var fromKerb = -Vector3.Dot(offset, right);
+            if (along > -BayBehind - CarReach && along < BusStopBuilder.BayAhead + BusStopBuilder.ZoneLength / 2f + CarReach
+                && fromKerb > -CarReach && fromKerb < BusStopBuilder.ZoneKerbGap + BusStopBuilder.ZoneWidth + CarReach)
+                car.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The longest bus brought in with its front door by the shelter reaches this far behind it.</summary>
+    private const float BayBehind = 19f;
+
+    /// <summary>Half a parked car's length: how far past its middle it reaches.</summary>
+    private const float CarReach = 2.4f;
 
     /// <summary>
     /// The stop's kerb point raised onto the sidewalk, where its people stand, and the lane beside it, where

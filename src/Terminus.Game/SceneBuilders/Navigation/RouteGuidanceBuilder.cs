@@ -45,8 +45,9 @@ public static class RouteGuidanceBuilder
 
         var texture = new RenderTexture(TexturePixels, TexturePixels) { Name = "Minimap" };
         var camera = new SceneObject("MapCamera", view.Transform).AddComponent<Camera>();
-        // Straight down with north at the top of the map.
+        // Straight down with north at the top of the map, or the bus's heading: the player's choice.
         camera.Transform.LocalRotation = Angles.FromEuler(-90f, 0f, 0f);
+        var heading = camera.SceneObject.AddComponent<MinimapHeading>();
         camera.Orthographic = true;
         camera.OrthographicSize = MapMetres;
         camera.Near = 1f;
@@ -58,7 +59,7 @@ public static class RouteGuidanceBuilder
         // The map scrolls slowly: a few redraws a second look the same and cost a fraction.
         camera.RefreshInterval = 1f / 15f;
 
-        var (raw, button) = Hud(hud, texture);
+        var (raw, button) = Hud(hud, texture, heading);
         return new RouteGuidance(follower, line, camera, raw, button, network);
     }
 
@@ -79,9 +80,14 @@ public static class RouteGuidanceBuilder
         return creator;
     }
 
-    private static (RawImage View, Button Arrows) Hud(Transform hud, RenderTexture texture)
+    private static (RawImage View, Button Arrows) Hud(Transform hud, RenderTexture texture, MinimapHeading heading)
     {
         var frame = new SceneObject("Minimap", hud).AddComponent<Image>();
+        // Pressing the map turns it between north-up and heading-up.
+        var turn = frame.SceneObject.AddComponent<Button>();
+        turn.TargetGraphic = frame;
+        turn.Focusable = false;
+        turn.OnPress.AddListener(heading.Toggle);
         frame.AnchorAt(new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(MapPixels + 2 * Frame, MapPixels + 2 * Frame));
         frame.Sprite = BuiltInSprites.RoundedRect;
         frame.Color = new Color(0.95f, 0.95f, 0.95f, 0.95f);
@@ -91,13 +97,7 @@ public static class RouteGuidanceBuilder
         view.Texture = texture;
         view.RaycastTarget = false;
 
-        // The map follows the bus, so the bus is always in the middle.
-        var marker = new SceneObject("BusMarker", frame.Transform).AddComponent<Image>();
-        marker.AnchorAt(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f));
-        marker.Sprite = BuiltInSprites.Circle;
-        marker.Color = Color.FromHex("#FFD23F");
-        marker.RaycastTarget = false;
-
+        // The bus is always in the middle; its own arrow on the map layer shows which way it heads.
         var arrows = new SceneObject("ArrowsButton", frame.Transform);
         var look = arrows.AddComponent<Image>();
         look.AnchorAt(new Vector2(0f, 1f), new Vector2(-14f, 14f), new Vector2(72f, 72f));
