@@ -51,10 +51,10 @@ public static class DrivingHud
         Objective(canvas, manager, dialogs);
     }
 
-    /// <summary>Under the balances: where the route goes next, who waits there and who rides.</summary>
+    /// <summary>Top middle, under the countdown's place: where the route goes next, who waits there and who rides.</summary>
     private static void NextStop(Transform canvas)
     {
-        var card = UiKit.Panel(canvas, "Next stop", UiKit.TopLeft, new Vector2(40, 410), new Vector2(450, 160), Theme.Panel);
+        var card = UiKit.Panel(canvas, "Next stop", UiKit.Top, new Vector2(0, 176), new Vector2(450, 160), Theme.Panel);
         var t = card.Transform;
         var info = card.SceneObject.AddComponent<NextStopPanel>();
         info.panel = card.SceneObject;
@@ -129,7 +129,8 @@ public static class DrivingHud
 
     private static void SpeedDial(Transform canvas)
     {
-        var dial = UiKit.Panel(canvas, "Speedometer", UiKit.Bottom, new Vector2(0, -40), new Vector2(260, 260), Theme.Panel, BuiltInSprites.Circle);
+        // Beside the steering buttons rather than in the middle, where the chase view shows the back of the bus.
+        var dial = UiKit.Panel(canvas, "Speedometer", UiKit.BottomLeft, new Vector2(530, -40), new Vector2(260, 260), Theme.Panel, BuiltInSprites.Circle);
         UiKit.Panel(dial.Transform, "Ring track", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), Color.White.WithAlpha(0.12f), BuiltInSprites.Ring);
         var fill = UiKit.Panel(dial.Transform, "Needle ring", UiKit.Centre, Vector2.Zero, new Vector2(240, 240), Theme.Info, BuiltInSprites.Ring);
         fill.FillMethod = FillMethod.Radial360;
