@@ -26,8 +26,20 @@ public sealed class InputState
 
     public bool WasReleased(Key key) => !now.KeysDown.Contains(key) && before.KeysDown.Contains(key);
 
-    /// <summary>The back key (Escape on the desktop, east on a pad) went down this frame.</summary>
-    public bool BackPressed => WasPressed(Key.Escape) || WasPressed(PadButton.East);
+    /// <summary>What widgets take as confirm: Enter and pad south unless the game binds others.</summary>
+    public MenuBinding Confirm { get; set; } = new(Key.Enter, Key.None, PadButton.South);
+
+    /// <summary>What widgets and screens take as back: Escape (the phone's back key) and pad east unless the game binds others.</summary>
+    public MenuBinding Back { get; set; } = new(Key.Escape, Key.None, PadButton.East);
+
+    public bool ConfirmPressed => WasPressed(Confirm);
+
+    /// <summary>The back binding went down this frame.</summary>
+    public bool BackPressed => WasPressed(Back);
+
+    public bool WasPressed(MenuBinding binding) =>
+        (binding.Key != Key.None && WasPressed(binding.Key)) || (binding.AltKey != Key.None && WasPressed(binding.AltKey))
+        || (binding.Button is { } button && WasPressed(button));
 
     public Vector2 Pointer => now.Pointer;
 

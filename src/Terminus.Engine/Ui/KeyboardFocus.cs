@@ -7,7 +7,8 @@ namespace Terminus.Engine.Ui;
 /// <summary>
 /// Keyboard and pad control of the widgets, step 5 of a frame right after the pointer: arrows and the D-pad
 /// move the focus to the nearest button that way, Tab (Shift+Tab) to the next (previous) in reading order,
-/// Enter and pad south press the focused button, Escape and pad east press the top-most cancel button.
+/// the input's confirm binding (Enter, pad south) presses the focused button, its back binding (Escape, pad east)
+/// the top-most cancel button.
 /// <para>
 /// Focus only lands on buttons a pointer could press at their centre, so a dialog's shade keeps it inside the
 /// dialog; when the focused button goes away the focus moves to the first such button in draw order. The focus
@@ -42,7 +43,7 @@ public sealed class KeyboardFocus
 
         var direction = Direction(input);
         var tab = input.WasPressed(Key.Tab);
-        var activate = input.WasPressed(Key.Enter) || input.WasPressed(PadButton.South);
+        var activate = input.ConfirmPressed;
         var back = input.BackPressed;
         if (!Visible && direction == Vector2.Zero && !tab && !activate && !back) return;
 

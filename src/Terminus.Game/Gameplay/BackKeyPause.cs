@@ -1,8 +1,9 @@
 using Terminus.Engine.Core;
+using Terminus.Game.Controls;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>The back key (Escape) pauses a running level and resumes a paused one.</summary>
+/// <summary>The pause or back binding (Escape, pad start or east) pauses a running level and resumes a paused one.</summary>
 public sealed class BackKeyPause : Component
 {
     /// <summary>Dialogs during which the back key does nothing (level over, leaving).</summary>
@@ -10,7 +11,9 @@ public sealed class BackKeyPause : Component
 
     protected override void EveryFrame()
     {
-        if (!World.Input.BackPressed || World.Ui.Focus.BackTaken) return;
+        var bindings = ControlBindings.Current;
+        var pressed = bindings.WasPressed(World.Input, InputAction.Pause) || bindings.WasPressed(World.Input, InputAction.Back);
+        if (!pressed || World.Ui.Focus.BackTaken) return;
         var controller = GameController.instance;
         if (!controller.Exists()) return;
         foreach (var blocker in blockers)

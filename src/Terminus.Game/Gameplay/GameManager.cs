@@ -2,6 +2,7 @@ using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Timing;
+using Terminus.Game.Controls;
 using Terminus.Game.Sound;
 using Terminus.Game.State;
 
@@ -59,6 +60,7 @@ public sealed class GameManager : Component
     {
         // Until the controller has activated the chosen vehicle, and again once that one is destroyed.
         if (!player.Exists()) player = ActiveVehicle();
+        if (ControlBindings.Current.WasPressed(World.Input, InputAction.Horn)) Horn();
     }
 
     private SceneObject? ActiveVehicle()

@@ -1,4 +1,6 @@
+using Terminus.Engine.Core;
 using Terminus.Engine.Scenes;
+using Terminus.Game.Controls;
 using Terminus.Game.Platform;
 using Terminus.Game.State;
 
@@ -12,11 +14,18 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         AdService.Current ??= new DesktopAdService();
-        scenes.Add(nameof(Scenes.Splash), MenuScenes.Splash);
-        scenes.Add(nameof(Scenes.MainMenu), MainMenuScene.Build);
-        scenes.Add(nameof(Scenes.PlayerSelection), Showroom.ShowroomScene.Build);
-        scenes.Add(nameof(Scenes.LevelSelection), LevelSelect.LevelSelectScene.Build);
-        scenes.Add(nameof(Scenes.Gameplay), GameplayScene.Build);
-        scenes.Add(nameof(Scenes.Race), Race.RaceScene.Build);
+        scenes.Add(nameof(Scenes.Splash), WithMenuKeys(MenuScenes.Splash));
+        scenes.Add(nameof(Scenes.MainMenu), WithMenuKeys(MainMenuScene.Build));
+        scenes.Add(nameof(Scenes.PlayerSelection), WithMenuKeys(Showroom.ShowroomScene.Build));
+        scenes.Add(nameof(Scenes.LevelSelection), WithMenuKeys(LevelSelect.LevelSelectScene.Build));
+        scenes.Add(nameof(Scenes.Gameplay), WithMenuKeys(GameplayScene.Build));
+        scenes.Add(nameof(Scenes.Race), WithMenuKeys(Race.RaceScene.Build));
     }
+
+    // Every scene starts with the player's confirm and back keys, also when stored ones were read meanwhile.
+    private static Action<World> WithMenuKeys(Action<World> build) => world =>
+    {
+        ControlBindings.Current.ApplyMenuKeys(world.Input);
+        build(world);
+    };
 }

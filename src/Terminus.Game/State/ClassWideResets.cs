@@ -42,5 +42,6 @@ internal static class ClassWideResets
         ClassWide.Register(DailyReward.ResetClassWide);
         ClassWide.Register(GraphicSetting.ResetClassWide);
         ClassWide.Register(gameManagerRace.ResetClassWide);
+        ClassWide.Register(Controls.ControlBindings.ResetClassWide);
     }
 }

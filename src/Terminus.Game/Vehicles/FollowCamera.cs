@@ -1,7 +1,7 @@
 using System.Numerics;
 using Terminus.Engine.Core;
-using Terminus.Engine.Input;
 using Terminus.Engine.Rendering;
+using Terminus.Game.Controls;
 
 namespace Terminus.Game.Vehicles;
 
@@ -82,7 +82,7 @@ public sealed class FollowCamera : Component
 
     protected override void AfterEveryFrame()
     {
-        if (World.Input.WasPressed(Key.C)) CycleView();
+        if (ControlBindings.Current.WasPressed(World.Input, InputAction.Camera)) CycleView();
         // The shake rides on top of the view: taken off before following, so it never drags the camera along.
         Transform.Position -= shakeOffset;
         shakeOffset = Vector3.Zero;

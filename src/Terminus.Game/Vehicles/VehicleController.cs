@@ -1,21 +1,18 @@
 using System.Numerics;
 using Terminus.Engine.Core;
-using Terminus.Engine.Input;
 using Terminus.Engine.Physics;
+using Terminus.Game.Controls;
 
 namespace Terminus.Game.Vehicles;
 
 /// <summary>
-/// The player's bus: arcade handling on the <see cref="Rigidbody"/> of its object. Up / W accelerate,
-/// Down / S brake and then reverse, Left / Right or A / D steer, Space is the handbrake; a gamepad's
-/// triggers and left stick, and the on-screen controls (<see cref="SetTouchThrottle"/> and friends) do
-/// the same. The bus turns about the vertical only, slides on frictionless colliders, keeps a firm
+/// The player's bus: arcade handling on the <see cref="Rigidbody"/> of its object, driven by the player's
+/// <see cref="ControlBindings"/> (throttle, brake and then reverse, steering, handbrake) and the on-screen
+/// controls (<see cref="SetTouchThrottle"/> and friends). The bus turns about the vertical only, slides on frictionless colliders, keeps a firm
 /// sideways grip and uses continuous collision so that it stops at walls even at top speed.
 /// </summary>
 public sealed class VehicleController : Component
 {
-    private const float PadDeadZone = 0.15f;
-
     /// <summary>Off: no drive force (brakes still work).</summary>
     public bool engineRunning = true;
 
@@ -102,16 +99,13 @@ public sealed class VehicleController : Component
     {
         if (Driver is not null) return Driver.Command(this);
         var input = World.Input;
-        var throttle = Math.Max(Held(input, Key.Up, Key.W, touchThrottle), input.Axis(PadAxis.RightTrigger));
-        var brake = Math.Max(Held(input, Key.Down, Key.S, touchBrake), input.Axis(PadAxis.LeftTrigger));
-        var steer = Held(input, Key.Right, Key.D, false) - Held(input, Key.Left, Key.A, false) + touchSteer;
-        var stick = input.Axis(PadAxis.LeftX);
-        if (MathF.Abs(stick) > PadDeadZone) steer += stick;
-        var handbrake = input.IsDown(Key.Space) || input.IsDown(PadButton.South) || touchHandbrake;
+        var bindings = ControlBindings.Current;
+        var throttle = Math.Max(bindings.Value(input, InputAction.Throttle), touchThrottle ? 1f : 0f);
+        var brake = Math.Max(bindings.Value(input, InputAction.Brake), touchBrake ? 1f : 0f);
+        var steer = bindings.Value(input, InputAction.SteerRight) - bindings.Value(input, InputAction.SteerLeft) + touchSteer;
+        var handbrake = bindings.IsDown(input, InputAction.Handbrake) || touchHandbrake;
         return new VehicleInput(Math.Clamp(throttle, 0f, 1f), Math.Clamp(brake, 0f, 1f), Math.Clamp(steer, -1f, 1f), handbrake);
     }
-
-    private static float Held(InputState input, Key a, Key b, bool touch) => input.IsDown(a) || input.IsDown(b) || touch ? 1f : 0f;
 
     private void Drive(VehicleInput command, float step)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
+using Terminus.Engine.Input;
 using Terminus.Engine.Physics;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Sound;
@@ -117,6 +118,22 @@ public sealed class GameManagerTests : IDisposable
         Manager.Horn();
 
         Assert.Equal(2, scene.Host.Audio.History.Count(p => p.Clip == "horn" && p.OneShot));
+    }
+
+    [Theory]
+    [InlineData("H key")]
+    [InlineData("pad west")]
+    public void The_horn_binding_sounds_the_horn(string source)
+    {
+        Manager.audioSource = new SceneObject("Horn").AddComponent<AudioSource>();
+        Manager.audioClip = SoundBank.Horn;
+        scene.Start();
+
+        if (source == "H key") scene.Host.Input.TapKey(Key.H);
+        else scene.Host.Input.HoldPad(PadButton.West);
+        scene.Host.Frames(3);
+
+        Assert.Equal(1, scene.Host.Audio.History.Count(p => p.Clip == "horn" && p.OneShot));
     }
 
     [Fact]

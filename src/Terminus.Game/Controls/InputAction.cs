@@ -1,0 +1,16 @@
+namespace Terminus.Game.Controls;
+
+/// <summary>What the player can bind a key or pad input to. Driving actions first, then the menu's.</summary>
+public enum InputAction
+{
+    Throttle,
+    Brake,
+    SteerLeft,
+    SteerRight,
+    Handbrake,
+    Horn,
+    Camera,
+    Pause,
+    Confirm,
+    Back,
+}
