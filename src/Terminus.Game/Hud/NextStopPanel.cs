@@ -28,14 +28,15 @@ public sealed class NextStopPanel : Component
     // Every distance shown, made once: it changes as the bus moves, and a frame must not allocate.
     private static readonly string[] DistanceTexts = BuildDistances();
 
-    private RouteProgress? route;
+    /// <summary>The route of the level being played, handed over by it when the level starts; none in free driving.</summary>
+    public RouteProgress? route;
+
     private string shownName = "";
     private int shownPeople = -1;
     private int shownMetres = -1;
 
     protected override void EveryFrame()
     {
-        if (!route.Exists()) route = World.FindActive<RouteProgress>();
         var next = route.Exists() ? route.NextStop : null;
         if (panel is not null && panel.ActiveSelf != next is not null) panel.SetActive(next is not null);
         if (next is null || !route.Exists()) return;

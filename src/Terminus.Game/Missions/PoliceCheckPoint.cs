@@ -1,7 +1,6 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Timing;
-using Terminus.Game.Gameplay;
 
 namespace Terminus.Game.Missions;
 
@@ -23,20 +22,17 @@ public sealed class PoliceCheckPoint : Component
 
     protected override void TriggerEntered(Collider other)
     {
-        if (other.SceneObject.Tag != "Player" || !GameManager.instance.Exists()) return;
-        GameManager.instance.circleImage?.SetActive(true);
-        StartRoutine(LoadingBar(other.SceneObject));
+        if (PoliceHold.Entering(other)) StartRoutine(PoliceHold.LoadingBar(other.SceneObject, Held));
     }
 
     public void ok() => StartRoutine(Delay());
 
-    private IEnumerator<Wait> LoadingBar(SceneObject entering)
+    private IEnumerable<Wait> Held(SceneObject bus)
     {
-        yield return Wait.Seconds(0.5f);
-        if (!StopHold.SetDrag(entering, StopHold.Holding)) yield break;
-        if (GameManager.instance.Exists()) GameManager.instance.circleImage?.SetActive(false);
         CheckPointObj?.SetActive(true);
-        Player = entering;
+        Player = bus;
+        // The bus stays held until the panel's button is pressed.
+        return [];
     }
 
     private IEnumerator<Wait> Delay()

@@ -1,4 +1,5 @@
 using Terminus.Engine.Core;
+using Terminus.Game.Hud;
 using Terminus.Game.Navigation;
 
 namespace Terminus.Game.Missions;
@@ -14,6 +15,9 @@ public sealed class RouteProgress : Component
 
     /// <summary>The stops' names as the objective gives them, in the same order.</summary>
     public string[] names = [];
+
+    /// <summary>The driving view's card that shows this route once its level is the one played.</summary>
+    public NextStopPanel? nextStopPanel;
 
     private int next;
 
@@ -46,6 +50,11 @@ public sealed class RouteProgress : Component
         foreach (var passenger in passengers)
             if (passenger.Exists() && passenger.ActiveSelf) standing++;
         return standing;
+    }
+
+    protected override void Activated()
+    {
+        if (nextStopPanel is not null) nextStopPanel.route = this;
     }
 
     protected override void EveryFrame()

@@ -1,7 +1,6 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Timing;
-using Terminus.Game.Gameplay;
 
 namespace Terminus.Game.Missions;
 
@@ -18,28 +17,27 @@ public sealed class police : Component
 
     protected override void TriggerEntered(Collider other)
     {
-        if (other.SceneObject.Tag != "Player" || !GameManager.instance.Exists()) return;
-        GameManager.instance.circleImage?.SetActive(true);
-        StartRoutine(LoadingBar(other.SceneObject));
+        if (PoliceHold.Entering(other)) StartRoutine(PoliceHold.LoadingBar(other.SceneObject, Held));
     }
 
     public void ok() => StartRoutine(Delay());
 
-    private IEnumerator<Wait> LoadingBar(SceneObject entering)
+    // Three seconds after arrival the barrier opens by itself.
+    private IEnumerable<Wait> Held(SceneObject bus)
     {
-        yield return Wait.Seconds(0.5f);
-        if (!StopHold.SetDrag(entering, StopHold.Holding)) yield break;
-        if (GameManager.instance.Exists()) GameManager.instance.circleImage?.SetActive(false);
-        Player = entering;
-        yield return Wait.Seconds(2.5f);
-        if (!StopHold.OpenBarrier(Bariyer)) yield break;
-        StopHold.SetDrag(Player, StopHold.PoliceRelease);
+        Player = bus;
+        yield return Wait.Seconds(3f - PoliceHold.BrakeAfter);
+        Open();
     }
 
     private IEnumerator<Wait> Delay()
     {
         yield return Wait.Seconds(2f);
-        if (!StopHold.OpenBarrier(Bariyer)) yield break;
-        StopHold.SetDrag(Player, StopHold.PoliceRelease);
+        Open();
+    }
+
+    private void Open()
+    {
+        if (StopHold.OpenBarrier(Bariyer)) StopHold.SetDrag(Player, StopHold.PoliceRelease);
     }
 }

@@ -9,6 +9,8 @@ using Terminus.Game.Buses;
 using Terminus.Game.Cities;
 using Terminus.Game.Content;
 using Terminus.Game.Gameplay;
+using Terminus.Game.Hud;
+using Terminus.Game.Missions;
 using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.SceneBuilders.Levels;
 using Terminus.Game.SceneBuilders.Missions;
@@ -82,12 +84,13 @@ public static class GameplayScene
         var fade = FadeOverlayBuilder.Build(hud.Transform);
         manager.freemodeSpawnPoint = FreeDriveStarts(city);
         controller.playableLevels = career.Count;
-        controller.levels = Levels(career, city, fade, players);
+        (controller.levels, var routes) = Levels(career, city, fade, players);
 
         var freeDriving = State.PlayChoices.Mode == State.PlayMode.FreeDriving;
-        var guidance = Screens(hud, controller, manager, city.RoadGraph, freeDriving ? "FREE DRIVE" : $"LEVEL {State.PlayChoices.LevelIndex(State.PlayMode.Career) + 1}");
+        var (guidance, nextStop) = Screens(hud, controller, manager, city.RoadGraph, freeDriving ? "FREE DRIVE" : $"LEVEL {State.PlayChoices.LevelIndex(State.PlayMode.Career) + 1}");
         // Free driving has no clock unless the scene sets one, so its display stays hidden.
         if (freeDriving) controller.Game_Elements.Timer?.SetActive(false);
+        foreach (var route in routes) route.nextStopPanel = nextStop;
         MissionScene.Build(career, city, controller, lens, hud, guidance);
         return controller;
     }
@@ -168,16 +171,18 @@ public static class GameplayScene
         return starts;
     }
 
-    private static Level_Data[] Levels(IReadOnlyList<CareerLevel> career, City city, SceneObject fade, SceneObject[] players)
+    private static (Level_Data[] Levels, RouteProgress[] Routes) Levels(IReadOnlyList<CareerLevel> career, City city, SceneObject fade, SceneObject[] players)
     {
         var parent = new SceneObject("Levels");
         var levels = new Level_Data[career.Count];
         var targets = new levelsData[career.Count];
+        var routes = new RouteProgress[career.Count];
         for (var i = 0; i < career.Count; i++)
         {
             var level = career[i];
             var root = new SceneObject($"Level {i + 1:00}", parent.Transform);
-            var stops = CareerLevelBuilder.Build(root.Transform, level, i + 1, city, fade);
+            routes[i] = CareerLevelBuilder.Build(root.Transform, level, i + 1, city, fade);
+            var stops = routes[i].stops;
             root.SetActive(false);
             var spawn = new SceneObject($"Spawn {i + 1:00}", parent.Transform);
             spawn.Transform.SetPositionAndRotation(level.Spawn.Position, Angles.Yaw(level.Spawn.Yaw));
@@ -201,14 +206,17 @@ public static class GameplayScene
         chooser._Levels = targets;
         chooser.Trucks = players;
         chooser.x = 0;
-        return levels;
+        return (levels, routes);
     }
 
-    /// <summary>The driving view, the route map over <paramref name="roads"/>, the dialogs and the loading screens.</summary>
-    internal static RouteGuidance Screens(Canvas hud, GameController controller, GameManager manager, NavGraph roads, string levelName)
+    /// <summary>
+    /// The driving view, the route map over <paramref name="roads"/>, the dialogs and the loading screens;
+    /// returns the route guidance and the next-stop card.
+    /// </summary>
+    internal static (RouteGuidance Guidance, NextStopPanel NextStop) Screens(Canvas hud, GameController controller, GameManager manager, NavGraph roads, string levelName)
     {
         var dialogs = controller.Game_Elements;
-        DrivingHud.Build(hud.Transform, controller, manager, levelName);
+        var nextStop = DrivingHud.Build(hud.Transform, controller, manager, levelName);
         var guidance = RouteGuidanceBuilder.Build(hud.Transform, roads);
 
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
@@ -226,6 +234,6 @@ public static class GameplayScene
 
         var back = controller.SceneObject.AddComponent<BackKeyPause>();
         back.blockers = [dialogs.LevelComplete, dialogs.LevelFailed, manager.levelFailed, dialogs.LoadingScreen, controller.LoadingMain];
-        return guidance;
+        return (guidance, nextStop);
     }
 }

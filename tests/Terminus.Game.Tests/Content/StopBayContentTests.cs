@@ -40,7 +40,7 @@ public sealed class StopBayContentTests : IDisposable
         for (var n = 0; n < career.Count; n++)
         {
             var root = new SceneObject($"Level {n + 1}").Transform;
-            var stops = CareerLevelBuilder.Build(root, career[n], n + 1, city, new SceneObject("Fade"));
+            var stops = CareerLevelBuilder.Build(root, career[n], n + 1, city, new SceneObject("Fade")).stops;
             for (var i = 0; i < stops.Length; i++)
             {
                 var field = $"{career[n].File}: field 'stops[{i}]' \"{career[n].Stops[i].Name}\"";

@@ -26,12 +26,12 @@ public sealed class RaceHud : Component
     private static readonly string[] LapTexts = Texts(MostLaps, MostLaps, (n, of) => $"LAP {n}/{of}");
     private static readonly string[] CountdownTexts = ["GO!", "1", "2", "3"];
 
-    private RaceManager? race;
+    /// <summary>The race being played, handed over by its manager when its level starts.</summary>
+    public RaceManager? race;
 
     protected override void EveryFrame()
     {
-        if (!race.Exists()) race = World.FindActive<RaceManager>();
-        if (race is null || race.Player is not { } player) return;
+        if (!race.Exists() || race.Player is not { } player) return;
         if (World.Input.WasPressed(Engine.Input.Key.R)) race.RespawnPlayer();
         var count = Math.Min(race.Racers.Count, MostRacers);
         var place = Math.Clamp(player.RacePosition, 1, count);

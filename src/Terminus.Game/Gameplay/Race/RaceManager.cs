@@ -42,6 +42,10 @@ public sealed class RaceManager : Component
     /// <summary>Given to the player's map marker, so the map tells the player from the opponents.</summary>
     public Engine.Rendering.Material? playerMarker;
 
+    /// <summary>The scene's race read-out and map camera: they follow this race once its level is the one played.</summary>
+    public RaceHud? hud;
+    public RaceMapFollow? mapView;
+
     private RaceStatistics[] racers = [];
     private RaceStatistics[] order = [];
     private RaceAutopilot?[] pilots = [];
@@ -78,6 +82,12 @@ public sealed class RaceManager : Component
     public bool PlayerWrongWay => Player?.WrongWay ?? false;
 
     public bool PlayerOffTrack => Player is { OffLine: > 14f };
+
+    protected override void Activated()
+    {
+        if (hud is not null) hud.race = this;
+        if (mapView is not null) mapView.race = this;
+    }
 
     protected override void FirstFrame()
     {

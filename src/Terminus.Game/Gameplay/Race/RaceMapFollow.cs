@@ -8,11 +8,11 @@ public sealed class RaceMapFollow : Component
 {
     public float height = 150f;
 
-    private RaceManager? race;
+    /// <summary>The race being played, handed over by its manager when its level starts.</summary>
+    public RaceManager? race;
 
     protected override void AfterEveryFrame()
     {
-        if (!race.Exists()) race = World.FindActive<RaceManager>();
-        if (race?.PlayerVehicle is { } bus && bus.Exists()) Transform.Position = bus.Transform.Position with { Y = height };
+        if (race.Exists() && race.PlayerVehicle is { } bus && bus.Exists()) Transform.Position = bus.Transform.Position with { Y = height };
     }
 }

@@ -20,7 +20,8 @@ public static class DrivingHud
 
     private static readonly Vector2 ObjectiveTop = new(0, 180);
 
-    public static void Build(Transform canvas, GameController controller, GameManager manager, string levelName)
+    /// <summary>Builds the widgets; returns the next-stop card, which the level's route is handed.</summary>
+    public static NextStopPanel Build(Transform canvas, GameController controller, GameManager manager, string levelName)
     {
         var dialogs = controller.Game_Elements;
         // Escape pauses; a focus ring on it while driving with the keys would only distract.
@@ -37,7 +38,7 @@ public static class DrivingHud
         UiKit.Text(level.Transform, "Text", levelName, Theme.HeadingSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(300, 80), Theme.Accent, bold: true);
         CurrencyBadge.Coins(canvas, UiKit.TopLeft, new Vector2(40, 190));
         CurrencyBadge.Gems(canvas, UiKit.TopLeft, new Vector2(40, 300));
-        NextStop(canvas);
+        var nextStop = NextStop(canvas);
 
         manager.Control = [Steering(canvas), Pedals(canvas, manager)];
         SpeedDial(canvas);
@@ -49,10 +50,11 @@ public static class DrivingHud
         manager.circleImage = LoadingCircleBuilder.Build(canvas).SceneObject;
         // Last, so the card lies over the controls rather than under them.
         Objective(canvas, manager, dialogs);
+        return nextStop;
     }
 
     /// <summary>Top middle, under the countdown's place: where the route goes next, who waits there and who rides.</summary>
-    private static void NextStop(Transform canvas)
+    private static NextStopPanel NextStop(Transform canvas)
     {
         var card = UiKit.Panel(canvas, "Next stop", UiKit.Top, new Vector2(0, 176), new Vector2(450, 160), Theme.Panel);
         var t = card.Transform;
@@ -61,6 +63,7 @@ public static class DrivingHud
         info.stopName = UiKit.Text(t, "Stop name", "", Theme.SmallSize, UiKit.TopLeft, new Vector2(20, 12), new Vector2(410, 44), Theme.Accent, TextAlignment.Left, bold: true);
         info.people = UiKit.Text(t, "People", "", Theme.SmallSize - 2f, UiKit.TopLeft, new Vector2(20, 60), new Vector2(410, 40), Theme.Text, TextAlignment.Left);
         info.distance = UiKit.Text(t, "Distance", "", Theme.SmallSize - 2f, UiKit.TopLeft, new Vector2(20, 104), new Vector2(410, 40), Theme.TextMuted, TextAlignment.Left);
+        return info;
     }
 
     private static void Objective(Transform canvas, GameManager manager, Game_Dialogues dialogs)

@@ -23,8 +23,8 @@ public static class CareerLevelBuilder
     /// <summary>Everyone gets off at the exit stop, but a crowd would outlast the stop's wait: this many are seen.</summary>
     public const int MaxAlighting = 6;
 
-    /// <summary>The level's content under <paramref name="root"/>; returns its stop zones in route order.</summary>
-    public static BusStop[] Build(Transform root, CareerLevel level, int number, City city, SceneObject fadeOverlay)
+    /// <summary>The level's content under <paramref name="root"/>; returns its route keeper, whose stops are in route order.</summary>
+    public static RouteProgress Build(Transform root, CareerLevel level, int number, City city, SceneObject fadeOverlay)
     {
         // Each level seeds its own people, so a level looks the same every time it is played.
         var random = new Rng((ulong)(CityBuilder.GameSeed * 100 + number));
@@ -61,7 +61,7 @@ public static class CareerLevelBuilder
         var route = root.SceneObject.AddComponent<RouteProgress>();
         route.stops = stops;
         route.names = [.. level.Stops.Select(s => s.Name)];
-        return stops;
+        return route;
     }
 
     /// <summary>

@@ -20,11 +20,14 @@ public static class RaceHudBuilder
     private const float MapPixels = 340f;
     private const float MapMetres = 260f;
 
-    public static RaceResults Build(Transform hud, Transform overlay, gameManagerRace manager, RacePause pause)
+    /// <summary>
+    /// Builds the screens; returns the result panel, the read-out and the map camera, which the race of each
+    /// level is handed so that they follow it once its level is played.
+    /// </summary>
+    public static (RaceResults Results, RaceHud Readout, RaceMapFollow MapView) Build(Transform hud, Transform overlay, gameManagerRace manager, RacePause pause)
     {
-        var world = hud.SceneObject.World;
-        RaceManager? Race() => world.FindActive<RaceManager>();
         var readout = hud.SceneObject.AddComponent<RaceHud>();
+        RaceManager? Race() => readout.race.Exists() ? readout.race : null;
         UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize).Focusable = false;
 
         var place = UiKit.Panel(hud, "Position", UiKit.TopLeft, new Vector2(190, 40), new Vector2(260, 150), Theme.Panel);
@@ -48,17 +51,17 @@ public static class RaceHudBuilder
         readout.offTrack = off.SceneObject;
         UiKit.Button(hud, "Respawn", "RESPAWN", UiKit.Bottom, new Vector2(0, -60), new Vector2(300, 100), Theme.Neutral, () => Race()?.RespawnPlayer(), Theme.HeadingSize - 8f).Focusable = false;
 
-        Map(hud);
+        var mapView = Map(hud);
         Controls(hud, Race);
         pause.pauseMenu = PauseMenu(overlay, pause);
-        return Results(overlay, manager);
+        return (Results(overlay, manager), readout, mapView);
     }
 
-    private static void Map(Transform hud)
+    private static RaceMapFollow Map(Transform hud)
     {
         var texture = new RenderTexture(512, 512) { Name = "Race map" };
         var view = new SceneObject("Race map view");
-        view.AddComponent<RaceMapFollow>();
+        var follow = view.AddComponent<RaceMapFollow>();
         var camera = new SceneObject("Race map camera", view.Transform).AddComponent<Camera>();
         camera.Transform.LocalRotation = Angles.FromEuler(-90f, 0f, 0f);
         camera.Orthographic = true;
@@ -79,6 +82,7 @@ public static class RaceHudBuilder
         raw.Stretch(8f);
         raw.Texture = texture;
         raw.RaycastTarget = false;
+        return follow;
     }
 
     private static void Controls(Transform hud, Func<RaceManager?> race)

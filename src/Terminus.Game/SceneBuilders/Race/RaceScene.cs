@@ -51,7 +51,7 @@ public static class RaceScene
 
         var manager = new SceneObject("gameManagerRace").AddComponent<gameManagerRace>();
         var pause = manager.SceneObject.AddComponent<RacePause>();
-        var results = RaceHudBuilder.Build(hud, overlay, manager, pause);
+        var (results, readout, mapView) = RaceHudBuilder.Build(hud, overlay, manager, pause);
         pause.restartLoading = LoadingScreenObject.ByName(main, "Loading race", nameof(Scenes.Race), "Back to the grid.");
         pause.mainMenuLoading = LoadingScreenObject.ByName(main, "Loading main menu", nameof(Scenes.MainMenu), "Back to the depot.");
         pause.blockers = [results.SceneObject, pause.restartLoading, pause.mainMenuLoading];
@@ -66,6 +66,8 @@ public static class RaceScene
                 race.names = Names;
                 race.follow = follow;
                 race.results = results;
+                race.hud = readout;
+                race.mapView = mapView;
                 race.playerMarker = PlayerDot;
             });
             levels[i] = new RaceLevel_Data { LevelObject = root };

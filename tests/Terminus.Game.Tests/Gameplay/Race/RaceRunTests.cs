@@ -105,4 +105,28 @@ public sealed class RaceRunTests : IDisposable
             Assert.Equal(first, Run());
         }
     }
+
+    [Fact]
+    public void The_read_out_the_map_and_the_pedals_follow_the_race_of_the_level_played()
+    {
+        // Not the first level built, so a hand-over to the wrong race shows.
+        var race = StartRace(level: 3);
+        host.Frames(2);
+        var readout = host.World.FindActive<RaceHud>()!;
+        Assert.Same(race, readout.race);
+        Assert.Equal($"{race.Player!.RacePosition}/{race.Racers.Count}", readout.position!.Text);
+        Assert.Equal($"LAP 1/{race.Laps}", readout.lap!.Text);
+
+        host.RunSeconds(6f);
+        var bus = race.PlayerVehicle!.Transform.Position;
+        var map = host.ObjectNamed("Race map view").Transform.Position;
+        Assert.Equal(new System.Numerics.Vector3(bus.X, 150f, bus.Z), map);
+
+        race.PlayerVehicle.Transform.Position += new System.Numerics.Vector3(8f, 0f, 8f);
+        host.Frame();
+        Assert.True(race.Player.OffLine > 5f, "the bus was not moved off the line");
+        host.Press("Respawn");
+        Assert.True(race.Player.OffLine < 1f, $"the respawn button left the bus {race.Player.OffLine:0.0} m off the line");
+        Assert.Empty(host.Errors);
+    }
 }
