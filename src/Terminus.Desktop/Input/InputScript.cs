@@ -10,6 +10,7 @@ namespace Terminus.Desktop.Input;
 /// 81 press               hold the pointer button
 /// 83 release
 /// 90 click 960 540       move there, hold this frame, release two frames later
+/// 95 focus out           the window loses the keyboard focus (the player switched programs); "focus in" brings it back
 /// </code>
 /// Key names are those of <see cref="Terminus.Engine.Input.Key"/> (W, Space, Escape, Enter, Up, F1...), in any case.
 /// </summary>

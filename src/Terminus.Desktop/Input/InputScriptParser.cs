@@ -102,8 +102,13 @@ public static class InputScriptParser
                 if (words.Length != 2) return $"'{verb}' takes nothing after it";
                 events.Add(new InputScriptEvent(frame, verb == "press" ? InputScriptAction.Press : InputScriptAction.Release));
                 return null;
+            case "focus":
+                var change = words.Length == 3 ? words[2].ToLowerInvariant() : "";
+                if (change is not ("in" or "out")) return "expected 'focus in' or 'focus out'";
+                events.Add(new InputScriptEvent(frame, change == "in" ? InputScriptAction.FocusIn : InputScriptAction.FocusOut));
+                return null;
             default:
-                return $"unknown event '{words[1]}'; events are key down, key up, pointer, press, release, click";
+                return $"unknown event '{words[1]}'; events are key down, key up, pointer, press, release, click, focus";
         }
     }
 

@@ -9,6 +9,7 @@ namespace Terminus.Desktop.Input;
 /// them once per frame inside EndDrawing, so a poll at the start of the next frame sees that state. Button
 /// presses and releases come from the X server's own event stream where there is one, so that a click that
 /// went down and up between two frames still counts; key presses from raylib's queue, for the same reason.
+/// The window's keyboard focus comes with them, so the game can pause when the player switches away.
 /// </summary>
 public sealed class RaylibInput : IInputBackend, IDisposable
 {
@@ -36,6 +37,7 @@ public sealed class RaylibInput : IInputBackend, IDisposable
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
             if (Array.IndexOf(RaylibKeys, (KeyboardKey)code) is var index and >= 0) snapshot.KeysPressed.Add(Keys[index]);
 
+        snapshot.WindowFocused = IsWindowFocused();
         snapshot.Pointer = GetMousePosition();
         snapshot.PointerEvents.Clear();
         PollPointerButton(snapshot);

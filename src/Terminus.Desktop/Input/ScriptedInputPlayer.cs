@@ -34,6 +34,8 @@ public sealed class ScriptedInputPlayer(InputScript script, ScriptedInput input)
                     break;
                 case InputScriptAction.Press: Input.SetPointerHeld(true); break;
                 case InputScriptAction.Release: Input.SetPointerHeld(false); break;
+                case InputScriptAction.FocusOut: Input.SetWindowFocused(false); break;
+                case InputScriptAction.FocusIn: Input.SetWindowFocused(true); break;
             }
         }
 

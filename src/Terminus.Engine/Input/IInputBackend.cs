@@ -28,6 +28,9 @@ public sealed class InputSnapshot
     public bool PointerHeld;
     public bool PadConnected;
 
+    /// <summary>The window has the keyboard focus; a host without a window leaves it set.</summary>
+    public bool WindowFocused = true;
+
     internal void CopyTo(InputSnapshot other)
     {
         // Plain loops: UnionWith boxes the enumerator, and this runs every frame.
@@ -43,5 +46,6 @@ public sealed class InputSnapshot
         other.Pointer = Pointer;
         other.PointerHeld = PointerHeld;
         other.PadConnected = PadConnected;
+        other.WindowFocused = WindowFocused;
     }
 }

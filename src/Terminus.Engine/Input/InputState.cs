@@ -5,6 +5,11 @@ namespace Terminus.Engine.Input;
 /// <summary>This frame's input, polled once at the start of the frame.</summary>
 public sealed class InputState
 {
+    /// <summary>How far a stick or trigger must travel before it counts as the pad being used.</summary>
+    public const float PadUseTravel = 0.5f;
+
+    private static readonly PadAxis[] Axes = Enum.GetValues<PadAxis>();
+
     private InputSnapshot now = new();
     private InputSnapshot before = new();
 
@@ -16,7 +21,29 @@ public sealed class InputState
         Backend.Poll(now);
         if (now.PointerEvents.Count == 0 && now.PointerHeld != before.PointerHeld)
             now.PointerEvents.Add(new PointerEvent(now.PointerHeld ? PointerEventKind.Press : PointerEventKind.Release, now.Pointer));
+        if (UsedDevice() is { } device) LastDevice = device;
+        // The click or key that brought the player back to the window is not meant for the game.
+        if (FocusGained) SwallowPresses();
     }
+
+    /// <summary>
+    /// The device the player pressed something on last: a pointer press, a key, a pad button or a stick or
+    /// trigger pushed past <see cref="PadUseTravel"/>. Moving the mouse alone does not count, so a nudged
+    /// mouse does not undo a keyboard player's choice. <see cref="InputDevice.Pointer"/> until anything is pressed.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>The window has the keyboard focus.</summary>
+    public bool WindowFocused => now.WindowFocused;
+
+    /// <summary>The window lost the focus since the last frame (the player switched to another program).</summary>
+    public bool FocusLost => !now.WindowFocused && before.WindowFocused;
+
+    /// <summary>The window got the focus back since the last frame; that frame's presses are dropped.</summary>
+    public bool FocusGained => now.WindowFocused && !before.WindowFocused;
+
+    /// <summary>A key, the pointer button or a pad button went down since the last frame.</summary>
+    public bool AnyPressed => PointerPressed || AnyKeyPressed() || AnyPadButtonPressed();
 
     public bool IsDown(Key key) => now.KeysDown.Contains(key);
 
@@ -66,6 +93,41 @@ public sealed class InputState
     public bool WasPressed(PadButton button) => now.PadButtonsDown.Contains(button) && !before.PadButtonsDown.Contains(button);
 
     public float Axis(PadAxis axis) => now.PadAxes[(int)axis];
+
+    private InputDevice? UsedDevice()
+    {
+        if (AnyPadButtonPressed()) return InputDevice.Gamepad;
+        for (var i = 0; i < Axes.Length; i++)
+            if (MathF.Abs(now.PadAxes[i]) > PadUseTravel && MathF.Abs(before.PadAxes[i]) <= PadUseTravel) return InputDevice.Gamepad;
+        if (AnyKeyPressed()) return InputDevice.Keyboard;
+        if (PointerPressed) return InputDevice.Pointer;
+        return null;
+    }
+
+    private bool AnyKeyPressed()
+    {
+        if (now.KeysPressed.Count > 0) return true;
+        foreach (var key in now.KeysDown)
+            if (!before.KeysDown.Contains(key)) return true;
+        return false;
+    }
+
+    private bool AnyPadButtonPressed()
+    {
+        foreach (var button in now.PadButtonsDown)
+            if (!before.PadButtonsDown.Contains(button)) return true;
+        return false;
+    }
+
+    /// <summary>Makes this frame's keys, buttons and pointer read as already held, so nothing counts as pressed.</summary>
+    private void SwallowPresses()
+    {
+        now.KeysPressed.Clear();
+        foreach (var key in now.KeysDown) before.KeysDown.Add(key);
+        foreach (var button in now.PadButtonsDown) before.PadButtonsDown.Add(button);
+        now.PointerEvents.Clear();
+        before.PointerHeld = now.PointerHeld;
+    }
 
     private bool HasPointerEvent(PointerEventKind kind)
     {

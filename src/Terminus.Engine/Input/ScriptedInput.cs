@@ -62,6 +62,9 @@ public sealed class ScriptedInput : IInputBackend
         state.PadAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
     }
 
+    /// <summary>The window gains or loses the keyboard focus, as when the player switches to another program.</summary>
+    public void SetWindowFocused(bool focused) => state.WindowFocused = focused;
+
     public void Poll(InputSnapshot snapshot)
     {
         state.CopyTo(snapshot);

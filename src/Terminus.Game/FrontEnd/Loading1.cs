@@ -7,7 +7,8 @@ namespace Terminus.Game.FrontEnd;
 
 /// <summary>
 /// A loading screen that fills its bar in about 3.2 seconds of game time, waits four more and
-/// loads a scene by its number; in continue mode it shows a continue button instead.
+/// loads a scene by its number; in continue mode it shows a continue button instead. A key, click or pad
+/// button cuts the wait short: the bar fills and the scene loads at the end of that frame (or the button shows).
 /// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class Loading1 : Component
@@ -26,9 +27,27 @@ public sealed class Loading1 : Component
     private bool isLoadingFill;
 #pragma warning restore CS0169
 
+    private SkipPress skip;
+    private Routine? filling;
+    private bool finishing;
+
     protected override void Created() => instance = this;
 
-    protected override void Activated() => StartRoutine(Fill());
+    protected override void Activated()
+    {
+        skip.Arm(World);
+        finishing = false;
+        filling = StartRoutine(Fill());
+    }
+
+    protected override void EveryFrame()
+    {
+        if (filling is not { IsRunning: true } || finishing || loadingImage is null || !skip.Pressed(World)) return;
+        StopRoutine(filling);
+        seconds = 1f;
+        loadingImage.FillAmount = 1f;
+        filling = StartRoutine(Finish());
+    }
 
     public void SceneId(int i) => SceneIndex = i;
 
@@ -52,12 +71,19 @@ public sealed class Loading1 : Component
             yield return Wait.NextFrame;
         }
         if (loadingImage is null || loadingImage.FillAmount != 1f) yield break;
+        if (!startFakeLoading) yield return Wait.Seconds(4f);
+        filling = StartRoutine(Finish());
+    }
+
+    /// <summary>The load, or the continue button, once the wait is over: waited out or skipped.</summary>
+    private IEnumerator<Wait> Finish()
+    {
+        finishing = true;
         if (startFakeLoading)
         {
             ContinueBtn?.SetActive(true);
             yield break;
         }
-        yield return Wait.Seconds(4f);
         World.Scenes.Load(SceneIndex);
         yield return Wait.Seconds(1f);
         SceneObject.SetActive(false);

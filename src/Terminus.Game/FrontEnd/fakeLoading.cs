@@ -7,7 +7,8 @@ namespace Terminus.Game.FrontEnd;
 
 /// <summary>
 /// A loading screen that fills its bar over five seconds, swaps the banners near the end and then
-/// loads a scene by name. It always runs: activating it sets the time scale back to 1.
+/// loads a scene by name. It always runs: activating it sets the time scale back to 1. A key, click or pad
+/// button fills the bar at once, so the banners swap and the scene loads at the end of that frame.
 /// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class fakeLoading : Component
@@ -16,9 +17,11 @@ public sealed class fakeLoading : Component
     public string sceneName = "";
     private bool oneTime;
     private bool medium;
+    private SkipPress skip;
 
     protected override void Activated()
     {
+        skip.Arm(World);
         World.Clock.TimeScale = 1f;
         if (filBar is not null) filBar.FillAmount = 0f;
         AdService.HideSmallBanner1();
@@ -28,7 +31,7 @@ public sealed class fakeLoading : Component
     protected override void EveryFrame()
     {
         if (filBar is null) return;
-        if (filBar.FillAmount < 1f) filBar.FillAmount += Time.DeltaTime * 0.2f;
+        if (filBar.FillAmount < 1f) filBar.FillAmount = skip.Pressed(World) ? 1f : filBar.FillAmount + Time.DeltaTime * 0.2f;
         if (filBar.FillAmount >= 0.85f && !medium)
         {
             AdService.HideMediumBanner();

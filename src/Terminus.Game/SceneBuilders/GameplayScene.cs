@@ -234,6 +234,8 @@ public static class GameplayScene
 
         var back = controller.SceneObject.AddComponent<BackKeyPause>();
         back.blockers = [dialogs.LevelComplete, dialogs.LevelFailed, manager.levelFailed, dialogs.LoadingScreen, controller.LoadingMain];
+        var auto = controller.SceneObject.AddComponent<AutoPause>();
+        (auto.pauseMenu, auto.blockers, auto.pause) = (dialogs.PauseMenu, back.blockers, controller.gamePause);
         return (guidance, nextStop);
     }
 }

@@ -43,5 +43,7 @@ internal static class ClassWideResets
         ClassWide.Register(GraphicSetting.ResetClassWide);
         ClassWide.Register(gameManagerRace.ResetClassWide);
         ClassWide.Register(Controls.ControlBindings.ResetClassWide);
+        ClassWide.Register(AutoPause.ResetClassWide);
+        ClassWide.Register(Controls.OnScreenControlsSetting.ResetClassWide);
     }
 }

@@ -17,6 +17,7 @@ public sealed class InputScriptParserTests
         { "5 pointer 960 540", [new(5, InputScriptAction.Pointer, Position: new Vector2(960, 540))] },
         { "5\tpointer\t0.5 1080", [new(5, InputScriptAction.Pointer, Position: new Vector2(0.5f, 1080))] },
         { "7 press\n9 release", [new(7, InputScriptAction.Press), new(9, InputScriptAction.Release)] },
+        { "30 focus out\n90 FOCUS In", [new(30, InputScriptAction.FocusOut), new(90, InputScriptAction.FocusIn)] },
         {
             "20 click 1920 0",
             [new(20, InputScriptAction.Pointer, Position: new Vector2(1920, 0)), new(20, InputScriptAction.Press), new(22, InputScriptAction.Release)]
@@ -66,6 +67,9 @@ public sealed class InputScriptParserTests
     [InlineData("1 pointer 10,5 10", "x '10,5' is not a number")]
     [InlineData("1 press now", "'press' takes nothing after it")]
     [InlineData("1 jump", "unknown event 'jump'")]
+    [InlineData("1 focus", "expected 'focus in' or 'focus out'")]
+    [InlineData("1 focus lost", "expected 'focus in' or 'focus out'")]
+    [InlineData("1 focus out now", "expected 'focus in' or 'focus out'")]
     public void BadLinesNameTheFileLineAndProblem(string text, string expected)
     {
         Assert.False(InputScriptParser.TryParse("run.txt", text, out _, out var error));

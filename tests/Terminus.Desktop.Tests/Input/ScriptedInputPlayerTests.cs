@@ -41,6 +41,22 @@ public sealed class ScriptedInputPlayerTests
         Assert.Equal([Key.Space], snapshot.KeysDown);
     }
 
+    [Fact]
+    public void FocusOutLastsUntilFocusIn()
+    {
+        var (player, ui) = Start("2 focus out\n4 focus in\n");
+        var focused = new List<bool>();
+        var snapshot = new InputSnapshot();
+        for (var frame = 1; frame <= 5; frame++)
+        {
+            player.Apply(frame, ui);
+            player.Input.Poll(snapshot);
+            focused.Add(snapshot.WindowFocused);
+        }
+
+        Assert.Equal([true, false, false, true, true], focused);
+    }
+
     [Theory]
     [InlineData(1920, 1080, 960, 540)]
     [InlineData(1280, 720, 640, 360)]

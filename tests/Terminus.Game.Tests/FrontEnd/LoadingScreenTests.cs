@@ -1,5 +1,6 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Input;
 using Terminus.Engine.Ui;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
@@ -233,5 +234,115 @@ public sealed class LoadingScreenTests : IDisposable
         host.RunSeconds(0.2f);
 
         Assert.Equal("MainMenu", Assert.Single(loads).Scene);
+    }
+
+    public static TheoryData<string, string> Skips => new()
+    {
+        { "splash", "key" }, { "splash", "click" }, { "splash", "pad" },
+        { "by number", "key" }, { "by number", "click" }, { "by number", "pad" },
+        { "by name", "key" }, { "by name", "click" }, { "by name", "pad" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Skips))]
+    public void A_press_cuts_the_wait_short_and_the_scene_loads_at_the_end_of_that_frame(string screen, string press)
+    {
+        var ads = new DesktopAdService();
+        AdService.Current = ads;
+        Image? bar = null;
+        if (screen == "splash") new SceneObject("Splash").AddComponent<SplashPanel>();
+        else bar = Show(screen);
+        host.RunSeconds(1f);
+        Assert.Empty(loads);
+
+        switch (press)
+        {
+            case "key": host.Input.TapKey(Key.Space); break;
+            case "click": host.Input.Tap(); break;
+            case "pad": host.Input.HoldPad(PadButton.South); break;
+        }
+        var pressedAt = Now;
+        host.Frame();
+
+        Assert.Equal(screen == "splash" ? "MainMenu" : "Target", Assert.Single(loads).Scene);
+        Assert.Equal(pressedAt, loads[0].At, 0.02f);
+        if (bar is not null) Assert.Equal(1f, bar.FillAmount);
+        // The banners end as a full bar leaves them.
+        if (screen == "by name") Assert.Equal(["hide medium banner", "show small banner 1"], ads.Requests[^2..]);
+        host.Input.ReleaseAll();
+        host.RunSeconds(9f);
+        Assert.Single(loads);
+    }
+
+    [Theory]
+    [InlineData("by number")]
+    [InlineData("by name")]
+    public void The_key_that_shows_a_loading_screen_again_does_not_also_skip_it(string screen)
+    {
+        // The key is read by a component that runs before the screen's own in the same pass.
+        var trigger = new SceneObject("Restart key").AddComponent<ShowOnKey>();
+        var bar = Show(screen);
+        var shown = bar.Transform.Parent!.SceneObject;
+        host.Frames(2);
+        shown.SetActive(false);
+        trigger.screen = shown;
+
+        host.Input.TapKey(Key.R);
+        host.Frame();
+        Assert.True(shown.ActiveSelf);
+        host.RunSeconds(2f);
+
+        Assert.Empty(loads);
+        Assert.True(bar.FillAmount < 1f);
+    }
+
+    private sealed class ShowOnKey : Component
+    {
+        public SceneObject? screen;
+
+        protected override void EveryFrame()
+        {
+            if (World.Input.WasPressed(Key.R)) screen?.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Loading1_in_continue_mode_skipped_shows_its_button_and_loads_nothing()
+    {
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<Loading1>();
+        loading.loadingImage = bar;
+        loading.startFakeLoading = true;
+        var button = new SceneObject("Continue");
+        button.SetActive(false);
+        loading.ContinueBtn = button;
+        screen.SetActive(true);
+        host.Frame();
+
+        host.Tap(Key.Space);
+
+        Assert.True(button.ActiveSelf);
+        Assert.Equal(1f, bar.FillAmount);
+        host.RunSeconds(9f);
+        Assert.Empty(loads);
+    }
+
+    private Image Show(string screen)
+    {
+        var (obj, bar) = Screen();
+        if (screen == "by number")
+        {
+            var loading = obj.AddComponent<Loading1>();
+            loading.loadingImage = bar;
+            loading.SceneIndex = 2;
+        }
+        else
+        {
+            var loading = obj.AddComponent<fakeLoading>();
+            loading.filBar = bar;
+            loading.sceneName = "Target";
+        }
+        obj.SetActive(true);
+        return bar;
     }
 }

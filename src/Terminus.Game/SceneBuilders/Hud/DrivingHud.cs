@@ -40,7 +40,9 @@ public static class DrivingHud
         CurrencyBadge.Gems(canvas, UiKit.TopLeft, new Vector2(40, 300));
         var nextStop = NextStop(canvas);
 
-        manager.Control = [Steering(canvas), Pedals(canvas, manager)];
+        var onScreen = UiKit.Layer(canvas, "On-screen controls");
+        manager.Control = [Steering(onScreen.Transform), Pedals(onScreen.Transform, manager)];
+        canvas.SceneObject.AddComponent<OnScreenControls>().controls = [onScreen];
         SpeedDial(canvas);
 
         var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.Bottom, new Vector2(0, -330), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);

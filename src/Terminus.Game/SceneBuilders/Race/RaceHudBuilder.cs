@@ -87,10 +87,12 @@ public static class RaceHudBuilder
 
     private static void Controls(Transform hud, Func<RaceManager?> race)
     {
+        var onScreen = UiKit.Layer(hud, "On-screen controls");
+        hud.SceneObject.AddComponent<OnScreenControls>().controls = [onScreen];
         void Pedal(string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
             Action<VehicleController> down, Action<VehicleController> up, string sprite = BuiltInSprites.RoundedRect)
         {
-            var button = UiKit.Button(hud, name, caption, anchor, position, size, colour, null, caption.Length == 1 ? 96f : Theme.BodySize, sprite);
+            var button = UiKit.Button(onScreen.Transform, name, caption, anchor, position, size, colour, null, caption.Length == 1 ? 96f : Theme.BodySize, sprite);
             var hold = button.SceneObject.AddComponent<HoldButton>();
             hold.OnDown = () => WithPlayer(race(), down);
             hold.OnUp = () => WithPlayer(race(), up);

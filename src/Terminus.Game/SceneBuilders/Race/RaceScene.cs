@@ -55,6 +55,8 @@ public static class RaceScene
         pause.restartLoading = LoadingScreenObject.ByName(main, "Loading race", nameof(Scenes.Race), "Back to the grid.");
         pause.mainMenuLoading = LoadingScreenObject.ByName(main, "Loading main menu", nameof(Scenes.MainMenu), "Back to the depot.");
         pause.blockers = [results.SceneObject, pause.restartLoading, pause.mainMenuLoading];
+        var auto = manager.SceneObject.AddComponent<AutoPause>();
+        (auto.pauseMenu, auto.blockers, auto.pause) = (pause.pauseMenu, pause.blockers, pause.Pause);
 
         var parent = new SceneObject("Race levels").Transform;
         var levels = new RaceLevel_Data[RaceCircuits.All.Count];
