@@ -103,7 +103,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
         var hasSprite = atlas.TryGet(image.Sprite, out var texture);
         if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
         {
-            RadialFill.Draw(hasSprite ? texture.Id : Rlgl.GetTextureIdDefault(), rect, fill, image.FillOrigin, image.FillClockwise, tinted);
+            RadialFill.Draw(hasSprite ? texture.Id : Rlgl.GetTextureIdDefault(), rect, fill, image.FillOrigin, image.FillTurn, image.FillClockwise, tinted);
             return;
         }
 

@@ -12,8 +12,11 @@ internal static class RadialFill
 {
     private const float Octant = MathF.PI / 4f;
 
-    /// <summary>Draws <paramref name="fill"/> (0..1) of the rectangle; <paramref name="origin"/> is where the sweep starts: 0 bottom, 1 right, 2 top, 3 left.</summary>
-    public static void Draw(uint textureId, RectangleF rect, float fill, int origin, bool clockwise, Raylib_cs.Color color)
+    /// <summary>
+    /// Draws <paramref name="fill"/> (0..1) of the rectangle; <paramref name="origin"/> is where the sweep starts: 0 bottom, 1 right,
+    /// 2 top, 3 left, turned on by <paramref name="turnDegrees"/> clockwise.
+    /// </summary>
+    public static void Draw(uint textureId, RectangleF rect, float fill, int origin, float turnDegrees, bool clockwise, Raylib_cs.Color color)
     {
         // Angles in window space (y down): growing angles turn clockwise on screen.
         var start = origin switch
@@ -22,7 +25,7 @@ internal static class RadialFill
             2 => -MathF.PI / 2f,
             3 => MathF.PI,
             _ => MathF.PI / 2f,
-        };
+        } + turnDegrees * (MathF.PI / 180f);
         var sweep = fill * MathF.Tau * (clockwise ? 1f : -1f);
         var end = start + sweep;
 

@@ -20,6 +20,9 @@ public sealed class Image : Widget
     /// <summary>Sweep direction of a radial fill.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>A radial fill's start turned past <see cref="FillOrigin"/> by this many degrees, clockwise on screen (a turning wheel's piece).</summary>
+    public float FillTurn { get; set; }
+
     /// <summary>Part shown, 0..1; values outside are clamped and NaN counts as 0.</summary>
     public float FillAmount
     {

@@ -8,7 +8,7 @@ namespace Terminus.Engine.Ui;
 /// Keyboard and pad control of the widgets, step 5 of a frame right after the pointer: arrows and the D-pad
 /// move the focus to the nearest button that way, Tab (Shift+Tab) to the next (previous) in reading order,
 /// the input's confirm binding (Enter, pad south) presses the focused button, its back binding (Escape, pad east)
-/// the top-most cancel button.
+/// the top-most cancel button; while that button is not interactable the back key is taken and presses nothing.
 /// <para>
 /// Focus only lands on buttons a pointer could press at their centre, so a dialog's shade keeps it inside the
 /// dialog; when the focused button goes away the focus moves to the first such button in draw order. The focus
@@ -52,11 +52,12 @@ public sealed class KeyboardFocus
         if (Focused is not null && (!Focused.Focusable || !candidates.Contains(Focused))) Focused = null;
         Focused ??= FirstFocusable();
 
-        // Press listeners run last: they may change the widgets under the focus.
+        // Press listeners run last: they may change the widgets under the focus. A screen whose cancel button is
+        // locked for now (an advert's countdown, a spin) keeps the back key all the same, so nothing under it gets it.
         if (back && TopCancel() is { } cancel)
         {
             BackTaken = true;
-            ui.Dispatch(cancel);
+            if (cancel.IsPressable) ui.Dispatch(cancel);
             return;
         }
         if (direction == Vector2.Zero && !tab && !activate) return;
@@ -102,10 +103,14 @@ public sealed class KeyboardFocus
         return null;
     }
 
+    /// <summary>The last-drawn cancel button reachable at its centre, pressable or locked.</summary>
     private Button? TopCancel()
     {
-        for (var i = candidates.Count - 1; i >= 0; i--)
-            if (candidates[i].IsCancel) return candidates[i];
+        var drawn = ui.Drawn;
+        var rects = ui.DrawnRects;
+        for (var i = drawn.Count - 1; i >= 0; i--)
+            if (drawn[i] is Button { IsCancel: true, IsActiveAndEnabled: true } button && ui.TargetAtCanvas(Centre(rects[i])) == button)
+                return button;
         return null;
     }
 

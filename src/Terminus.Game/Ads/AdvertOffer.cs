@@ -29,10 +29,11 @@ public sealed class AdvertOffer : Component
     {
         if (button is null) return;
         var off = !AdService.IsPresent && (onlyWhen is null || onlyWhen());
+        // Held off every frame: the screen may switch the button on again for its own reasons meanwhile.
+        if (off) button.Interactable = false;
         if (off && !disabledHere)
         {
             disabledHere = true;
-            button.Interactable = false;
             Swap(showHint: true);
         }
         else if (!off && disabledHere)

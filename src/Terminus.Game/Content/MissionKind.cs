@@ -35,4 +35,7 @@ public enum MissionKind
 
     /// <summary>The level's opening cutscene, filmed around this place ("cutscene").</summary>
     CutScene,
+
+    /// <summary>A roadside gift: driven through, it offers coins for an advert ("rewardOffer").</summary>
+    RewardOffer,
 }

@@ -20,6 +20,7 @@ internal static class MissionObjects
         ["ticketStop"] = MissionKind.TicketStop,
         ["barrier"] = MissionKind.Barrier,
         ["cutscene"] = MissionKind.CutScene,
+        ["rewardOffer"] = MissionKind.RewardOffer,
     };
 
     private static readonly Dictionary<string, MarkerStyle> Markers = new(StringComparer.Ordinal)

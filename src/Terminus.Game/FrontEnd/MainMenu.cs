@@ -74,7 +74,7 @@ public sealed class MainMenu : Component
 
     public void ShowReward()
     {
-        Prefs.SetInt("coins", Credit(Prefs.GetInt("coins", 0), AdvertCoins));
+        CoinCredit.ToStoredBalance(AdvertCoins);
         if (CashUpdate.instance.Exists()) CashUpdate.instance.updateCash();
         RewardedPanel?.SetActive(true);
     }
@@ -134,12 +134,9 @@ public sealed class MainMenu : Component
     /// </summary>
     public void DailyRewardClaimed(int day, int amount)
     {
-        SaveData.Instance.Coins = Credit(SaveData.Instance.Coins, amount);
-        Prefs.SetInt("MY_REWARD_KEY", Credit(Prefs.GetInt("MY_REWARD_KEY", 0), amount));
+        SaveData.Instance.Coins = CoinCredit.Add(SaveData.Instance.Coins, amount);
+        Prefs.SetInt("MY_REWARD_KEY", CoinCredit.Add(Prefs.GetInt("MY_REWARD_KEY", 0), amount));
         Prefs.Save();
         Log.Info($"Daily reward: day {day} claimed, {amount} coins.");
     }
-
-    // A balance at the top of the integer range stays there rather than wrapping round to a debt.
-    private static int Credit(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 }

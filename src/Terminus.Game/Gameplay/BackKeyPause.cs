@@ -3,7 +3,7 @@ using Terminus.Game.Controls;
 
 namespace Terminus.Game.Gameplay;
 
-/// <summary>The pause or back binding (Escape, pad start or east) pauses a running level and resumes a paused one.</summary>
+/// <summary>The pause or back binding (Escape, P, pad start or east) pauses a running level and resumes a paused one, unless an advert is on screen.</summary>
 public sealed class BackKeyPause : Component
 {
     /// <summary>Dialogs during which the back key does nothing (level over, leaving).</summary>
@@ -13,7 +13,8 @@ public sealed class BackKeyPause : Component
     {
         var bindings = ControlBindings.Current;
         var pressed = bindings.WasPressed(World.Input, InputAction.Pause) || bindings.WasPressed(World.Input, InputAction.Back);
-        if (!pressed || World.Ui.Focus.BackTaken) return;
+        // An advert over the level has the keys: pausing under it would leave a menu waiting behind its close.
+        if (!pressed || World.Ui.Focus.BackTaken || Platform.AdService.FullWindowShown) return;
         var controller = GameController.instance;
         if (!controller.Exists()) return;
         foreach (var blocker in blockers)

@@ -21,6 +21,9 @@ public static class AdService
     /// <summary>Whether an offer that pays for an advert can be taken now.</summary>
     public static bool IsPresent => Current is not null;
 
+    /// <summary>An advert fills the window, whether adverts were switched off since or not.</summary>
+    public static bool FullWindowShown => installed?.FullWindowShown == true;
+
     public static void RequestInterstitial() => Current?.RequestInterstitial();
 
     public static void ShowInterstitial() => Current?.ShowInterstitial();

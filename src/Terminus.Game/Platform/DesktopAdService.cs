@@ -36,6 +36,8 @@ public sealed class DesktopAdService : IAdService
 
     public bool MediumBannerShown { get; private set; }
 
+    public bool FullWindowShown => Screen?.FullWindowShown == true;
+
     /// <summary>The adverts on screen in the current world, once any was shown.</summary>
     public HouseAdverts? Screen => screen.Exists() && screen.World == World.Current ? screen : null;
 

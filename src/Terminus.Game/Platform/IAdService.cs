@@ -25,4 +25,7 @@ public interface IAdService
     /// end, and never when it is closed early.
     /// </summary>
     void ShowRewarded(Action onRewardEarned);
+
+    /// <summary>An interstitial or a rewarded advert fills the window now; the game's own keys wait until it closes.</summary>
+    bool FullWindowShown { get; }
 }

@@ -58,6 +58,8 @@ public static class MainMenuScene
         UiKit.Button(canvas, "Exit", "EXIT", UiKit.Centre, new Vector2(192, row), Small, Theme.Stop, () => menu.DialogueOpen(menu.ExitDialogue), Theme.SmallSize);
 
         UiKit.Button(canvas, "Gifts", "GIFTS", UiKit.Centre, new Vector2(-384, row), Small, Theme.Accent, Adverts.GiftsScreen.Entry(dialogs), Theme.SmallSize);
+        var wheel = Adverts.RewardWheelScreen.Build(dialogs);
+        UiKit.Button(canvas, "Wheel", "WHEEL", UiKit.Centre, new Vector2(384, row), Small, Theme.Accent, Adverts.RewardWheelScreen.Entry(wheel), Theme.SmallSize);
 
         var overlay = UiKit.Canvas("Loading", 20).Transform;
         menu.LoadingScreen = LoadingScreenObject.ByName(overlay, "Loading showroom", nameof(Scenes.PlayerSelection), "Your buses are waiting in the depot.");

@@ -17,6 +17,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> success = new(BuildSuccess);
     private static readonly Lazy<AudioClip> failure = new(BuildFailure);
     private static readonly Lazy<AudioClip> impact = new(BuildImpact);
+    private static readonly Lazy<AudioClip> wheelTick = new(BuildWheelTick);
 
     public static AudioClip Click => click.Value;
     public static AudioClip MenuMusic => menuMusic.Value;
@@ -27,6 +28,16 @@ public static class SoundBank
     public static AudioClip SuccessJingle => success.Value;
     public static AudioClip FailureJingle => failure.Value;
     public static AudioClip Impact => impact.Value;
+    public static AudioClip WheelTick => wheelTick.Value;
+
+    // The reward wheel's peg flicking past the pointer: a dry, woody knock.
+    private static AudioClip BuildWheelTick()
+    {
+        var synth = new Synth(0.05f);
+        synth.Note(0f, 0.008f, 950f, 1f, Waveform.Pluck, attack: 0.001f, release: 0.025f);
+        synth.Note(0f, 0.004f, 2600f, 0.3f, Waveform.Pluck, attack: 0.001f, release: 0.01f);
+        return synth.ToClip("wheel tick", 0.5f);
+    }
 
     // A body-shaking thud with a short metallic clank on top: the bus meeting a wall.
     private static AudioClip BuildImpact()

@@ -171,4 +171,29 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.False(Focus.BackTaken);
         Assert.All(buttons.Values, b => Assert.Equal(0, b.Presses.Count));
     }
+
+    [Fact]
+    public void A_locked_cancel_button_on_top_keeps_the_back_key_from_the_screens_under_it()
+    {
+        buttons["A"].Button.IsCancel = true;
+        var shade = ui.Add<Image>("Shade", 0, 0, 1920, 1080);
+        Add("Close", 1600, 50, shade);
+        var close = buttons["Close"].Button;
+        close.IsCancel = true;
+        close.Interactable = false;
+
+        ui.Host.Tap(Key.Escape);
+        Assert.Equal(0, buttons["A"].Presses.Count);
+        Assert.Equal(0, buttons["Close"].Presses.Count);
+        ui.Host.Input.Hold(Key.Escape);
+        ui.Host.Frame();
+        Assert.True(Focus.BackTaken);
+        ui.Host.Input.Release(Key.Escape);
+        ui.Host.Frame();
+
+        close.Interactable = true;
+        ui.Host.Tap(Key.Escape);
+        Assert.Equal(1, buttons["Close"].Presses.Count);
+        Assert.Equal(0, buttons["A"].Presses.Count);
+    }
 }

@@ -8,8 +8,10 @@ using Terminus.Engine.Storage;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
 using Terminus.Game.Content;
+using Terminus.Game.Economy;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Missions;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.E2e;
 
@@ -53,6 +55,7 @@ internal sealed class RouteObjectsRun(HeadlessHost host, CareerLevel level, Scen
             case MissionKind.PoliceCheckpoint: HeldStop(obj, obj.GetComponent<PoliceCheckPoint>()!.CheckPointObj!, 0.5f, 0.1f); break;
             case MissionKind.TicketStop: HeldStop(obj, obj.GetComponent<Traffic_Chalan>()!.ObjPanel!, 0f, NormalDrag); break;
             case MissionKind.Barrier: Barrier(obj); break;
+            case MissionKind.RewardOffer: RewardOffer(obj); break;
         }
     }
 
@@ -189,6 +192,19 @@ internal sealed class RouteObjectsRun(HeadlessHost host, CareerLevel level, Scen
         Assert.True(host.RunUntil(() => World.Current.Render.MainCamera == drivingView, 10.2f), $"{root.Name}: the cutscene did not end");
         Assert.Equal(releaseDrag, bus.Drag);
         Assert.False(root.ActiveSelf);
+    }
+
+    private void RewardOffer(SceneObject offer)
+    {
+        var popup = bus.GetComponent<TriggerPlayer>()!.ShowPopup!;
+        Put(offer.Transform);
+        host.Frame();
+        Assert.False(offer.Exists(), $"{offer.Name} was not taken");
+        Assert.True(popup.ActiveInScene, $"{offer.Name} opened no popup");
+        host.Press("No thanks");
+        Assert.False(popup.ActiveInScene);
+        host.DismissInterstitial();
+        Away();
     }
 
     private void Barrier(SceneObject gate)

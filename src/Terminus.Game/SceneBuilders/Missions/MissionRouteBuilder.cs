@@ -44,6 +44,7 @@ public static class MissionRouteBuilder
                 case MissionKind.TicketStop: PoliceBuilder.Ticket(parent, name, place, panels, rig, routeAfter!); break;
                 case MissionKind.Barrier: BarrierGateBuilder.Build(parent, name, place); break;
                 case MissionKind.CutScene: OpeningCutsceneBuilder.Build(parent, name, place, rig); break;
+                case MissionKind.RewardOffer: RoadsideOfferBuilder.Offer(parent, name, place); break;
             }
             if (routeAfter is not null) parent = routeAfter.Transform;
         }

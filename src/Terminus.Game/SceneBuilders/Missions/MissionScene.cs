@@ -11,8 +11,8 @@ using Terminus.Game.SceneBuilders.Navigation;
 namespace Terminus.Game.SceneBuilders.Missions;
 
 /// <summary>
-/// Fills the gameplay scene's levels with their route objects, hangs the coin flight on the driving camera
-/// and aims the map's arrows button at the road ahead.
+/// Fills the gameplay scene's levels with their route objects, hangs the coin flight on the driving camera,
+/// gives the buses the roadside offers' popup and aims the map's arrows button at the road ahead.
 /// </summary>
 public static class MissionScene
 {
@@ -26,6 +26,7 @@ public static class MissionScene
 
         var counter = hud.Transform.Find("Coins")?.SceneObject.GetComponent<Widget>();
         CoinFlightBuilder.Build(camera, counter, controller.players);
+        RoadsideOfferBuilder.Popup(controller.players);
 
         var row = RouteGuidanceBuilder.AddArrowRow(null, Vector3.Zero, -Vector3.UnitZ, ArrowSpacing, guidance.ArrowButton);
         var aim = row.SceneObject.AddComponent<ArrowRowAim>();

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.Behaviours;
+using Terminus.Game.Cities;
+using Terminus.Game.Economy;
+using Terminus.Game.SceneBuilders.Adverts;
+using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.Sound;
+
+namespace Terminus.Game.SceneBuilders.Missions;
+
+/// <summary>
+/// Roadside reward offers: a gift box turning over the lane, tagged "Ad", that the bus collects by driving
+/// through it; and, once per scene, the offer popup and its thank-you card, small cards high in the middle of the
+/// driving view (the level runs on under them, so the controls and the map stay free), with the offer's
+/// handler on every bus.
+/// </summary>
+internal static class RoadsideOfferBuilder
+{
+    public const int SortOrder = 6;
+
+    private static readonly Material Wrapping = new("Gift wrapping", Color.FromHex("#E5484D"));
+
+    public static SceneObject Offer(Transform parent, string name, LanePlace place)
+    {
+        var offer = place.Root(parent, name);
+        offer.Tag = "Ad";
+        LanePlace.Volume(offer, 5f, 3f);
+        // The box turns, not the offer: a collider that turns would be rebuilt in the physics world every step.
+        var box = CityParts.Group(offer.Transform, "Gift");
+        box.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        box.AddComponent<Rotate>();
+        var b = box.Transform;
+        CityParts.Box(b, "Box", Wrapping, Vector3.Zero, new Vector3(1.6f, 1.4f, 1.6f), moves: true);
+        CityParts.Box(b, "Ribbon across", MissionMaterials.Gold, Vector3.Zero, new Vector3(1.7f, 1.5f, 0.3f), moves: true);
+        CityParts.Box(b, "Ribbon along", MissionMaterials.Gold, Vector3.Zero, new Vector3(0.3f, 1.52f, 1.7f), moves: true);
+        CityParts.Sphere(b, "Bow", MissionMaterials.Gold, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.4f, 0.6f), moves: true);
+        var coin = CityParts.Cylinder(b, "Coin", MissionMaterials.Gold, Vector3.Zero, 1f, 1f, moves: true);
+        coin.Transform.LocalScale = new Vector3(1.1f, 0.16f, 1.1f);
+        coin.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
+        coin.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
+        return offer;
+    }
+
+    /// <summary>The offer popup and thank-you card, and the offer's handler on each of <paramref name="buses"/>.</summary>
+    public static void Popup(SceneObject[] buses)
+    {
+        var canvas = UiKit.Canvas("Roadside offer", SortOrder).Transform;
+        var popup = new SceneObject("Roadside offer popup", canvas);
+        popup.AddComponent<Widget>().Stretch();
+        var card = UiKit.Card(popup.Transform, "Card", UiKit.Top, new Vector2(0, 350), new Vector2(660, 300)).Transform;
+        UiKit.Panel(card, "Gift", UiKit.TopLeft, new Vector2(36, 36), new Vector2(110, 110), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
+        UiKit.Text(card, "Title", "ROADSIDE GIFT", Theme.SmallSize, UiKit.TopLeft, new Vector2(170, 34), new Vector2(450, 44), Theme.TextMuted, TextAlignment.Left, bold: true);
+        UiKit.Text(card, "Offer", $"+{TriggerPlayer.OfferCoins} COINS", Theme.TitleSize - 8f, UiKit.TopLeft, new Vector2(170, 76), new Vector2(450, 70), Theme.Coin,
+            TextAlignment.Left, bold: true);
+        var cancel = UiKit.Button(card, "No thanks", "NO THANKS", UiKit.Bottom, new Vector2(-160, -30), new Vector2(280, 100), Theme.Neutral, SoundManager.PlayButtonSound,
+            Theme.SmallSize);
+        cancel.IsCancel = true;
+        var watch = UiKit.Button(card, "Watch advert", "WATCH AD", UiKit.Bottom, new Vector2(160, -30), new Vector2(280, 100), Theme.Accent, SoundManager.PlayButtonSound,
+            Theme.BodySize);
+        MenuDialogs.DarkCaption(watch);
+        AdvertOfferHint.Attach(watch);
+        popup.SetActive(false);
+
+        var thanks = new SceneObject("Roadside offer paid", canvas);
+        thanks.AddComponent<Widget>().Stretch();
+        var paid = UiKit.Card(thanks.Transform, "Card", UiKit.Top, new Vector2(0, 350), new Vector2(560, 200), Theme.Card, Theme.Coin).Transform;
+        UiKit.Text(paid, "Title", $"+{TriggerPlayer.OfferCoins} COINS", Theme.TitleSize, UiKit.Top, new Vector2(0, 30), new Vector2(500, 80), Theme.Coin, bold: true);
+        UiKit.Text(paid, "Text", "Thanks for watching!", Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 118), new Vector2(500, 50), Theme.TextMuted);
+        thanks.AddComponent<DisableAfterTime>().time = 3f;
+        thanks.SetActive(false);
+
+        foreach (var bus in buses)
+        {
+            var handler = bus.AddComponent<TriggerPlayer>();
+            handler.ShowPopup = popup;
+            handler.CongratsPanel = thanks;
+            handler.Cancel = cancel;
+            handler.WatchVideo = watch;
+        }
+    }
+}
