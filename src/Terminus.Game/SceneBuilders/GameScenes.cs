@@ -14,7 +14,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         AdService.Current ??= new DesktopAdService();
-        scenes.Add(nameof(Scenes.Splash), WithMenuKeys(MenuScenes.Splash));
+        scenes.Add(nameof(Scenes.Splash), WithMenuKeys(MenuScenes.Splash, overlay: false));
         scenes.Add(nameof(Scenes.MainMenu), WithMenuKeys(MainMenuScene.Build));
         scenes.Add(nameof(Scenes.PlayerSelection), WithMenuKeys(Showroom.ShowroomScene.Build));
         scenes.Add(nameof(Scenes.LevelSelection), WithMenuKeys(LevelSelect.LevelSelectScene.Build));
@@ -22,10 +22,12 @@ public static class GameScenes
         scenes.Add(nameof(Scenes.Race), WithMenuKeys(Race.RaceScene.Build));
     }
 
-    // Every scene starts with the player's confirm and back keys, also when stored ones were read meanwhile.
-    private static Action<World> WithMenuKeys(Action<World> build) => world =>
+    // Every scene starts with the player's confirm and back keys, also when stored ones were read meanwhile,
+    // and has the controls overlay, but the splash: any key there moves on to the menu.
+    private static Action<World> WithMenuKeys(Action<World> build, bool overlay = true) => world =>
     {
         ControlBindings.Current.ApplyMenuKeys(world.Input);
         build(world);
+        if (overlay) Hud.ControlsOverlayBuilder.Build();
     };
 }

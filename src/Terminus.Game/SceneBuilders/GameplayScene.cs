@@ -218,6 +218,7 @@ public static class GameplayScene
         var dialogs = controller.Game_Elements;
         var nextStop = DrivingHud.Build(hud.Transform, controller, manager, levelName);
         var guidance = RouteGuidanceBuilder.Build(hud.Transform, roads);
+        KeyHints.Reminders(hud.Transform, dialogs.objectivePanel);
 
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
         dialogs.PauseMenu = DialogScreens.PauseMenu(overlay, controller);

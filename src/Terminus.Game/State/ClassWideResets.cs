@@ -44,6 +44,7 @@ internal static class ClassWideResets
         ClassWide.Register(gameManagerRace.ResetClassWide);
         ClassWide.Register(Controls.ControlBindings.ResetClassWide);
         ClassWide.Register(AutoPause.ResetClassWide);
+        ClassWide.Register(Hud.ControlsOverlay.ResetClassWide);
         ClassWide.Register(Controls.OnScreenControlsSetting.ResetClassWide);
     }
 }

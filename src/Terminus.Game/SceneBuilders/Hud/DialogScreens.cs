@@ -4,6 +4,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Ads;
+using Terminus.Game.Controls;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Platform;
 using Terminus.Game.Sound;
@@ -23,6 +24,7 @@ public static class DialogScreens
         UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 190), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
         UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 330), ButtonSize, Theme.Info, controller.restart, Theme.HeadingSize);
         UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 470), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
+        KeyHints.Row(screen.Transform, new Vector2(0, 380), new(InputAction.Pause, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
         return screen;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Game.Controls;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Hud;
 using Terminus.Game.SceneBuilders.Stops;
@@ -27,6 +28,7 @@ public static class DrivingHud
         // Escape pauses; a focus ring on it while driving with the keys would only distract.
         UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize)
             .Focusable = false;
+        KeyHints.PauseGlyph(canvas, InputAction.Pause);
 
         var timer = UiKit.Panel(canvas, "Timer", UiKit.Top, new Vector2(0, 40), new Vector2(320, 120), Theme.Panel);
         UiKit.Text(timer.Transform, "Caption", "TIME LEFT", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(300, 36), Theme.TextMuted, bold: true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Game.Controls;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Gameplay.Race;
 using Terminus.Game.Hud;
@@ -29,6 +30,7 @@ public static class RaceHudBuilder
         var readout = hud.SceneObject.AddComponent<RaceHud>();
         RaceManager? Race() => readout.race.Exists() ? readout.race : null;
         UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize).Focusable = false;
+        KeyHints.PauseGlyph(hud, InputAction.Back);
 
         var place = UiKit.Panel(hud, "Position", UiKit.TopLeft, new Vector2(190, 40), new Vector2(260, 150), Theme.Panel);
         UiKit.Text(place.Transform, "Caption", "POSITION", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(240, 36), Theme.TextMuted, bold: true);
@@ -120,6 +122,7 @@ public static class RaceHudBuilder
         UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 190), size, Theme.Go, pause.Resume, Theme.HeadingSize).IsCancel = true;
         UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 330), size, Theme.Info, pause.Restart, Theme.HeadingSize);
         UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 470), size, Theme.Neutral, pause.MainMenu, Theme.HeadingSize);
+        KeyHints.Row(screen.Transform, new Vector2(0, 380), new(InputAction.Back, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
         return screen;
     }
 
