@@ -20,6 +20,9 @@ public static class RewardWheelScreen
 {
     public const float WheelSize = 640f;
 
+    /// <summary>The wheel's centre from the screen's centre: right of the left column, where the house banners stand.</summary>
+    public static readonly Vector2 WheelPosition = new(-210, 60);
+
     /// <summary>The wheel's pieces in order round it: small prizes often, the jackpot rarely.</summary>
     public static readonly WheelPiece[] Pieces =
     [
@@ -33,7 +36,7 @@ public static class RewardWheelScreen
         new(7, "300", 300, 4f),
     ];
 
-    private static readonly Color[] PieceColours =
+    public static readonly Color[] PieceColours =
     [
         Color.FromHex("#FFB627"), Color.FromHex("#3A8DDE"), Color.FromHex("#2BB673"), Color.FromHex("#E5484D"),
         Color.FromHex("#FFD447"), Color.FromHex("#8E5BD9"), Color.FromHex("#4FD1FF"), Color.FromHex("#F28C28"),
@@ -53,8 +56,7 @@ public static class RewardWheelScreen
         back.IsCancel = true;
         demo.BackBtn = back.SceneObject;
 
-        // Right of the left column, where the house banners stand.
-        demo.prizeWheel = Wheel(t, new Vector2(-210, 60));
+        demo.prizeWheel = Wheel(t, WheelPosition);
         Side(t, demo, screen);
         (demo.CongratsPopup, demo.CongratsDescription) = Congrats(t, demo);
         (demo.DoubleRewardPopup, demo.CongratsDescription1) = Doubled(t);

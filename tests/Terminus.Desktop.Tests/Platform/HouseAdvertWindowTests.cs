@@ -1,0 +1,206 @@
+using System.Drawing;
+using System.Globalization;
+using Terminus.Desktop.App;
+using Terminus.Desktop.Input;
+using Terminus.Desktop.Tests.Smoke;
+using Terminus.Engine.Core;
+using Terminus.Engine.Hosting;
+using Terminus.Engine.Storage;
+using Terminus.Engine.Ui;
+using Terminus.Game.Content;
+using Terminus.Game.Controls;
+using Terminus.Game.Economy;
+using Terminus.Game.Platform;
+using Terminus.Game.SceneBuilders.Adverts;
+using EngineColor = Terminus.Engine.Rendering.Color;
+
+namespace Terminus.Desktop.Tests.Platform;
+
+/// <summary>
+/// The house adverts and the reward wheel in the real window: the small banners over the driving view of career
+/// level 2, clear of every control and of the map; the interstitial that follows a declined roadside gift; the
+/// wheel in the middle of its free spin. Each picture is checked pixel by pixel and kept to look at. Where the
+/// banners and controls lie comes from the same script replayed headless, frame for frame as the window plays it.
+/// </summary>
+[Collection(ClassWideCollection.Name)]
+public sealed class HouseAdvertWindowTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Driving = 1020;
+    private const int Interstitial = 1700;
+    private const float Scale = Height / 1080f;
+
+    private static readonly (byte, byte, byte) BannerFace = (245, 243, 238);
+    private static readonly (byte, byte, byte) AdvertBackdrop = (15, 27, 48);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("terminus-adverts-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static string Script(string name) => Path.Combine(AssetPaths.Root, "input-scripts", name);
+
+    private static void OpenLevelTwo(PreferenceStore store)
+    {
+        store.SetInt("Level", 2);
+        store.SetString(OnScreenControlsSetting.Key, "always");
+    }
+
+    [Theory]
+    [InlineData("adverts-level-02.txt")]
+    [InlineData("reward-wheel.txt")]
+    public void The_scripts_parse(string script) => Assert.True(InputScriptParser.TryLoad(Script(script), out _, out var error), error);
+
+    [XvfbFact]
+    public void The_banners_stand_clear_of_the_driving_controls_and_a_declined_gift_brings_a_full_window_interstitial()
+    {
+        var (banners, controls) = HeadlessTwin();
+        var data = Path.Combine(folder, "data");
+        using (var store = PreferenceStore.Open(data))
+        {
+            OpenLevelTwo(store);
+            store.Save();
+        }
+        var shots = Path.Combine(folder, "shots");
+        var run = DesktopProcess.Run(
+        [
+            "--scene", "LevelSelection", "--fixed-step", "--seed", "11", "--size", $"{Width}x{Height}",
+            "--frames", Interstitial.ToString(CultureInfo.InvariantCulture), "--input-script", Script("adverts-level-02.txt"),
+            "--screenshots", shots, "--every", "340", "--data-dir", data, "--mute",
+        ], underXvfb: true);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
+        var log = File.ReadAllLines(Path.Combine(data, "terminus.log"));
+        Assert.DoesNotContain(log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
+
+        var driving = Keep(shots, Driving, "advert-banners-over-driving.png");
+        foreach (var banner in banners)
+            Assert.True(Share(driving, Inset(banner, 12f), BannerFace) > 0.4f, $"no banner drawn at {banner}");
+        foreach (var (name, rect) in controls)
+        {
+            Assert.DoesNotContain(banners, b => b.IntersectsWith(rect));
+            Assert.True(Share(driving, rect, BannerFace) < 0.01f, $"the banner's face shows over {name} at {rect}");
+        }
+
+        var interstitial = Keep(shots, Interstitial, "advert-interstitial.png");
+        // The card's backdrop fills the window: the street, the HUD and the banners are gone under it.
+        Assert.True(Share(interstitial, new RectangleF(0, 0, Width, Height), AdvertBackdrop) > 0.3f, "no full-window advert on the picture");
+        foreach (var banner in banners) Assert.True(Share(interstitial, banner, BannerFace) < 0.05f, $"a banner shows over the interstitial at {banner}");
+    }
+
+    [XvfbFact]
+    public void The_reward_wheel_turns_in_the_window_during_its_free_spin()
+    {
+        var shots = Path.Combine(folder, "wheel");
+        var run = DesktopProcess.Run(
+        [
+            "--scene", "MainMenu", "--fixed-step", "--seed", "11", "--size", $"{Width}x{Height}", "--frames", "160",
+            "--input-script", Script("reward-wheel.txt"), "--screenshots", shots, "--every", "10",
+            "--data-dir", Path.Combine(folder, "wheel-data"), "--mute",
+        ], underXvfb: true);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
+
+        var earlier = new[] { 130, 140, 150 }.Select(f => PngImage.Load(Path.Combine(shots, $"frame-{f:00000}.png"))).ToList();
+        var during = Keep(shots, 160, "reward-wheel-mid-spin.png");
+        var centre = new PointF((960f + RewardWheelScreen.WheelPosition.X) * Scale, (540f + RewardWheelScreen.WheelPosition.Y) * Scale);
+        var radius = RewardWheelScreen.WheelSize / 2f * Scale;
+        var disc = new RectangleF(centre.X - radius * 0.7f, centre.Y - radius * 0.7f, radius * 1.4f, radius * 1.4f);
+        // A turn of a whole piece looks much like no turn, so the wheel must differ from the most of its earlier pictures.
+        var changes = earlier.Select(e => Changed(e, during, disc)).ToList();
+        Assert.True(changes.Count(c => c > 0.2f) >= 2, $"the wheel did not turn during its spin: {string.Join(", ", changes)} of its pixels changed");
+        Assert.All(earlier, e => Assert.True(Changed(e, during, new RectangleF(0, 0, Width, 80)) < 0.01f, "the title moved with the wheel"));
+        foreach (var colour in RewardWheelScreen.PieceColours)
+            Assert.True(Share(during, disc, Bytes(colour), tolerance: 8) > 0.02f, $"no piece of colour {colour} on the wheel");
+    }
+
+    /// <summary>The script played headless as the window plays it: the banners' and the controls' places while driving, and the interstitial at the end.</summary>
+    private static (List<RectangleF> Banners, List<(string Name, RectangleF Rect)> Controls) HeadlessTwin()
+    {
+        using var host = new HeadlessHost(seed: 11);
+        SceneCatalog.Register(host.World.Scenes, developer: false);
+        OpenLevelTwo(Prefs.Current);
+        host.SetWindowSize(Width, Height);
+        Assert.True(InputScriptParser.TryLoad(Script("adverts-level-02.txt"), out var script, out var error), error);
+        var player = new ScriptedInputPlayer(script, host.Input);
+        host.Load("LevelSelection");
+        var frame = 0;
+        void PlayUntil(int last)
+        {
+            while (frame < last)
+            {
+                player.Apply(++frame, host.World.Ui);
+                host.Frame();
+            }
+        }
+
+        PlayUntil(Driving);
+        var ads = Assert.IsType<DesktopAdService>(AdService.Current);
+        var ui = host.World.Ui;
+        var adverts = ads.Screen!;
+        var banners = new[] { adverts.smallBanner1!, adverts.smallBanner2! }.Where(b => b.SceneObject.ActiveInScene).Select(b => ui.CanvasToWindow(b.RectInCanvas)).ToList();
+        Assert.Equal(2, banners.Count);
+        var controls = host.World.FindAllActive<Widget>()
+            .Where(w => w is Button or RawImage && w.IsActiveAndEnabled && !Under(w.Transform, adverts.Transform))
+            .Select(w => (w.Name, ui.CanvasToWindow(w.RectInCanvas))).ToList();
+        Assert.Contains(controls, c => c.Name == "Steer left");
+        Assert.Contains(controls, c => c.Name == "Pause");
+
+        PlayUntil(Interstitial);
+        Assert.False(host.World.FindActive<TriggerPlayer>()!.ShowPopup!.ActiveSelf);
+        Assert.True(adverts.interstitial!.IsShowing, "the script no longer reaches the gift and declines it");
+        Assert.False(adverts.interstitial.closeButton!.Interactable, "the interstitial could already be closed: its countdown is not on the picture");
+        return (banners, controls);
+    }
+
+    private static bool Under(Transform node, Transform root)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    private static PngImage Keep(string shots, int frame, string name)
+    {
+        var shot = Path.Combine(shots, $"frame-{frame:00000}.png");
+        Assert.True(File.Exists(shot), $"no picture of frame {frame}");
+        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
+        File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, name), overwrite: true);
+        var image = PngImage.Load(shot);
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        return image;
+    }
+
+    private static RectangleF Inset(RectangleF r, float by) => new(r.X + by, r.Y + by, r.Width - 2f * by, r.Height - 2f * by);
+
+    private static (byte, byte, byte) Bytes(EngineColor c) => ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
+
+    /// <summary>The share of the pixels in <paramref name="area"/> (window pixels) within <paramref name="tolerance"/> of a colour.</summary>
+    private static float Share(PngImage image, RectangleF area, (byte R, byte G, byte B) colour, int tolerance = 4)
+    {
+        var (hits, all) = (0, 0);
+        foreach (var (x, y) in Pixels(image, area))
+        {
+            all++;
+            var p = image[x, y];
+            if (Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance) hits++;
+        }
+        return all == 0 ? 0f : hits / (float)all;
+    }
+
+    private static float Changed(PngImage a, PngImage b, RectangleF area)
+    {
+        var (changed, all) = (0, 0);
+        foreach (var (x, y) in Pixels(a, area))
+        {
+            all++;
+            if (a[x, y] != b[x, y]) changed++;
+        }
+        return all == 0 ? 0f : changed / (float)all;
+    }
+
+    private static IEnumerable<(int X, int Y)> Pixels(PngImage image, RectangleF area)
+    {
+        for (var y = Math.Max(0, (int)area.Top); y < Math.Min(image.Height, (int)area.Bottom); y++)
+            for (var x = Math.Max(0, (int)area.Left); x < Math.Min(image.Width, (int)area.Right); x++)
+                yield return (x, y);
+    }
+}
