@@ -14,6 +14,12 @@ internal static class BusBodyBuilder
 {
     public const float GroundClearance = 0.35f;
     public const float WheelDiameter = 1.0f;
+
+    /// <summary>The bus's one visual child: body, wheels and add-ons hang under it, so they can lean together.</summary>
+    public const string ChassisName = "Chassis";
+
+    /// <summary>How far a wheel's outer face stands proud of the body's side, so the whole wheel shows.</summary>
+    private const float WheelProud = 0.03f;
     private const float ArticulatedFront = 11f;
 
     /// <summary>Where the passenger cabin (and its flat roof) begins behind the bus's front face; the school bus has a bonnet first.</summary>
@@ -66,13 +72,14 @@ internal static class BusBodyBuilder
         return new Vector3(-model.Width / 2f + 0.6f, bottom + (top - bottom) * 0.6f, CabinStart(model) + 0.25f);
     }
 
-    /// <summary>Builds the body and returns the empty wheel pivots, front to back, left before right.</summary>
-    public static IReadOnlyList<Transform> Build(Transform bus, BusModel model, BusMaterials shared)
+    /// <summary>Builds the chassis with its body and returns it with the empty wheel pivots, front to back, left before right.</summary>
+    public static (Transform Chassis, IReadOnlyList<Transform> Wheels) Build(Transform bus, BusModel model, BusMaterials shared)
     {
         // Each bus owns its paint, so repainting one in the garage leaves the others alone.
         var paint = new Material(BusPaint.MaterialName(model.ObjectName), model.Paint);
         var trim = new Material($"Trim_{model.ObjectName}", model.Trim);
-        var body = new SceneObject(bus.SceneObject.World, "Body", bus).Transform;
+        var chassis = BusParts.Group(bus, ChassisName).Transform;
+        var body = BusParts.Group(chassis, "Body").Transform;
         var front = -model.Length / 2f;
         var cabinStart = CabinStart(model);
         var cabinLength = model.Length - (cabinStart - front);
@@ -97,8 +104,10 @@ internal static class BusBodyBuilder
         if (model.Style != BusStyle.SchoolBus)
             BusParts.Box(body, "DestinationSign", shared.Sign, new Vector3(0f, h - 0.3f, front - 0.04f), new Vector3(w * 0.7f, 0.3f, 0.06f));
 
-        Doors(body, model, front, shared.Glass, shared.Bumper);
-        return Wheels(bus, model, front);
+        Doors(bus, body, model, front, shared.Glass, shared.Bumper);
+        var wheels = Wheels(chassis, model, front);
+        WheelArches(body, model, wheels, shared.Bumper);
+        return (chassis, wheels);
     }
 
     // The glass runs round the front and back too: windscreen and rear window. Pillars in the paint colour
@@ -171,33 +180,53 @@ internal static class BusBodyBuilder
         }
     }
 
-    // Each door is a dark doorway with two glass leaves on the kerb side, worked by the bus's BusDoors.
-    private static void Doors(Transform body, BusModel model, float front, Material glass, Material doorway)
+    // Each door is a dark doorway in a dark frame with two leaves on the kerb side, worked by the bus's BusDoors.
+    private static void Doors(Transform bus, Transform body, BusModel model, float front, Material glass, Material dark)
     {
         var side = model.Width / 2f;
         var doorHeight = MathF.Min(model.Height - GroundClearance - 0.5f, 2.4f);
         var y = GroundClearance + doorHeight / 2f;
-        var doors = body.Parent!.SceneObject.AddComponent<BusDoors>();
-        doors.frontLeaves = Door(body, "FrontDoor", new Vector3(side, y, front + FrontDoorOffset(model)), doorHeight, glass, doorway);
-        doors.rearLeaves = Door(body, "RearDoor", new Vector3(side, y, RearDoorZ(model)), doorHeight, glass, doorway);
+        var doors = bus.SceneObject.AddComponent<BusDoors>();
+        doors.frontLeaves = Door(body, "FrontDoor", new Vector3(side, y, front + FrontDoorOffset(model)), doorHeight, glass, dark);
+        doors.rearLeaves = Door(body, "RearDoor", new Vector3(side, y, RearDoorZ(model)), doorHeight, glass, dark);
     }
 
-    private static Transform[] Door(Transform body, string name, Vector3 centre, float height, Material glass, Material doorway)
+    // A leaf reads as a door, not as one more window, by what windows lack: a solid kick panel at the foot,
+    // a rubber edge down the middle where the leaves meet and a frame round the opening.
+    private static Transform[] Door(Transform body, string name, Vector3 centre, float height, Material glass, Material dark)
     {
-        BusParts.Box(body, name + "way", doorway, centre with { X = centre.X + 0.015f }, new Vector3(0.04f, height, 1.2f));
+        BusParts.Box(body, name + "way", dark, centre with { X = centre.X + 0.015f }, new Vector3(0.04f, height, 1.2f));
+        BusParts.Box(body, name + "Header", dark, new Vector3(centre.X + 0.03f, centre.Y + height / 2f + 0.06f, centre.Z), new Vector3(0.06f, 0.12f, 1.4f));
+        foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
+            BusParts.Box(body, name + "Post", dark, new Vector3(centre.X + 0.03f, centre.Y, centre.Z + end * 0.65f), new Vector3(0.06f, height, 0.1f));
         var leaves = new Transform[2];
         for (var i = 0; i < 2; i++)
         {
-            var z = centre.Z + (i == 0 ? -0.3f : 0.3f);
-            leaves[i] = BusParts.Box(body, i == 0 ? name : name + "Leaf", glass, new Vector3(centre.X + 0.045f, centre.Y, z), new Vector3(0.05f, height, 0.58f)).Transform;
+            var inner = i == 0 ? 1f : -1f;
+            var leaf = BusParts.Box(body, i == 0 ? name : name + "Leaf", glass, new Vector3(centre.X + 0.045f, centre.Y, centre.Z - inner * 0.3f), new Vector3(0.05f, height, 0.58f)).Transform;
+            // Parts of a leaf are in its own unit space: its scale is the leaf's size.
+            BusParts.Box(leaf, "KickPanel", dark, new Vector3(0.2f, -0.36f, 0f), new Vector3(1f, 0.28f, 1.02f));
+            BusParts.Box(leaf, "Seal", dark, new Vector3(0.2f, 0f, inner * 0.46f), new Vector3(1f, 1.01f, 0.1f));
+            leaves[i] = leaf;
         }
         return leaves;
     }
 
-    private static List<Transform> Wheels(Transform bus, BusModel model, float front)
+    // Dark wells behind the wheels: the wheels stand a little proud of the body, so each shows as a whole disc.
+    private static void WheelArches(Transform body, BusModel model, IReadOnlyList<Transform> wheels, Material dark)
+    {
+        foreach (var wheel in wheels)
+        {
+            var at = wheel.LocalPosition;
+            BusParts.Box(body, "WheelArch", dark, new Vector3(MathF.Sign(at.X) * (model.Width / 2f + 0.005f), (GroundClearance + WheelDiameter + 0.15f) / 2f, at.Z),
+                new Vector3(0.02f, WheelDiameter + 0.15f - GroundClearance, WheelDiameter + 0.2f));
+        }
+    }
+
+    private static List<Transform> Wheels(Transform chassis, BusModel model, float front)
     {
         var pivots = new List<Transform>(6);
-        var x = model.Width / 2f - 0.25f;
+        var x = model.Width / 2f + WheelProud - BusTyreBuilder.StandardWidth / 2f;
         var y = WheelDiameter / 2f;
         var frontZ = front + (model.Style switch
         {
@@ -206,21 +235,21 @@ internal static class BusBodyBuilder
             _ => 2.6f,
         });
         var rearZ = frontZ + model.WheelBase;
-        Axle(bus, pivots, "F", x, y, frontZ);
+        Axle(chassis, pivots, "F", x, y, frontZ);
         if (model.HasMiddleAxle)
         {
             // The coach carries a tag axle behind the drive axle; the articulated bus one under each section.
             var middleZ = model.Style == BusStyle.Coach ? rearZ : front + 9.4f;
             rearZ = model.Style == BusStyle.Coach ? rearZ + 1.4f : -front - 2.4f;
-            Axle(bus, pivots, "M", x, y, middleZ);
+            Axle(chassis, pivots, "M", x, y, middleZ);
         }
-        Axle(bus, pivots, "R", x, y, rearZ);
+        Axle(chassis, pivots, "R", x, y, rearZ);
         return pivots;
     }
 
-    private static void Axle(Transform bus, List<Transform> pivots, string position, float x, float y, float z)
+    private static void Axle(Transform chassis, List<Transform> pivots, string position, float x, float y, float z)
     {
-        pivots.Add(BusParts.WheelPivot(bus, $"Wheel_{position}L", new Vector3(-x, y, z)));
-        pivots.Add(BusParts.WheelPivot(bus, $"Wheel_{position}R", new Vector3(x, y, z)));
+        pivots.Add(BusParts.WheelPivot(chassis, $"Wheel_{position}L", new Vector3(-x, y, z)));
+        pivots.Add(BusParts.WheelPivot(chassis, $"Wheel_{position}R", new Vector3(x, y, z)));
     }
 }

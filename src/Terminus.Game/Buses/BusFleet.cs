@@ -11,9 +11,10 @@ namespace Terminus.Game.Buses;
 /// <summary>
 /// Builds every bus of <see cref="BusCatalog.Models"/>, in catalogue order, inactive and ready to drive:
 /// tagged "Player", with a rigid body, a box collider, a tuned vehicle controller and a customization holder
-/// keyed by its catalogue id. Each bus has wheel pivots "Wheel_FL", "Wheel_FR", ("Wheel_ML", "Wheel_MR",)
-/// "Wheel_RL", "Wheel_RR" holding its tyre variants, spoiler and decal variants, the markers "Door" (front
-/// door, kerb side), "Exit" (rear door), "CameraTarget" and the driver's eye (<see cref="FollowCamera.EyeMarker"/>).
+/// keyed by its catalogue id. Each bus has a "Chassis" holding the "Body", the wheel pivots "Wheel_FL", "Wheel_FR",
+/// ("Wheel_ML", "Wheel_MR",) "Wheel_RL", "Wheel_RR" with their tyre variants, and the spoiler and decal variants;
+/// beside it the markers "Door" (front door, kerb side), "Exit" (rear door), "CameraTarget" and the driver's eye
+/// (<see cref="FollowCamera.EyeMarker"/>).
 /// </summary>
 public static class BusFleet
 {
@@ -38,8 +39,8 @@ public static class BusFleet
     {
         var bus = new SceneObject(parent.SceneObject.World, model.ObjectName, parent) { Tag = PlayerTag };
         bus.SetActive(false);
-        var wheels = BusBodyBuilder.Build(bus.Transform, model, shared);
-        BusCustomizationBuilder.Build(bus, model, playerId, wheels, shared);
+        var (chassis, wheels) = BusBodyBuilder.Build(bus.Transform, model, shared);
+        BusCustomizationBuilder.Build(bus, chassis, model, playerId, wheels, shared);
         Markers(bus.Transform, model);
         Shadow(bus.Transform, model);
 
@@ -58,6 +59,13 @@ public static class BusFleet
             acceleration = model.Acceleration,
             steerAngle = model.SteerAngle,
             wheelBase = model.WheelBase,
+        });
+        var frontAxle = wheels[0].LocalPosition.Z;
+        bus.AddComponent(new BusWheels
+        {
+            steered = [.. wheels.Where(w => w.LocalPosition.Z == frontAxle)],
+            fixedWheels = [.. wheels.Where(w => w.LocalPosition.Z != frontAxle)],
+            radius = BusBodyBuilder.WheelDiameter / 2f,
         });
         bus.AddComponent(new ImpactFeedback
         {

@@ -15,26 +15,30 @@ internal static class CityParts
 
     /// <summary>A box by its centre and full size; <paramref name="solid"/> adds a static collider of the same size.</summary>
     public static SceneObject Box(Transform parent, string name, Material material, Vector3 centre, Vector3 size, float yaw = 0f, bool solid = false, bool moves = false) =>
-        Shape(parent, name, PrimitiveMesh.Box, material, centre, size, yaw, solid, moves);
+        Shape(parent, name, PrimitiveMesh.Box, material, centre, size, Angles.Yaw(yaw), solid, moves);
 
     /// <summary>An upright cylinder standing on <paramref name="foot"/>.</summary>
     public static SceneObject Cylinder(Transform parent, string name, Material material, Vector3 foot, float diameter, float height, bool solid = false, bool moves = false) =>
-        Shape(parent, name, PrimitiveMesh.Cylinder, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), 0f, solid, moves);
+        Shape(parent, name, PrimitiveMesh.Cylinder, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), Quaternion.Identity, solid, moves);
 
     public static SceneObject Sphere(Transform parent, string name, Material material, Vector3 centre, Vector3 size, bool moves = false) =>
-        Shape(parent, name, PrimitiveMesh.Sphere, material, centre, size, 0f, false, moves);
+        Shape(parent, name, PrimitiveMesh.Sphere, material, centre, size, Quaternion.Identity, false, moves);
+
+    /// <summary>A wheel: a cylinder on its side about the cross axis (X), centred on <paramref name="centre"/>.</summary>
+    public static SceneObject Wheel(Transform parent, string name, Material material, Vector3 centre, float diameter, float width) =>
+        Shape(parent, name, PrimitiveMesh.Cylinder, material, centre, new Vector3(diameter, width, diameter), Angles.FromEuler(0f, 0f, 90f), false, false);
 
     /// <summary>A cone standing on <paramref name="foot"/>, apex up.</summary>
     public static SceneObject Cone(Transform parent, string name, Material material, Vector3 foot, float diameter, float height) =>
-        Shape(parent, name, PrimitiveMesh.Cone, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), 0f, false, false);
+        Shape(parent, name, PrimitiveMesh.Cone, material, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height, diameter), Quaternion.Identity, false, false);
 
     // A part that moves, turns or flies (a spinning coin, a barrier arm) must not be merged as static scenery.
-    private static SceneObject Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 centre, Vector3 size, float yaw, bool solid, bool moves)
+    private static SceneObject Shape(Transform parent, string name, PrimitiveMesh mesh, Material material, Vector3 centre, Vector3 size, Quaternion rotation, bool solid, bool moves)
     {
         var part = new SceneObject(parent.SceneObject.World, name, parent);
         part.Transform.LocalPosition = centre;
         part.Transform.LocalScale = size;
-        if (yaw != 0f) part.Transform.LocalRotation = Angles.Yaw(yaw);
+        part.Transform.LocalRotation = rotation;
         part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, IsStatic = !moves });
         if (solid) part.AddComponent<BoxCollider>();
         return part;

@@ -74,8 +74,6 @@ internal static class StreetFurnitureBuilder
         car.LocalRotation = Angles.Yaw(spot.Yaw);
         var paint = palette.CarPaints[rng.Range(0, palette.CarPaints.Count)];
         var length = rng.Range(3.9f, 4.6f);
-        CityParts.Box(car, "Wheels", palette.Tyre, new Vector3(0f, 0.32f, 0f), new Vector3(CarWidth - 0.08f, 0.64f, length * 0.72f));
-        CityParts.Box(car, "Body", paint, new Vector3(0f, 0.72f, 0f), new Vector3(CarWidth, 0.7f, length), solid: true);
-        CityParts.Box(car, "Cabin", palette.Glass, new Vector3(0f, 1.32f, length * 0.06f), new Vector3(CarWidth - 0.18f, 0.55f, length * 0.5f));
+        CarBuilder.Build(car, length, CarWidth, paint, palette.Glass, palette.Tyre);
     }
 }

@@ -65,6 +65,9 @@ public sealed class VehicleController : Component
     /// <summary>The wheel's current lock, -1 (left) to 1 (right).</summary>
     public float SteerPosition => wheel;
 
+    /// <summary>The front wheels' angle in degrees, positive to the right: the lock softened by speed, never past <see cref="steerAngle"/>.</summary>
+    public float FrontWheelAngle { get; private set; }
+
     public void SetTouchThrottle(bool held) => touchThrottle = held;
 
     public void SetTouchBrake(bool held) => touchBrake = held;
@@ -129,6 +132,7 @@ public sealed class VehicleController : Component
 
         wheel = MoveTowards(wheel, command.Steer, steerResponse * step);
         var lockDegrees = steerAngle * wheel / (1f + MathF.Abs(newAlong) / steerSofteningSpeed);
+        FrontWheelAngle = lockDegrees;
         // Pushed against a wall the bus keeps no speed to turn by, yet its wheels still bite: with the throttle
         // on it turns as if creeping forward, so steering away frees it.
         var turningSpeed = command.Throttle > 0f && newAlong >= 0f ? MathF.Max(newAlong, CreepSpeed) : newAlong;

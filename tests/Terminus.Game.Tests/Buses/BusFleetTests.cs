@@ -53,7 +53,7 @@ public sealed class BusFleetTests : IDisposable
 
         foreach (var wheel in Wheels(model))
         {
-            var pivot = bus.Transform.Find("Wheel_" + wheel);
+            var pivot = Chassis(bus).Find("Wheel_" + wheel);
             Assert.NotNull(pivot);
             Assert.Equal(wheel[1] == 'L' ? -1 : 1, MathF.Sign(pivot.LocalPosition.X));
         }
@@ -106,7 +106,7 @@ public sealed class BusFleetTests : IDisposable
         Assert.InRange(at.X, -half.X, -0.3f);
         Assert.InRange(at.Z, -half.Z, -half.Z + 2.5f);
         // The lower band on the double-decker: its driver sits downstairs.
-        var windows = bus.Find("Body")!.Find("Windows")!;
+        var windows = Chassis(bus.SceneObject).Find("Body")!.Find("Windows")!;
         Assert.InRange(eye.LocalPosition.Y, windows.LocalPosition.Y - windows.LocalScale.Y / 2f, windows.LocalPosition.Y + windows.LocalScale.Y / 2f);
     }
 
@@ -173,7 +173,7 @@ public sealed class BusFleetTests : IDisposable
         Assert.Contains(models, m => m.Style == BusStyle.Minibus && m.Length < 8f);
         Assert.Contains(models, m => m.Style == BusStyle.Coach);
         Assert.Contains(models, m => m.HasMiddleAxle && m.Length >= 15f);
-        var paints = buses.Select(b => b.Transform.Find("Body")!.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>()!.Material).ToList();
+        var paints = buses.Select(b => Chassis(b).Find("Body")!.Find("Shell")!.SceneObject.GetComponent<MeshRenderer>()!.Material).ToList();
         Assert.Equal(paints.Count, paints.Distinct().Count());
     }
 
@@ -230,7 +230,7 @@ public sealed class BusFleetTests : IDisposable
         Assert.All(holder.tyres, wheel =>
         {
             Assert.True(wheel.Models.Length >= 4, $"{wheel.name} has {wheel.Models.Length} tyre variants");
-            Assert.All(wheel.Models, tyre => Assert.Same(bus.Transform.Find(wheel.name), tyre.Transform.Parent));
+            Assert.All(wheel.Models, tyre => Assert.Same(Chassis(bus).Find(wheel.name), tyre.Transform.Parent));
         });
         Assert.True(holder.spoilers.Length >= 3 && holder.decals.Length >= 4, $"{holder.spoilers.Length} spoilers, {holder.decals.Length} decals");
         var variants = holder.tyres.SelectMany(t => t.Models).Concat(holder.spoilers).Concat(holder.decals).ToList();
@@ -238,14 +238,19 @@ public sealed class BusFleetTests : IDisposable
         {
             Assert.False(v.ActiveSelf, v.Name);
             Assert.NotEmpty(v.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
-            Assert.True(v.Transform.Parent == bus.Transform || v.Transform.Parent!.Parent == bus.Transform, $"{v.Name} is not the bus's own part");
+            var chassis = Chassis(bus);
+            Assert.True(v.Transform.Parent == chassis || v.Transform.Parent!.Parent == chassis, $"{v.Name} is not the bus's own part");
         });
-        // The body's side hides the tyres' tops; a part reaching past it would show through the paint.
-        Assert.All(holder.tyres.SelectMany(t => t.Models).SelectMany(m => m.GetComponentsInChildren<MeshRenderer>(includeInactive: true)), r =>
+        // Every tyre stands just proud of the body's side, so the whole wheel shows, and no part of it far out.
+        Assert.All(holder.tyres.SelectMany(t => t.Models), tyre =>
         {
-            var centre = bus.Transform.InverseTransformPoint(r.Transform.Position);
-            var half = Vector3.Abs(Vector3.Transform(r.Transform.LossyScale, r.Transform.Rotation * Quaternion.Inverse(bus.Transform.Rotation))) / 2f;
-            Assert.True(MathF.Abs(centre.X) + half.X < model.Width / 2f, $"{r.Transform.Parent!.SceneObject.Name}/{r.SceneObject.Name} reaches past the side");
+            var outermost = tyre.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Max(r =>
+            {
+                var centre = bus.Transform.InverseTransformPoint(r.Transform.Position);
+                var half = Vector3.Abs(Vector3.Transform(r.Transform.LossyScale, r.Transform.Rotation * Quaternion.Inverse(bus.Transform.Rotation))) / 2f;
+                return MathF.Abs(centre.X) + half.X;
+            });
+            Assert.InRange(outermost - model.Width / 2f, 0.01f, 0.12f);
         });
         // Variants of one kind must look different, not be copies of one another.
         foreach (var kind in (SceneObject[][])[holder.tyres[0].Models, holder.spoilers, holder.decals])
@@ -283,7 +288,7 @@ public sealed class BusFleetTests : IDisposable
         // Each wheel draws the shown tyre's parts and nothing of the hidden ones.
         Assert.All(holder.tyres, wheel => Assert.Equal(
             wheel.Models[tyre ?? 0].GetComponentsInChildren<MeshRenderer>(includeInactive: true),
-            bus.Transform.Find(wheel.name)!.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.ActiveInScene)));
+            Chassis(bus).Find(wheel.name)!.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.ActiveInScene)));
     }
 
     private static int[] Shown(SceneObject[] variants) => Enumerable.Range(0, variants.Length).Where(i => variants[i].ActiveInScene).ToArray();
@@ -293,5 +298,7 @@ public sealed class BusFleetTests : IDisposable
 
     private static string[] Wheels(BusModel model) => model.HasMiddleAxle ? ["FL", "FR", "ML", "MR", "RL", "RR"] : ["FL", "FR", "RL", "RR"];
 
-    private static float Z(SceneObject bus, string child) => bus.Transform.Find(child)!.LocalPosition.Z;
+    private static float Z(SceneObject bus, string child) => Chassis(bus).Find(child)!.LocalPosition.Z;
+
+    private static Transform Chassis(SceneObject bus) => bus.Transform.Find(BusBodyBuilder.ChassisName)!;
 }

@@ -19,6 +19,8 @@ internal static class MissionMaterials
     public static readonly Material Pump = new("Fuel pump", Color.FromHex("#D83A34"));
     public static readonly Material Canopy = new("Fuel canopy", Color.FromHex("#F5F5F0"));
     public static readonly Material PoliceBlue = new("Police blue", Color.FromHex("#1F4E9C"));
+    public static readonly Material CarGlass = new("Car glass", Color.FromHex("#33465C"));
+    public static readonly Material Tyre = new("Tyre", Color.FromHex("#1E1F22"));
     public static readonly Material PoliceLight = new("Police light", Color.FromHex("#3FA9F5"));
     public static readonly Material Booth = new("Police booth", Color.FromHex("#DDE3EA"));
     public static readonly Material Wreck = new("Wrecked car", Color.FromHex("#8E3B2F"));

@@ -99,12 +99,9 @@ internal static class PoliceBuilder
         var car = new SceneObject("Patrol car", root);
         car.Transform.LocalPosition = new Vector3(place.ToKerb - 1.3f, 0f, along);
         var t = car.Transform;
-        CityParts.Box(t, "Body", MissionMaterials.PoliceBlue, new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 0.9f, 4.4f));
-        CityParts.Box(t, "Cabin", MissionMaterials.White, new Vector3(0f, 1.4f, 0.2f), new Vector3(1.7f, 0.6f, 2.2f));
-        CityParts.Box(t, "Light bar", MissionMaterials.PoliceLight, new Vector3(0f, 1.78f, 0.2f), new Vector3(1.2f, 0.16f, 0.35f));
-        var wheel = new Material("Tyre", Color.FromHex("#1E1F22"));
-        foreach (var (x, z) in new[] { (-0.95f, -1.4f), (0.95f, -1.4f), (-0.95f, 1.4f), (0.95f, 1.4f) })
-            CityParts.Box(t, "Wheel", wheel, new Vector3(x, 0.35f, z), new Vector3(0.3f, 0.7f, 0.7f));
+        CarBuilder.Build(t, 4.4f, 1.9f, MissionMaterials.PoliceBlue, MissionMaterials.CarGlass, MissionMaterials.Tyre);
+        CityParts.Box(t, "Door band", MissionMaterials.White, new Vector3(0f, 0.78f, 0.2f), new Vector3(1.92f, 0.22f, 2.2f));
+        CityParts.Box(t, "Light bar", MissionMaterials.PoliceLight, new Vector3(0f, 1.68f, 0.26f), new Vector3(1.2f, 0.16f, 0.35f));
     }
 
     private static void Officer(Transform root, Vector3 at)
