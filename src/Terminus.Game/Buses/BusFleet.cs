@@ -76,6 +76,24 @@ public static class BusFleet
         return bus;
     }
 
+    /// <summary>Gives every bus a <see cref="GroundTilt"/> over <paramref name="groundHeight"/>, fitted to its own axles and track.</summary>
+    public static void FollowGround(IEnumerable<SceneObject> buses, Func<float, float, float> groundHeight)
+    {
+        foreach (var bus in buses)
+        {
+            var wheels = bus.GetComponent<BusWheels>()!;
+            var axles = wheels.fixedWheels.Select(w => w.LocalPosition.Z).Append(wheels.steered[0].LocalPosition.Z).ToArray();
+            bus.AddComponent(new GroundTilt
+            {
+                chassis = bus.Transform.Find(BusBodyBuilder.ChassisName),
+                groundHeight = groundHeight,
+                frontAxle = axles.Min(),
+                rearAxle = axles.Max(),
+                halfTrack = MathF.Abs(wheels.steered[0].LocalPosition.X),
+            });
+        }
+    }
+
     /// <summary>A soft dark patch on the road under the bus, which the lower quality levels leave out.</summary>
     private static void Shadow(Transform bus, BusModel model)
     {

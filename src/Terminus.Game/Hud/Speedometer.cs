@@ -15,13 +15,16 @@ public sealed class Speedometer : Component
     public Image? dial;
     public float dialTopKmh = 90f;
 
+    /// <summary>The bus to read, asked every frame; the gameplay manager's player when not set.</summary>
+    public Func<SceneObject?>? driven;
+
     private SceneObject? vehicleObject;
     private VehicleController? vehicle;
     private int shown = -1;
 
     protected override void EveryFrame()
     {
-        var player = GameManager.instance.Exists() ? GameManager.instance.player : null;
+        var player = driven is not null ? driven() : GameManager.instance.Exists() ? GameManager.instance.player : null;
         if (player != vehicleObject)
         {
             vehicleObject = player;

@@ -8,7 +8,7 @@ namespace Terminus.Game.Terrain;
 /// <summary>
 /// Turns a height field into scenery: one static mesh and matching mesh collider per 64 m tile (so the host
 /// merges and culls it like the city), the dirt track as a ribbon laid just above the ground, rocks and trees
-/// that the bus must drive round, and a fence with walls at the edge of the land.
+/// that the bus must drive round, a fence with walls at the edge of the land and the far hills past it.
 /// </summary>
 public static class TerrainBuilder
 {
@@ -32,6 +32,7 @@ public static class TerrainBuilder
             Ribbon(root.Transform, track);
             Obstacles(root.Transform, ground, track, new Rng((ulong)(uint)seed + 99UL));
             Edge(root.Transform, ground);
+            LandSkirt.Build(root.Transform, ground, seed);
         }
         return root;
     }
@@ -113,8 +114,8 @@ public static class TerrainBuilder
         }
     }
 
-    // The track may run either way round; turn any triangle that faces down.
-    private static void FaceUp(Vector3[] vertices, int[] indices)
+    /// <summary>Turns any triangle that faces down (a strip laid either way round) to face up.</summary>
+    internal static void FaceUp(Vector3[] vertices, int[] indices)
     {
         for (var i = 0; i < indices.Length; i += 3)
         {

@@ -134,7 +134,8 @@ public static class DrivingHud
         if (player.Exists() && player.GetComponent<VehicleController>() is { } vehicle) act(vehicle);
     }
 
-    private static void SpeedDial(Transform canvas)
+    /// <summary>The speed dial beside the steering buttons, reading <paramref name="driven"/> (the gameplay player when null).</summary>
+    internal static void SpeedDial(Transform canvas, Func<SceneObject?>? driven = null)
     {
         // Beside the steering buttons rather than in the middle, where the chase view shows the back of the bus.
         var dial = UiKit.Panel(canvas, "Speedometer", UiKit.BottomLeft, new Vector2(530, -40), new Vector2(260, 260), Theme.Panel, BuiltInSprites.Circle);
@@ -149,5 +150,6 @@ public static class DrivingHud
         var meter = dial.SceneObject.AddComponent<Speedometer>();
         meter.speedText = number;
         meter.dial = fill;
+        meter.driven = driven;
     }
 }

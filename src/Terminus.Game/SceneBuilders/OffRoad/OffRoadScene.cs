@@ -53,7 +53,7 @@ public static class OffRoadScene
             root.SetActive(false);
             var spawn = new SceneObject($"Off-road spawn {i + 1:00}", parent).Transform;
             // Only the level played is ever seen: the others keep an empty root, destroyed at the start.
-            if (i == played) trail = Land(environment.Transform, root.Transform, level, spawn);
+            if (i == played) trail = Land(environment.Transform, root.Transform, level, spawn, players);
             records[i] = new Level_Data
             {
                 LevelObject = root,
@@ -76,12 +76,13 @@ public static class OffRoadScene
         return controller;
     }
 
-    private static NavGraph Land(Transform environment, Transform root, OffRoadLevel level, Transform spawn)
+    private static NavGraph Land(Transform environment, Transform root, OffRoadLevel level, Transform spawn, SceneObject[] buses)
     {
         var ground = new HeightField(level.Seed, LandSize, GridSpacing, level.Hills);
         var track = new DirtTrack(level.Seed, level.Radius, level.Wobble);
         track.CarveInto(ground);
         TerrainBuilder.Build(environment, ground, track, level.Seed);
+        BusFleet.FollowGround(buses, ground.HeightAt);
 
         var points = track.Points;
         var start = points[0];

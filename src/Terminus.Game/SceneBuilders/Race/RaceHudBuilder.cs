@@ -55,6 +55,7 @@ public static class RaceHudBuilder
 
         var mapView = Map(hud);
         Controls(hud, Race);
+        DrivingHud.SpeedDial(hud, () => Race()?.PlayerVehicle);
         pause.pauseMenu = PauseMenu(overlay, pause);
         return (Results(overlay, manager), readout, mapView);
     }
