@@ -1,4 +1,5 @@
 using Terminus.Engine.Core;
+using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Timing;
 using Terminus.Game.Platform;
@@ -224,6 +225,8 @@ public sealed class GameController : Component
         checkLevelReward();
         var counter = PlayChoices.Progress(mode);
         if (OpensNext(counter, PlayChoices.LevelIndex(mode))) PlayChoices.SetProgress(mode, counter + 1);
+        // Nothing is saved here: the end of this frame commits the payout and the progress in one transaction.
+        Log.Info($"{mode} level {PlayChoices.LevelIndex(mode) + 1} complete: {Save.Coins} coins, {Save.Gems} gems, {PlayChoices.Progress(mode)} levels open.");
         Game_Elements.levelCompleteText?.SetActive(true);
         LevelCompleteEvent?.Invoke();
         StartRoutine(completeDialogue());

@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Rendering;
+using Terminus.Engine.Storage;
 using Terminus.Game.Content;
 using Terminus.Game.Gameplay;
 using Terminus.Game.SceneBuilders;
@@ -20,9 +21,9 @@ internal sealed class GameplayFixture : IDisposable
 
     private readonly IReadOnlyList<CareerLevel> career = [.. LevelLoader.LoadCareer(AssetPaths.Levels).Take(LevelCount)];
 
-    public GameplayFixture(ulong seed = 1)
+    public GameplayFixture(ulong seed = 1, PreferenceStore? store = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, store);
         Build();
     }
 
