@@ -2,11 +2,14 @@ namespace Terminus.Engine.Audio;
 
 /// <summary>
 /// Playing voices and the global listener. Playback time runs on unscaled time and stands still
-/// under the global pause, so what is playing is known without a device.
+/// under the global pause, so what is playing is known without a device. A one-shot's voice is taken up
+/// again by a later one-shot once it has ended, so a repeated effect (a wheel's ticks, a typer's clicks) allocates
+/// nothing; nothing keeps a one-shot's voice but this list and the back end until it ends.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioVoice> voices = [];
+    private readonly Stack<AudioVoice> endedOneShots = new(16);
     private float volume = 1f;
     private bool paused;
 
@@ -44,7 +47,9 @@ public sealed class AudioSystem
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
     {
-        var voice = new AudioVoice(source, clip, loop, oneShot, volumeScale);
+        var voice = oneShot && endedOneShots.TryPop(out var ended)
+            ? ended.Restart(source, clip, volumeScale)
+            : new AudioVoice(source, clip, loop, oneShot, volumeScale);
         voices.Add(voice);
         voice.SentVolume = voice.Volume;
         Backend.Play(voice);
@@ -55,6 +60,12 @@ public sealed class AudioSystem
     {
         if (!voices.Remove(voice)) return;
         Backend.Stop(voice);
+        Retire(voice);
+    }
+
+    private void Retire(AudioVoice voice)
+    {
+        if (voice.OneShot) endedOneShots.Push(voice);
     }
 
     internal void Changed(AudioVoice voice)
@@ -82,6 +93,7 @@ public sealed class AudioSystem
             {
                 voices.RemoveAt(i);
                 Backend.Stop(v);
+                Retire(v);
             }
         }
     }

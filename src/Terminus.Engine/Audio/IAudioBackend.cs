@@ -28,15 +28,15 @@ public sealed class AudioVoice
         VolumeScale = volumeScale;
     }
 
-    public AudioSource Source { get; }
+    public AudioSource Source { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     public bool Loop { get; }
 
     public bool OneShot { get; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
     public float Volume => Source.Volume * VolumeScale * (Source.Mute ? 0f : 1f);
 
@@ -50,4 +50,16 @@ public sealed class AudioVoice
 
     /// <summary>Backend-specific handle (a device sound, for example).</summary>
     public object? BackendData { get; set; }
+
+    /// <summary>An ended one-shot's voice, started again for another one-shot.</summary>
+    internal AudioVoice Restart(AudioSource source, AudioClip clip, float volumeScale)
+    {
+        Source = source;
+        Clip = clip;
+        VolumeScale = volumeScale;
+        Paused = false;
+        Position = 0f;
+        BackendData = null;
+        return this;
+    }
 }

@@ -104,6 +104,38 @@ public sealed class AudioSourceTests
         Assert.Equal(2, host.World.Audio.Voices.Count);
     }
 
+    [Fact]
+    public void A_repeated_one_shot_allocates_nothing_once_warm_and_each_play_is_its_own_voice()
+    {
+        using var host = new HeadlessHost();
+        var tick = new AudioClip("tick", new float[5], 100);
+        var left = Source("Left");
+        var right = Source("Right");
+        host.Frame();
+        host.Audio.History.Capacity = 1024;
+        // One tick every fourth frame on alternating sources, each ended (0.05 s) before the next starts.
+        var frame = 0;
+        void Ticks(int frames)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                if (frame % 4 == 0) (frame % 8 == 0 ? left : right).PlayOneShot(tick, frame % 8 == 0 ? 1f : 0.5f);
+                host.Frame();
+            }
+        }
+        Ticks(40);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Ticks(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+
+        left.PlayOneShot(tick);
+        right.PlayOneShot(tick, 0.5f);
+        Assert.Equal([(left, 1f), (right, 0.5f)], host.World.Audio.Voices.Select(v => (v.Source, v.VolumeScale)));
+        Assert.All(host.World.Audio.Voices, v => Assert.Equal(0f, v.Position));
+        Assert.Equal(new RecordingAudioBackend.Played("tick", "Right", true, false, 0.5f), host.Audio.History[^1]);
+    }
+
     public static TheoryData<string, Action<HeadlessHost, AudioSource>> SilencingChanges => new()
     {
         { "object deactivated", (_, s) => s.SceneObject.SetActive(false) },

@@ -4,7 +4,7 @@ using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Perf;
 
-/// <summary>The garage with its turning podium, the customization view and the gliding career cards allocate nothing per frame.</summary>
+/// <summary>The garage with its turning podium, the customization view, the gliding career cards and the spinning reward wheel allocate nothing per frame.</summary>
 public sealed class FrontEndFrameAllocationTests : IDisposable
 {
     private const int MeasuredFrames = 120;
@@ -13,12 +13,13 @@ public sealed class FrontEndFrameAllocationTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    public enum Screen { Garage, Customization, CareerCards }
+    public enum Screen { Garage, Customization, CareerCards, SpinningWheel }
 
     [Theory]
     [InlineData(Screen.Garage)]
     [InlineData(Screen.Customization)]
     [InlineData(Screen.CareerCards)]
+    [InlineData(Screen.SpinningWheel)]
     public void A_steady_front_end_frame_allocates_nothing(Screen screen)
     {
         switch (screen)
@@ -39,11 +40,20 @@ public sealed class FrontEndFrameAllocationTests : IDisposable
                 run.Press("Rain");
                 run.Press("Scroll right");
                 break;
+            case Screen.SpinningWheel:
+                run.Open(nameof(Scenes.MainMenu));
+                run.Press("Close");
+                run.Press("Wheel");
+                run.Press("Spin");
+                break;
         }
         run.Host.Frames(30);
+        // The test's recorder keeps every sound played; only the game's own allocations are counted.
+        run.Host.Audio.History.Capacity = run.Host.Audio.History.Count + 1024;
 
         Assert.Equal(0, run.Host.AllocatedBytesOverFrames(MeasuredFrames));
         Assert.Empty(run.Host.Errors);
         if (screen == Screen.Garage) Assert.NotEqual(0f, run.World.FindActive<Turntable>()!.Yaw);
+        if (screen == Screen.SpinningWheel) Assert.True(run.World.FindActive<Terminus.Game.Platform.PrizeWheel>()!.IsSpinning);
     }
 }
