@@ -29,6 +29,9 @@ public sealed class CompletionKillWindowTests : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 
+    // Nine small windows at once need no more than one software rasteriser thread each, and the machine is shared.
+    private static readonly Dictionary<string, string> OneRasteriser = new() { ["LP_NUM_THREADS"] = "1" };
+
     private readonly string folder = Directory.CreateTempSubdirectory("terminus-completion-kill-").FullName;
     private readonly ITestOutputHelper output;
 
@@ -84,7 +87,7 @@ public sealed class CompletionKillWindowTests : IDisposable
             // The windows share one display, where the focus goes from one to the next and no player comes back to resume.
             store.SetInt(Game.Gameplay.AutoPause.FocusLossKey, 0);
         }
-        var environment = new Dictionary<string, string> { [AssetPaths.EnvironmentVariable] = assets };
+        var environment = new Dictionary<string, string>(OneRasteriser) { [AssetPaths.EnvironmentVariable] = assets };
         using var game = display.StartGame(["--scene", "Gameplay", "--size", "320x240", "--mute", "--seed", "11", "--data-dir", data], environment);
         var log = Path.Combine(data, "terminus.log");
         using var watch = new LogWatch(log);
@@ -108,7 +111,7 @@ public sealed class CompletionKillWindowTests : IDisposable
 
     private static void Restart(VirtualDisplay display, string data)
     {
-        using var game = display.StartGame(["--scene", "Splash", "--frames", "5", "--size", "320x240", "--mute", "--data-dir", data]);
+        using var game = display.StartGame(["--scene", "Splash", "--frames", "5", "--size", "320x240", "--mute", "--data-dir", data], OneRasteriser);
         Assert.True(game.WaitForExit(Patience), "the restart did not end");
         game.WaitForExit();
         var log = File.ReadAllLines(Path.Combine(data, "terminus.log"));
