@@ -78,6 +78,7 @@ public sealed class SceneManager(World world)
         world.DestroySceneObjects();
         ActiveIndex = index;
         LoadCount++;
+        world.Ui.MinimumCanvasWidth = 0f;
         using (world.Batch()) buildList[index].Build(world);
     }
 }

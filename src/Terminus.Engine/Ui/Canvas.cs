@@ -4,8 +4,9 @@ namespace Terminus.Engine.Ui;
 
 /// <summary>
 /// Root of a widget tree, drawn over the 3D view. A root canvas covers the whole window: it is
-/// 1080 reference units high and as wide as the window's aspect asks (scaled to match height, see
-/// <see cref="UiSystem"/>), so widgets anchored to its edges follow the window's edges. Canvases draw
+/// 1080 reference units high and as wide as the window's aspect asks (scaled to match height, or width
+/// below the scene's minimum width, see <see cref="UiSystem"/>), so widgets anchored to its edges follow
+/// the window's edges. Canvases draw
 /// in ascending <see cref="SortOrder"/> (ties: creation order); higher ones are on top and take the
 /// pointer first. A canvas below another canvas lays out and draws as an ordinary widget of that tree.
 /// </summary>

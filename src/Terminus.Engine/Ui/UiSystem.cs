@@ -11,8 +11,10 @@ namespace Terminus.Engine.Ui;
 /// presses and drags (step 5 of a frame).
 /// <para>
 /// Canvas scaling matches height: one reference unit is <c>window height / 1080</c> pixels, so a root
-/// canvas is always 1080 units high and <c>1080 x window aspect</c> units wide (1920 at 16:9). Widgets
-/// anchored to the canvas's edges follow the window's edges on wide and narrow windows alike.
+/// canvas is 1080 units high and <c>1080 x window aspect</c> units wide (1920 at 16:9). Widgets
+/// anchored to the canvas's edges follow the window's edges on wide and narrow windows alike. A scene
+/// may ask for a <see cref="MinimumCanvasWidth"/>: on windows narrower than that, scaling matches the
+/// width instead and the canvas grows taller than 1080.
 /// </para>
 /// <para>
 /// Draw order: root canvases by sort order (ties: creation order); within one, depth first, an
@@ -33,6 +35,7 @@ public sealed class UiSystem
     private readonly List<Widget> drawn = new(512);
     private readonly List<RectangleF> drawnRects = new(512);
     private Vector2 windowSize = ReferenceResolution;
+    private float minimumCanvasWidth;
     private Widget? hovered;
     private Widget? pressTarget;
 
@@ -60,11 +63,29 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Window pixels per reference unit.</summary>
-    public float ScaleFactor => windowSize.Y / ReferenceResolution.Y;
+    /// <summary>
+    /// The fewest reference units a root canvas is wide, or 0 for none. A screen laid out for at least this width
+    /// (the driving view's corners) sets it when its scene is built, so a portrait or square window shrinks
+    /// the screen to fit instead of pushing its corners into each other. Every scene load sets it back to 0.
+    /// </summary>
+    public float MinimumCanvasWidth
+    {
+        get => minimumCanvasWidth;
+        set => minimumCanvasWidth = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
 
-    /// <summary>A root canvas's size in reference units: 1080 high, as wide as the window's aspect.</summary>
-    public Vector2 CanvasSize => new(windowSize.X / ScaleFactor, ReferenceResolution.Y);
+    private bool MatchesWidth => minimumCanvasWidth > 0f && windowSize.X / windowSize.Y * ReferenceResolution.Y < minimumCanvasWidth;
+
+    /// <summary>Window pixels per reference unit.</summary>
+    public float ScaleFactor => MatchesWidth ? windowSize.X / minimumCanvasWidth : windowSize.Y / ReferenceResolution.Y;
+
+    /// <summary>
+    /// A root canvas's size in reference units: 1080 high and as wide as the window's aspect; or, on a window
+    /// narrower than <see cref="MinimumCanvasWidth"/> allows, that wide and as high as the aspect.
+    /// </summary>
+    public Vector2 CanvasSize => MatchesWidth
+        ? new Vector2(minimumCanvasWidth, windowSize.Y / ScaleFactor)
+        : new Vector2(windowSize.X / ScaleFactor, ReferenceResolution.Y);
 
     public RectangleF CanvasRect => new(0f, 0f, CanvasSize.X, CanvasSize.Y);
 

@@ -6,7 +6,7 @@ namespace Terminus.Engine.Ui;
 
 /// <summary>
 /// A rectangle laid out inside its parent rectangle, in the canvas's reference units (the canvas is
-/// 1080 high; see <see cref="UiSystem"/>), with (0, 0) at the top-left and y going down. The parent
+/// 1080 high, or taller on a window narrower than the scene's minimum width; see <see cref="UiSystem"/>), with (0, 0) at the top-left and y going down. The parent
 /// rectangle is that of the nearest ancestor object holding a widget (its first one), or the canvas.
 /// Widgets lay out by these fields only; the object's transform is not used.
 /// A plain widget draws nothing and is a layout container.

@@ -4,26 +4,35 @@ using Terminus.Engine.Tests.Support;
 
 namespace Terminus.Engine.Tests.Ui;
 
-/// <summary>The canvas keeps 1080 units of height and takes the window's aspect for its width.</summary>
+/// <summary>
+/// The canvas keeps 1080 units of height and takes the window's aspect for its width, unless the scene asks for
+/// a minimum width that the window is too narrow for: then it keeps that width and grows taller.
+/// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class CanvasScalingTests
 {
     [Theory]
-    [InlineData(1920, 1080, 1f, 1920f)]
-    [InlineData(3840, 2160, 2f, 1920f)]
-    [InlineData(1280, 720, 2f / 3f, 1920f)]
-    [InlineData(2560, 1080, 1f, 2560f)]
-    [InlineData(1440, 1080, 1f, 1440f)]
-    [InlineData(1080, 2160, 2f, 540f)]
-    public void Canvas_size_and_scale_follow_the_window(int width, int height, float scale, float canvasWidth)
+    [InlineData(1920, 1080, 0f, 1f, 1920f, 1080f)]
+    [InlineData(3840, 2160, 0f, 2f, 1920f, 1080f)]
+    [InlineData(1280, 720, 0f, 2f / 3f, 1920f, 1080f)]
+    [InlineData(2560, 1080, 0f, 1f, 2560f, 1080f)]
+    [InlineData(1440, 1080, 0f, 1f, 1440f, 1080f)]
+    [InlineData(1080, 2160, 0f, 2f, 540f, 1080f)]
+    [InlineData(1080, 1920, 1440f, 0.75f, 1440f, 2560f)]
+    [InlineData(1000, 1000, 1440f, 1000f / 1440f, 1440f, 1440f)]
+    [InlineData(320, 240, 1440f, 240f / 1080f, 1440f, 1080f)]
+    [InlineData(1280, 720, 1440f, 2f / 3f, 1920f, 1080f)]
+    [InlineData(3840, 1080, 1440f, 1f, 3840f, 1080f)]
+    public void Canvas_size_and_scale_follow_the_window(int width, int height, float minimumWidth, float scale, float canvasWidth, float canvasHeight)
     {
         using var host = new HeadlessHost();
         host.SetWindowSize(width, height);
         var ui = host.World.Ui;
+        ui.MinimumCanvasWidth = minimumWidth;
 
         Assert.Equal(scale, ui.ScaleFactor, 5);
         Assert.Equal(canvasWidth, ui.CanvasSize.X, 3);
-        Assert.Equal(1080f, ui.CanvasSize.Y);
+        Assert.Equal(canvasHeight, ui.CanvasSize.Y, 3);
 
         // Canvas corners land on window corners, and mapping back returns the canvas point.
         var farCorner = ui.CanvasToWindow(ui.CanvasSize);
@@ -33,6 +42,35 @@ public sealed class CanvasScalingTests
         var back = ui.WindowToCanvas(ui.CanvasToWindow(point));
         Assert.Equal(point.X, back.X, 3);
         Assert.Equal(point.Y, back.Y, 3);
+    }
+
+    [Fact]
+    public void A_scene_load_drops_the_minimum_width_the_last_scene_asked_for()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.Add("Tall", w => w.Ui.MinimumCanvasWidth = 1440f);
+        host.World.Scenes.Add("Plain", _ => { });
+        host.SetWindowSize(1080, 1920);
+
+        host.World.Scenes.LoadNow(0);
+        Assert.Equal(new Vector2(1440f, 2560f), host.World.Ui.CanvasSize);
+        host.World.Scenes.LoadNow(1);
+        Assert.Equal(new Vector2(607.5f, 1080f), host.World.Ui.CanvasSize);
+    }
+
+    [Theory]
+    [InlineData(-5f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_minimum_width_that_is_no_width_means_none(float asked)
+    {
+        using var host = new HeadlessHost();
+        host.SetWindowSize(1080, 1920);
+
+        host.World.Ui.MinimumCanvasWidth = asked;
+
+        Assert.Equal(0f, host.World.Ui.MinimumCanvasWidth);
+        Assert.Equal(1080f, host.World.Ui.CanvasSize.Y);
     }
 
     [Fact]

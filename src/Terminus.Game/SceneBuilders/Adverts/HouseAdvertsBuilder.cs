@@ -18,7 +18,8 @@ public static class HouseAdvertsBuilder
 
     public static readonly Vector2 SmallBannerSize = new(340, 80);
     public static readonly Vector2 SmallBanner2Position = new(40, 590);
-    public static readonly Vector2 SmallBanner1Position = new(40, 690);
+    // Far enough under the other that its shadow stays off it.
+    public static readonly Vector2 SmallBanner1Position = new(40, 700);
     public static readonly Vector2 MediumBannerSize = new(340, 280);
 
     /// <summary>From the bottom-left corner, just over the steering buttons.</summary>

@@ -13,17 +13,20 @@ namespace Terminus.Game.SceneBuilders.Hud;
 /// <summary>The driving view's widgets: pause, countdown, level name, balances, objective card, controls, speedometer.</summary>
 public static class DrivingHud
 {
-    /// <summary>How far in from the right edge the map's frame (and its arrows button) reaches, with a gap.</summary>
-    public const float MinimapReach = 420f;
+    /// <summary>
+    /// The driving views are laid out for canvases from this width (5:3) to 32:9: a 1000-wide card fits between
+    /// the left column and the map. A squarer or portrait window shows them at this width, shrunk to fit, with
+    /// the extra height between the top row and the controls.
+    /// </summary>
+    public const float NarrowestCanvas = 1800f;
 
-    /// <summary>Just under the map's frame and its arrows button.</summary>
-    public const float MinimapBottom = 410f;
-
-    private static readonly Vector2 ObjectiveTop = new(0, 180);
+    /// <summary>Where the middle of the view starts: under the next-stop card, level with the foot of the map.</summary>
+    public const float MiddleTop = 350f;
 
     /// <summary>Builds the widgets; returns the next-stop card, which the level's route is handed.</summary>
     public static NextStopPanel Build(Transform canvas, GameController controller, GameManager manager, string levelName)
     {
+        canvas.SceneObject.World.Ui.MinimumCanvasWidth = NarrowestCanvas;
         var dialogs = controller.Game_Elements;
         // Escape pauses; a focus ring on it while driving with the keys would only distract.
         UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize)
@@ -47,7 +50,8 @@ public static class DrivingHud
         canvas.SceneObject.AddComponent<OnScreenControls>().controls = [onScreen];
         SpeedDial(canvas);
 
-        var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.Bottom, new Vector2(0, -330), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);
+        // In the left column under the balances, clear of the cards and bars that come up in the middle.
+        var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.TopLeft, new Vector2(40, 420), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);
         revive.SceneObject.SetActive(false);
         manager.reviveBtn = revive.SceneObject;
 
@@ -73,14 +77,8 @@ public static class DrivingHud
     private static void Objective(Transform canvas, GameManager manager, Game_Dialogues dialogs)
     {
         var panel = UiKit.Layer(canvas, "Objective panel", active: false);
-        // Under the countdown, between the corners; where the map leaves too little room, under the map.
-        var size = new Vector2(980, 340);
-        var card = UiKit.Card(panel.Transform, "Card", UiKit.Top, ObjectiveTop, size);
-        var placement = card.SceneObject.AddComponent<NarrowWindowPlacement>();
-        placement.target = card;
-        placement.wide = ObjectiveTop;
-        placement.narrow = new Vector2(0, MinimapBottom);
-        placement.narrowerThan = size.X + 2f * MinimapReach;
+        // Under the next-stop card, between the left column and the map, above the controls.
+        var card = UiKit.Card(panel.Transform, "Card", UiKit.Top, new Vector2(0, MiddleTop), new Vector2(980, 340));
 
         var t = card.Transform;
         UiKit.Text(t, "Heading", "OBJECTIVE", Theme.HeadingSize - 8f, UiKit.Top, new Vector2(0, 24), new Vector2(800, 52), Theme.Accent, bold: true);

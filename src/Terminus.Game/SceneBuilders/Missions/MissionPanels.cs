@@ -15,17 +15,18 @@ internal static class MissionPanels
 {
     public const int SortOrder = 5;
 
-    private static readonly Vector2 CardSize = new(1000, 460);
+    // The driving view's middle: as wide as the objective card, short enough to stay clear of the controls.
+    private static readonly Vector2 CardSize = new(980, 400);
 
     /// <summary>A card with a heading, a typed-out message and one button that also closes the card; starts hidden.</summary>
     public static (SceneObject Card, Label Message) Dialog(Transform canvas, string name, string heading, string message, string caption, Color colour, Action onPress)
     {
         var screen = UiKit.Layer(canvas, name, active: false);
-        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, new Vector2(0, 60), CardSize).Transform;
-        UiKit.Text(card, "Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0, 30), new Vector2(900, 64), colour, bold: true);
-        var text = UiKit.Text(card, "Message", message, Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 120), new Vector2(900, 170), Theme.Text);
+        var card = UiKit.Card(screen.Transform, "Card", UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), CardSize).Transform;
+        UiKit.Text(card, "Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0, 26), new Vector2(900, 64), colour, bold: true);
+        var text = UiKit.Text(card, "Message", message, Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 100), new Vector2(900, 150), Theme.Text);
         Typed(text);
-        UiKit.Button(card, "Ok", caption, UiKit.Bottom, new Vector2(0, -30), new Vector2(420, 100), colour, () =>
+        UiKit.Button(card, "Ok", caption, UiKit.Bottom, new Vector2(0, -26), new Vector2(420, 100), colour, () =>
         {
             screen.SetActive(false);
             onPress();
@@ -33,10 +34,10 @@ internal static class MissionPanels
         return (screen, text);
     }
 
-    /// <summary>A short banner at the top of the view that hides itself after <paramref name="seconds"/>; starts hidden.</summary>
-    public static SceneObject Notice(Transform canvas, string name, string text, Color colour, float seconds, float y = 210f)
+    /// <summary>A short banner at the top of the view's middle that hides itself after <paramref name="seconds"/>; starts hidden.</summary>
+    public static SceneObject Notice(Transform canvas, string name, string text, Color colour, float seconds)
     {
-        var banner = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, y), new Vector2(760, 110), Theme.Panel);
+        var banner = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), new Vector2(760, 110), Theme.Panel);
         banner.RaycastTarget = false;
         UiKit.Text(banner.Transform, "Text", text, Theme.HeadingSize, UiKit.Centre, Vector2.Zero, new Vector2(720, 90), colour, bold: true);
         if (seconds > 0f) banner.SceneObject.AddComponent<DisableAfterTime>().time = seconds;
@@ -73,7 +74,7 @@ internal static class MissionPanels
         var pictures = new SceneObject[words.Length];
         for (var i = 0; i < words.Length; i++)
         {
-            var badge = UiKit.Panel(canvas, "Praise " + words[i], UiKit.Top, new Vector2(0, 340), new Vector2(520, 120), colours[i].WithAlpha(0.92f), BuiltInSprites.RoundedRect);
+            var badge = UiKit.Panel(canvas, "Praise " + words[i], UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), new Vector2(520, 120), colours[i].WithAlpha(0.92f), BuiltInSprites.RoundedRect);
             badge.RaycastTarget = false;
             UiKit.Text(badge.Transform, "Text", words[i], Theme.TitleSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(500, 100), Theme.Text, bold: true);
             badge.SceneObject.AddComponent<DisableAfterTime>().time = 1.2f;

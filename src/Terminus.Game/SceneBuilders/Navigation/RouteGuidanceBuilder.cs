@@ -83,12 +83,15 @@ public static class RouteGuidanceBuilder
     private static (RawImage View, Button Arrows) Hud(Transform hud, RenderTexture texture, MinimapHeading heading)
     {
         var frame = new SceneObject("Minimap", hud).AddComponent<Image>();
-        // Pressing the map turns it between north-up and heading-up.
+        var place = (Anchor: new Vector2(1f, 0f), Position: new Vector2(-Margin, Margin), Size: new Vector2(MapPixels + 2 * Frame, MapPixels + 2 * Frame));
+        frame.AnchorAt(place.Anchor, place.Position, place.Size);
+        // Pressing the map turns it between north-up and heading-up. Every widget lays out on its own: the button
+        // takes the frame's place, or it would catch presses in the middle of the screen.
         var turn = frame.SceneObject.AddComponent<Button>();
+        turn.AnchorAt(place.Anchor, place.Position, place.Size);
         turn.TargetGraphic = frame;
         turn.Focusable = false;
         turn.OnPress.AddListener(heading.Toggle);
-        frame.AnchorAt(new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(MapPixels + 2 * Frame, MapPixels + 2 * Frame));
         frame.Sprite = BuiltInSprites.RoundedRect;
         frame.Color = new Color(0.95f, 0.95f, 0.95f, 0.95f);
 
@@ -100,7 +103,8 @@ public static class RouteGuidanceBuilder
         // The bus is always in the middle; its own arrow on the map layer shows which way it heads.
         var arrows = new SceneObject("ArrowsButton", frame.Transform);
         var look = arrows.AddComponent<Image>();
-        look.AnchorAt(new Vector2(0f, 1f), new Vector2(-14f, 14f), new Vector2(72f, 72f));
+        var spot = (Anchor: new Vector2(0f, 1f), Position: new Vector2(-14f, 14f), Size: new Vector2(72f, 72f));
+        look.AnchorAt(spot.Anchor, spot.Position, spot.Size);
         look.Sprite = BuiltInSprites.Circle;
         look.Color = Color.FromHex("#2C6FB7");
         var icon = new SceneObject("Icon", arrows.Transform).AddComponent<Image>();
@@ -108,6 +112,7 @@ public static class RouteGuidanceBuilder
         icon.Sprite = BuiltInSprites.Arrow;
         icon.RaycastTarget = false;
         var button = arrows.AddComponent<Button>();
+        button.AnchorAt(spot.Anchor, spot.Position, spot.Size);
         button.TargetGraphic = look;
         return (view, button);
     }

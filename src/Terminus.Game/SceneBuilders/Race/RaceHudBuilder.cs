@@ -27,6 +27,7 @@ public static class RaceHudBuilder
     /// </summary>
     public static (RaceResults Results, RaceHud Readout, RaceMapFollow MapView) Build(Transform hud, Transform overlay, gameManagerRace manager, RacePause pause)
     {
+        hud.SceneObject.World.Ui.MinimumCanvasWidth = DrivingHud.NarrowestCanvas;
         var readout = hud.SceneObject.AddComponent<RaceHud>();
         RaceManager? Race() => readout.race.Exists() ? readout.race : null;
         UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize).Focusable = false;

@@ -1,0 +1,127 @@
+using Terminus.Engine.Core;
+using Terminus.Engine.Hosting;
+using Terminus.Game.Gameplay;
+using Terminus.Game.Gameplay.Race;
+using Terminus.Game.SceneBuilders;
+using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
+
+namespace Terminus.Game.Tests.SceneBuilders.Hud;
+
+/// <summary>
+/// Nothing on the driving and race views lies over anything else, or past the window, on any window shape from
+/// 320x240 to 32:9 and portrait: the HUD, the advert banners over it, and each notice or card the route objects
+/// bring up while driving. Dialogs that shade the whole view are not part of it.
+/// </summary>
+public sealed class HudOverlapTests : IDisposable
+{
+    private static readonly string[] DrivingCanvases = ["HUD", "Route panels", "House adverts"];
+
+    private readonly HeadlessHost host = new();
+    private readonly List<string> faults = [];
+
+    public HudOverlapTests() => GameScenes.Register(host.World.Scenes);
+
+    public void Dispose() => host.Dispose();
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 320, 240 },
+        { 640, 480 },
+        { 800, 600 },
+        { 900, 1000 },
+        { 1000, 1000 },
+        { 1280, 720 },
+        { 1280, 1024 },
+        { 1920, 1080 },
+        { 2560, 1080 },
+        { 3840, 1080 },
+        { 1080, 1920 },
+        { 720, 1280 },
+    };
+
+    // Between them the two levels bring up every kind of route notice and card: checkpoint, police and ticket,
+    // fuel pop-up, fuel bar and tank-full, praise.
+    public static TheoryData<int> RouteLevels => [8, 9];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Nothing_on_the_driving_view_meets_anything_else_or_leaves_the_window(int width, int height)
+    {
+        foreach (var level in RouteLevels)
+        {
+            host.SetWindowSize(width, height);
+            SaveData.Instance.ModeID = 1;
+            SaveData.Instance.CurrentLevel = level;
+            host.Load("Gameplay");
+            host.Frames(2);
+            var controller = GameController.instance!;
+            var manager = GameManager.instance!;
+            controller.Game_Elements.Timer!.SetActive(true);
+            host.Frames(2);
+            Assert.True(controller.Game_Elements.objectivePanel!.ActiveInScene);
+            Check($"{width}x{height} level {level + 1} with the objective card", DrivingCanvases);
+
+            host.Press("Go");
+            manager.reviveBtn!.SetActive(true);
+            host.Frames(2);
+            var driving = Check($"{width}x{height} level {level + 1} driving", DrivingCanvases);
+
+            // One at a time, as they come up on the road, over the driving view.
+            var transients = new List<SceneObject> { manager.circleImage! };
+            foreach (var panels in host.World.FindAllActive<Engine.Ui.Canvas>().Where(c => c.SceneObject.Name == "Route panels"))
+                for (var i = 0; i < panels.Transform.ChildCount; i++) transients.Add(panels.Transform.GetChild(i).SceneObject);
+            Assert.True(transients.Count > 4, $"level {level + 1} has only {transients.Count - 1} route panels");
+            foreach (var shown in transients)
+            {
+                shown.SetActive(true);
+                host.Frame();
+                var now = ScreenElements.Collect(host.World, DrivingCanvases);
+                var added = now.Where(e => !driving.Contains(e)).ToList();
+                Assert.NotEmpty(added);
+                AddFaults(ScreenElements.Overlaps(now, $"{width}x{height} level {level + 1} with {shown.Name}"), added);
+                faults.AddRange(ScreenElements.Outside(added, host.World.Ui.CanvasRect, $"{width}x{height}"));
+                shown.SetActive(false);
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Nothing_on_the_race_view_meets_anything_else_or_leaves_the_window(int width, int height)
+    {
+        host.SetWindowSize(width, height);
+        SaveData.Instance.ModeID = 3;
+        SaveData.Instance.raceLevel = 0;
+        host.Load("Race");
+        host.Frames(2);
+        var readout = host.World.FindActive<RaceHud>()!;
+        Assert.True(readout.countdownPanel!.ActiveInScene);
+        Check($"{width}x{height} race start", ["HUD"]);
+
+        // The readout sets the warnings from the race every frame, so they are looked at before the next one.
+        readout.countdownPanel.SetActive(false);
+        foreach (var warning in new[] { readout.wrongWay!, readout.offTrack! })
+        {
+            warning.SetActive(true);
+            var shown = Check($"{width}x{height} race with {warning.Name}", ["HUD"]);
+            Assert.Contains(shown, e => e.Name.EndsWith(warning.Name, StringComparison.Ordinal));
+            warning.SetActive(false);
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    private List<ScreenElement> Check(string what, string[] canvases)
+    {
+        var elements = ScreenElements.Collect(host.World, canvases);
+        Assert.True(elements.Count > 8, $"{what}: only {elements.Count} things on the screen");
+        faults.AddRange(ScreenElements.Overlaps(elements, what));
+        faults.AddRange(ScreenElements.Outside(elements, host.World.Ui.CanvasRect, what));
+        return elements;
+    }
+
+    /// <summary>Only the overlaps that involve something just brought up: the rest were reported already.</summary>
+    private void AddFaults(List<string> overlaps, List<ScreenElement> added) =>
+        faults.AddRange(overlaps.Where(f => added.Any(e => f.Contains(e.Name + " (", StringComparison.Ordinal))));
+}
