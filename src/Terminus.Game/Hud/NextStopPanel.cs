@@ -10,7 +10,8 @@ namespace Terminus.Game.Hud;
 
 /// <summary>
 /// Where the route goes next: the next stop's name, how many wait there and how many ride, and how far it is
-/// along the route line (or straight, before the line is drawn). Hidden where there is no route (free driving).
+/// along the route line (or straight, before the line is drawn). Hidden where there is no route (free driving)
+/// and while the objective card is up in its place.
 /// Texts change only when what they show does, from strings made once, so a steady frame allocates nothing.
 /// </summary>
 public sealed class NextStopPanel : Component
@@ -23,6 +24,8 @@ public sealed class NextStopPanel : Component
     public Label? people;
     public Label? distance;
     public SceneObject? panel;
+    /// <summary>A card in the same place that tells the route itself (the objective); the panel waits while it shows.</summary>
+    public SceneObject? coveredBy;
 
     private static readonly Dictionary<int, string> PeopleTexts = [];
     // Every distance shown, made once: it changes as the bus moves, and a frame must not allocate.
@@ -38,7 +41,8 @@ public sealed class NextStopPanel : Component
     protected override void EveryFrame()
     {
         var next = route.Exists() ? route.NextStop : null;
-        if (panel is not null && panel.ActiveSelf != next is not null) panel.SetActive(next is not null);
+        var shown = next is not null && coveredBy is not { ActiveInScene: true };
+        if (panel is not null && panel.ActiveSelf != shown) panel.SetActive(shown);
         if (next is null || !route.Exists()) return;
 
         if (!ReferenceEquals(route.NextStopName, shownName) && stopName is not null)

@@ -20,7 +20,7 @@ public static class DrivingHud
     /// </summary>
     public const float NarrowestCanvas = 1800f;
 
-    /// <summary>Where the middle of the view starts: under the next-stop card, level with the foot of the map.</summary>
+    /// <summary>Where the middle of the view starts, for the cards and notices the road brings up: under the next-stop card.</summary>
     public const float MiddleTop = 350f;
 
     /// <summary>Builds the widgets; returns the next-stop card, which the level's route is handed.</summary>
@@ -58,6 +58,7 @@ public static class DrivingHud
         manager.circleImage = LoadingCircleBuilder.Build(canvas).SceneObject;
         // Last, so the card lies over the controls rather than under them.
         Objective(canvas, manager, dialogs);
+        nextStop.coveredBy = dialogs.objectivePanel;
         return nextStop;
     }
 
@@ -66,7 +67,8 @@ public static class DrivingHud
     {
         var card = UiKit.Panel(canvas, "Next stop", UiKit.Top, new Vector2(0, 176), new Vector2(450, 160), Theme.Panel);
         var t = card.Transform;
-        var info = card.SceneObject.AddComponent<NextStopPanel>();
+        // On the canvas, not on the card it shows and hides.
+        var info = canvas.SceneObject.AddComponent<NextStopPanel>();
         info.panel = card.SceneObject;
         info.stopName = UiKit.Text(t, "Stop name", "", Theme.SmallSize, UiKit.TopLeft, new Vector2(20, 12), new Vector2(410, 44), Theme.Accent, TextAlignment.Left, bold: true);
         info.people = UiKit.Text(t, "People", "", Theme.SmallSize - 2f, UiKit.TopLeft, new Vector2(20, 60), new Vector2(410, 40), Theme.Text, TextAlignment.Left);
@@ -77,8 +79,9 @@ public static class DrivingHud
     private static void Objective(Transform canvas, GameManager manager, Game_Dialogues dialogs)
     {
         var panel = UiKit.Layer(canvas, "Objective panel", active: false);
-        // Under the next-stop card, between the left column and the map, above the controls.
-        var card = UiKit.Card(panel.Transform, "Card", UiKit.Top, new Vector2(0, MiddleTop), new Vector2(980, 340));
+        // Under the countdown, between the left column and the map, in the next-stop card's place: that card
+        // waits until this one is closed.
+        var card = UiKit.Card(panel.Transform, "Card", UiKit.Top, new Vector2(0, 180), new Vector2(980, 340));
 
         var t = card.Transform;
         UiKit.Text(t, "Heading", "OBJECTIVE", Theme.HeadingSize - 8f, UiKit.Top, new Vector2(0, 24), new Vector2(800, 52), Theme.Accent, bold: true);

@@ -66,6 +66,8 @@ public sealed class HudOverlapTests : IDisposable
             manager.reviveBtn!.SetActive(true);
             host.Frames(2);
             var driving = Check($"{width}x{height} level {level + 1} driving", DrivingCanvases);
+            // It waits in the objective card's place until that card is closed.
+            Assert.Contains(driving, e => e.Name == "HUD/Next stop");
 
             // One at a time, as they come up on the road, over the driving view.
             var transients = new List<SceneObject> { manager.circleImage! };
