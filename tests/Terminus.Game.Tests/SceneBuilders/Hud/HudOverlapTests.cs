@@ -15,7 +15,8 @@ namespace Terminus.Game.Tests.SceneBuilders.Hud;
 /// </summary>
 public sealed class HudOverlapTests : IDisposable
 {
-    private static readonly string[] DrivingCanvases = ["HUD", "Route panels", "House adverts"];
+    private static readonly string[] DrivingCanvases = ["HUD", "Route panels", "Roadside offer", "House adverts"];
+    private static readonly string[] RoadCanvases = ["Route panels", "Roadside offer"];
 
     private readonly HeadlessHost host = new();
     private readonly List<string> faults = [];
@@ -41,7 +42,7 @@ public sealed class HudOverlapTests : IDisposable
     };
 
     // Between them the two levels bring up every kind of route notice and card: checkpoint, police and ticket,
-    // fuel pop-up, fuel bar and tank-full, praise.
+    // fuel pop-up, fuel bar and tank-full, praise, the roadside gift and its thanks.
     public static TheoryData<int> RouteLevels => [8, 9];
 
     [Theory]
@@ -71,9 +72,10 @@ public sealed class HudOverlapTests : IDisposable
 
             // One at a time, as they come up on the road, over the driving view.
             var transients = new List<SceneObject> { manager.circleImage! };
-            foreach (var panels in host.World.FindAllActive<Engine.Ui.Canvas>().Where(c => c.SceneObject.Name == "Route panels"))
+            foreach (var panels in host.World.FindAllActive<Engine.Ui.Canvas>().Where(c => RoadCanvases.Contains(c.SceneObject.Name)))
                 for (var i = 0; i < panels.Transform.ChildCount; i++) transients.Add(panels.Transform.GetChild(i).SceneObject);
             Assert.True(transients.Count > 4, $"level {level + 1} has only {transients.Count - 1} route panels");
+            Assert.Contains(transients, t => t.Name == "Roadside offer popup");
             foreach (var shown in transients)
             {
                 shown.SetActive(true);
