@@ -20,8 +20,14 @@ public static class DrivingHud
     /// </summary>
     public const float NarrowestCanvas = 1800f;
 
-    /// <summary>Where the middle of the view starts, for the cards and notices the road brings up: under the next-stop card.</summary>
+    /// <summary>Where the middle of the view starts, for the cards the road brings up: under the next-stop card.</summary>
     public const float MiddleTop = 350f;
+
+    /// <summary>The first level's row of key reminders: under the map and the balances.</summary>
+    public const float RemindersTop = 400f;
+
+    /// <summary>Short notices and praise: under the reminders, so the first level can show both.</summary>
+    public const float NoticeTop = 490f;
 
     /// <summary>Builds the widgets; returns the next-stop card, which the level's route is handed.</summary>
     public static NextStopPanel Build(Transform canvas, GameController controller, GameManager manager, string levelName)
@@ -29,9 +35,9 @@ public static class DrivingHud
         canvas.SceneObject.World.Ui.MinimumCanvasWidth = NarrowestCanvas;
         var dialogs = controller.Game_Elements;
         // Escape pauses; a focus ring on it while driving with the keys would only distract.
-        UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize)
-            .Focusable = false;
-        KeyHints.PauseGlyph(canvas, InputAction.Pause);
+        var pause = UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize);
+        pause.Focusable = false;
+        KeyHints.PauseGlyph(pause.Transform, InputAction.Pause);
 
         var timer = UiKit.Panel(canvas, "Timer", UiKit.Top, new Vector2(0, 40), new Vector2(320, 120), Theme.Panel);
         UiKit.Text(timer.Transform, "Caption", "TIME LEFT", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(300, 36), Theme.TextMuted, bold: true);
@@ -51,7 +57,7 @@ public static class DrivingHud
         SpeedDial(canvas);
 
         // In the left column under the balances, clear of the cards and bars that come up in the middle.
-        var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.TopLeft, new Vector2(40, 420), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);
+        var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.TopLeft, new Vector2(40, 480), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);
         revive.SceneObject.SetActive(false);
         manager.reviveBtn = revive.SceneObject;
 

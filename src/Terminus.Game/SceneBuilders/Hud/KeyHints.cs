@@ -19,9 +19,9 @@ public static class KeyHints
     /// <summary>The controls overlay's own key and pad button, for a dialog's row.</summary>
     public static readonly Item OverlayItem = new(null, "CONTROLS", ControlsOverlay.ToggleKey, PadInput.Back);
 
-    /// <summary>The binding that pauses, on the lower right corner of the pause button at the top left.</summary>
-    public static BindingHint PauseGlyph(Transform canvas, InputAction pause) =>
-        Glyph(canvas, "Pause key", pause, UiKit.TopLeft, UiKit.Centre, new Vector2(152, 150), 44f);
+    /// <summary>The binding that pauses, on the lower right corner of <paramref name="button"/> (the pause button), as a part of it.</summary>
+    public static BindingHint PauseGlyph(Transform button, InputAction pause) =>
+        Glyph(button, "Pause key", pause, UiKit.TopLeft, UiKit.Centre, new Vector2(112, 110), 44f);
     private const float ItemWidth = 340f;
 
     /// <summary>
@@ -89,7 +89,7 @@ public static class KeyHints
         ];
         const float gap = 16f;
         var total = cards.Sum(c => c.Width) + gap * (cards.Length - 1);
-        row.AnchorAt(UiKit.Top, new Vector2(0, 430), new Vector2(total, 72));
+        row.AnchorAt(UiKit.Top, new Vector2(0, DrivingHud.RemindersTop), new Vector2(total, 72));
         hints.rows = new Widget[cards.Length];
         hints.gap = gap;
         hints.rowActions = new int[cards.Length];

@@ -34,10 +34,10 @@ internal static class MissionPanels
         return (screen, text);
     }
 
-    /// <summary>A short banner at the top of the view's middle that hides itself after <paramref name="seconds"/>; starts hidden.</summary>
+    /// <summary>A short banner high in the view's middle that hides itself after <paramref name="seconds"/>; starts hidden.</summary>
     public static SceneObject Notice(Transform canvas, string name, string text, Color colour, float seconds)
     {
-        var banner = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), new Vector2(760, 110), Theme.Panel);
+        var banner = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, DrivingHud.NoticeTop), new Vector2(760, 110), Theme.Panel);
         banner.RaycastTarget = false;
         UiKit.Text(banner.Transform, "Text", text, Theme.HeadingSize, UiKit.Centre, Vector2.Zero, new Vector2(720, 90), colour, bold: true);
         if (seconds > 0f) banner.SceneObject.AddComponent<DisableAfterTime>().time = seconds;
@@ -74,7 +74,7 @@ internal static class MissionPanels
         var pictures = new SceneObject[words.Length];
         for (var i = 0; i < words.Length; i++)
         {
-            var badge = UiKit.Panel(canvas, "Praise " + words[i], UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), new Vector2(520, 120), colours[i].WithAlpha(0.92f), BuiltInSprites.RoundedRect);
+            var badge = UiKit.Panel(canvas, "Praise " + words[i], UiKit.Top, new Vector2(0, DrivingHud.NoticeTop), new Vector2(520, 120), colours[i].WithAlpha(0.92f), BuiltInSprites.RoundedRect);
             badge.RaycastTarget = false;
             UiKit.Text(badge.Transform, "Text", words[i], Theme.TitleSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(500, 100), Theme.Text, bold: true);
             badge.SceneObject.AddComponent<DisableAfterTime>().time = 1.2f;

@@ -30,8 +30,9 @@ public static class RaceHudBuilder
         hud.SceneObject.World.Ui.MinimumCanvasWidth = DrivingHud.NarrowestCanvas;
         var readout = hud.SceneObject.AddComponent<RaceHud>();
         RaceManager? Race() => readout.race.Exists() ? readout.race : null;
-        UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize).Focusable = false;
-        KeyHints.PauseGlyph(hud, InputAction.Back);
+        var pauseButton = UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize);
+        pauseButton.Focusable = false;
+        KeyHints.PauseGlyph(pauseButton.Transform, InputAction.Back);
 
         var place = UiKit.Panel(hud, "Position", UiKit.TopLeft, new Vector2(190, 40), new Vector2(260, 150), Theme.Panel);
         UiKit.Text(place.Transform, "Caption", "POSITION", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(240, 36), Theme.TextMuted, bold: true);

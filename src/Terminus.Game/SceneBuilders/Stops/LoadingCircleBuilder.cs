@@ -17,7 +17,8 @@ public static class LoadingCircleBuilder
     public static loadCircle Build(Transform hud)
     {
         var root = new SceneObject("LoadingCircle", hud);
-        root.AddComponent<Widget>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(220f, 220f));
+        // A little under the middle, clear of the first level's key reminders.
+        root.AddComponent<Widget>().AnchorAt(new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(220f, 220f));
 
         var track = Ring(root.Transform, "Track", new Color(1f, 1f, 1f, 0.25f));
         track.RaycastTarget = false;

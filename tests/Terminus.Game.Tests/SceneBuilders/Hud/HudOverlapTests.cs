@@ -41,15 +41,16 @@ public sealed class HudOverlapTests : IDisposable
         { 720, 1280 },
     };
 
-    // Between them the two levels bring up every kind of route notice and card: checkpoint, police and ticket,
-    // fuel pop-up, fuel bar and tank-full, praise, the roadside gift and its thanks.
-    public static TheoryData<int> RouteLevels => [8, 9];
+    // The first level shows its key reminders; between them the other two bring up every kind of route notice
+    // and card: checkpoint, police and ticket, fuel pop-up, fuel bar and tank-full, praise, the roadside gift and its thanks.
+    private static readonly int[] Levels = [0, 8, 9];
 
     [Theory]
     [MemberData(nameof(Shapes))]
     public void Nothing_on_the_driving_view_meets_anything_else_or_leaves_the_window(int width, int height)
     {
-        foreach (var level in RouteLevels)
+        var shownOnTheRoad = new HashSet<string>();
+        foreach (var level in Levels)
         {
             host.SetWindowSize(width, height);
             SaveData.Instance.ModeID = 1;
@@ -69,13 +70,16 @@ public sealed class HudOverlapTests : IDisposable
             var driving = Check($"{width}x{height} level {level + 1} driving", DrivingCanvases);
             // It waits in the objective card's place until that card is closed.
             Assert.Contains(driving, e => e.Name == "HUD/Next stop");
+            Assert.Equal(level == 0, driving.Any(e => e.Name == "HUD/Control hints/Hint cards"));
 
             // One at a time, as they come up on the road, over the driving view.
             var transients = new List<SceneObject> { manager.circleImage! };
-            foreach (var panels in host.World.FindAllActive<Engine.Ui.Canvas>().Where(c => RoadCanvases.Contains(c.SceneObject.Name)))
+            // The roadside gift's cards belong to the scene; only a level with a gift on its road brings them up.
+            var hasGift = SceneTree.All(controller.levels[level].LevelObject!).Any(o => o.Tag == "Ad");
+            var canvases = hasGift ? RoadCanvases : ["Route panels"];
+            foreach (var panels in host.World.FindAllActive<Engine.Ui.Canvas>().Where(c => canvases.Contains(c.SceneObject.Name)))
                 for (var i = 0; i < panels.Transform.ChildCount; i++) transients.Add(panels.Transform.GetChild(i).SceneObject);
-            Assert.True(transients.Count > 4, $"level {level + 1} has only {transients.Count - 1} route panels");
-            Assert.Contains(transients, t => t.Name == "Roadside offer popup");
+            shownOnTheRoad.UnionWith(transients.Select(t => t.Name));
             foreach (var shown in transients)
             {
                 shown.SetActive(true);
@@ -89,6 +93,8 @@ public sealed class HudOverlapTests : IDisposable
             }
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+        foreach (var kind in new[] { "notice", "panel", "pop-up", "fuel bar", "tank full", "Praise GREAT!", "Roadside offer popup", "Roadside offer paid" })
+            Assert.Contains(shownOnTheRoad, name => name.EndsWith(kind, StringComparison.Ordinal));
     }
 
     [Theory]
