@@ -107,8 +107,8 @@ public static class BusFleet
     private static void Markers(Transform bus, BusModel model)
     {
         var kerbSide = model.Width / 2f + 0.4f;
-        Marker(bus, "Door", new Vector3(kerbSide, 0f, -model.Length / 2f + BusBodyBuilder.FrontDoorOffset(model)));
-        Marker(bus, "Exit", new Vector3(kerbSide, 0f, BusBodyBuilder.RearDoorZ(model)));
+        Marker(bus, FollowCamera.FrontDoorMarker, new Vector3(kerbSide, 0f, -model.Length / 2f + BusBodyBuilder.FrontDoorOffset(model)));
+        Marker(bus, FollowCamera.RearDoorMarker, new Vector3(kerbSide, 0f, BusBodyBuilder.RearDoorZ(model)));
         Marker(bus, "CameraTarget", new Vector3(0f, model.Height * 0.75f, 0f));
         Marker(bus, FollowCamera.EyeMarker, BusBodyBuilder.DriverEye(model));
         // Seen only by the map camera: an arrow over the roof that turns with the bus.

@@ -8,12 +8,19 @@ namespace Terminus.Game.Vehicles;
 /// <summary>
 /// Moves its own object (the camera) after <see cref="target"/>: a smooth chase from behind and above,
 /// a cockpit view from the target's <see cref="EyeMarker"/> child, or a top-down view; C cycles them.
+/// While a door of the bus is open at a stop, the chase view swings round to the door's side, so the
+/// passengers are seen walking to it and stepping in or out, and swings back when it shuts.
 /// Disabled, it leaves the camera where it is. Runs after every frame so that it sees the target's pose of this frame.
 /// </summary>
 public sealed class FollowCamera : Component
 {
     /// <summary>Name of the child of a vehicle where its driver's eye is.</summary>
     public const string EyeMarker = "CockpitEye";
+
+    /// <summary>Names of the children of a bus at its front (boarding) and rear (alighting) doors, kerb side.</summary>
+    public const string FrontDoorMarker = "Door";
+
+    public const string RearDoorMarker = "Exit";
 
     public Transform? target;
 
@@ -37,6 +44,12 @@ public sealed class FollowCamera : Component
 
     public float topDownHeight = 45f;
 
+    /// <summary>
+    /// Where the chase view watches an open door from, from the door in the bus's space (forward is -Z, x towards
+    /// the door's side): ahead of it and out over the kerb, so the shelter and the way to the door are in view.
+    /// </summary>
+    public Vector3 doorViewOffset = new(3.2f, 3.4f, -10f);
+
     /// <summary>How long a knock shakes the view.</summary>
     public const float ShakeSeconds = 0.35f;
 
@@ -48,6 +61,13 @@ public sealed class FollowCamera : Component
     private Transform? eyeOwner;
     private Transform? eye;
     private float outsideNear;
+    private Transform? doorsOwner;
+    private BusDoors? doors;
+    private Transform? frontDoor;
+    private Transform? rearDoor;
+    private Transform? watchedDoor;
+    // 0 behind the bus .. 1 at the open door; eases with the chase, so the swing is as smooth as the follow.
+    private float atDoor;
 
     public FollowCameraView View { get; private set; }
 
@@ -107,8 +127,18 @@ public sealed class FollowCamera : Component
         {
             case FollowCameraView.Chase:
                 var desired = t.Position - flatForward * distance + Vector3.UnitY * height;
+                var look = t.Position + Vector3.UnitY * lookHeight;
+                var door = OpenDoorOf(t);
+                if (door is not null) watchedDoor = door;
+                atDoor = float.Lerp(atDoor, door is null ? 0f : 1f, blend);
+                if (atDoor > 1e-3f && watchedDoor is not null)
+                {
+                    var (eye, doorLook) = DoorView(t, watchedDoor);
+                    desired = Vector3.Lerp(desired, eye, atDoor);
+                    look = Vector3.Lerp(look, doorLook, atDoor);
+                }
                 Transform.Position = Vector3.Lerp(Transform.Position, desired, blend);
-                Transform.LookAt(t.Position + Vector3.UnitY * lookHeight);
+                Transform.LookAt(look);
                 break;
             case FollowCameraView.Cockpit:
                 var eyePosition = EyeOf(t)?.Position ?? t.Position + Vector3.Transform(cockpitOffset, t.Rotation);
@@ -120,6 +150,30 @@ public sealed class FollowCamera : Component
                 Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, t.Position + Vector3.UnitY * topDownHeight, blend), down);
                 break;
         }
+    }
+
+    private (Vector3 Eye, Vector3 Look) DoorView(Transform vehicle, Transform door)
+    {
+        var local = doorViewOffset;
+        if (door.LocalPosition.X < 0f) local.X = -local.X;
+        var eye = door.Position + Vector3.Transform(local, vehicle.Rotation);
+        return (eye, door.Position + Vector3.UnitY * (lookHeight * 0.6f));
+    }
+
+    /// <summary>The marker of the door that is open (the front one first), or null when both are shut or the target has none.</summary>
+    private Transform? OpenDoorOf(Transform vehicle)
+    {
+        if (!ReferenceEquals(vehicle, doorsOwner))
+        {
+            doorsOwner = vehicle;
+            watchedDoor = null;
+            doors = vehicle.SceneObject.GetComponent<BusDoors>();
+            frontDoor = vehicle.Find(FrontDoorMarker);
+            rearDoor = vehicle.Find(RearDoorMarker);
+        }
+        if (doors is null) return null;
+        if (doors.FrontOpenness > 0f && frontDoor is not null) return frontDoor;
+        return doors.RearOpenness > 0f ? rearDoor : null;
     }
 
     // Looked up once per target, not every frame.

@@ -7,7 +7,7 @@ using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Vehicles;
 
-/// <summary>The follow camera chases the bus, stops when disabled and cycles its views with C.</summary>
+/// <summary>The follow camera chases the bus, watches its open door at a stop, stops when disabled and cycles its views with C.</summary>
 public sealed class FollowCameraTests
 {
     private static FollowCamera AddCamera(BusFixture bus)
@@ -111,6 +111,39 @@ public sealed class FollowCameraTests
 
         Assert.Equal([(FollowCameraView.Cockpit, camera.cockpitNear), (FollowCameraView.TopDown, 0.3f), (FollowCameraView.Chase, 0.3f), (FollowCameraView.Cockpit, camera.cockpitNear)], seen);
         Assert.True(camera.cockpitNear < 0.3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_open_door_turns_the_chase_view_to_the_door_side_and_a_shut_one_back_behind_the_bus(bool rear)
+    {
+        using var bus = new BusFixture();
+        bus.Bus.Transform.Rotation = Angles.Yaw(30);
+        var front = new SceneObject(FollowCamera.FrontDoorMarker, bus.Bus.Transform).Transform;
+        front.LocalPosition = new Vector3(1.3f, -1.5f, -4.2f);
+        var back = new SceneObject(FollowCamera.RearDoorMarker, bus.Bus.Transform).Transform;
+        back.LocalPosition = new Vector3(1.3f, -1.5f, 1.5f);
+        var doors = bus.Bus.AddComponent<BusDoors>();
+        var camera = AddCamera(bus);
+        bus.Host.RunSeconds(2f);
+        var behind = camera.Transform.Position;
+
+        doors.Open(rear);
+        bus.Host.RunSeconds(2f);
+
+        // Out on the door's side, ahead of that door, looking back at it.
+        var door = rear ? back : front;
+        var fromBus = bus.Bus.Transform.InverseTransformPoint(camera.Transform.Position);
+        var fromDoor = fromBus - door.LocalPosition;
+        Assert.True(fromDoor.X > 2.5f, $"the camera is {fromDoor} from the door: not out on its side");
+        Assert.True(fromDoor.Z < -5f, $"the camera is {fromDoor} from the door: not ahead of it");
+        var toDoor = Vector3.Normalize(door.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(toDoor, camera.Transform.Forward) > 0.95f, "does not look at the door");
+
+        doors.CloseAll();
+        bus.Host.RunSeconds(3f);
+        Assert.True(Vector3.Distance(behind, camera.Transform.Position) < 0.2f, $"back at {camera.Transform.Position}, was {behind} behind the bus");
     }
 
     private static void PressC(BusFixture bus)
