@@ -53,7 +53,8 @@ public static class RaceHudBuilder
         UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS R", Theme.HeadingSize, UiKit.Centre, Vector2.Zero, new Vector2(860, 120), Theme.Accent, bold: true);
         off.SceneObject.SetActive(false);
         readout.offTrack = off.SceneObject;
-        UiKit.Button(hud, "Respawn", "RESPAWN", UiKit.Bottom, new Vector2(0, -60), new Vector2(300, 100), Theme.Neutral, () => Race()?.RespawnPlayer(), Theme.HeadingSize - 8f).Focusable = false;
+        // In the left column under the position, as the driving view's revive button: the speed dial takes the bottom.
+        UiKit.Button(hud, "Respawn", "RESPAWN", UiKit.TopLeft, new Vector2(40, 220), new Vector2(300, 100), Theme.Neutral, () => Race()?.RespawnPlayer(), Theme.HeadingSize - 8f).Focusable = false;
 
         var mapView = Map(hud);
         Controls(hud, Race);
