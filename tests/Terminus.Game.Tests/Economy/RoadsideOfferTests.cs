@@ -54,6 +54,12 @@ public sealed class RoadsideOfferTests : IDisposable
         Assert.True(Popup.ActiveInScene);
         Assert.Equal(1f, scene.World.Clock.TimeScale);
 
+        // A second gift driven into while the popup is open goes too, and the same popup stays.
+        var second = AnotherGift(offer);
+        DriveInto(second);
+        Assert.False(second.Exists());
+        Assert.True(Popup.ActiveInScene);
+
         scene.Host.Press("Watch advert");
         Assert.False(Popup.ActiveInScene);
         Assert.Equal(0, Balance);
@@ -62,9 +68,8 @@ public sealed class RoadsideOfferTests : IDisposable
         Assert.Equal(0, Balance);
         Assert.False(Handler.CongratsPanel!.ActiveSelf);
 
-        // A second offer driven into while nothing is open shows the popup again; this time the advert is watched.
-        var second = Offer2(offer);
-        DriveInto(second);
+        var third = AnotherGift(offer);
+        DriveInto(third);
         scene.Host.Press("Watch advert");
         scene.Host.WatchAdvert(ads);
         Assert.Equal(TriggerPlayer.OfferCoins, Balance);
@@ -73,8 +78,8 @@ public sealed class RoadsideOfferTests : IDisposable
         Assert.False(Handler.CongratsPanel.ActiveSelf);
     }
 
-    // Another gift where the first one stood, as a designer might place a pair.
-    private SceneObject Offer2(SceneObject first)
+    // Another gift down the lane from the first, as a designer might place a pair.
+    private SceneObject AnotherGift(SceneObject first)
     {
         var copy = new SceneObject("RewardOffer copy") { Tag = "Ad" };
         copy.Transform.SetPositionAndRotation(first.Transform.Position + first.Transform.Forward * 40f, first.Transform.Rotation);

@@ -30,16 +30,16 @@ internal static class RoadsideOfferBuilder
         LanePlace.Volume(offer, 5f, 3f);
         // The box turns, not the offer: a collider that turns would be rebuilt in the physics world every step.
         var box = CityParts.Group(offer.Transform, "Gift");
-        box.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        box.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
         box.AddComponent<Rotate>();
         var b = box.Transform;
-        CityParts.Box(b, "Box", Wrapping, Vector3.Zero, new Vector3(1.6f, 1.4f, 1.6f), moves: true);
-        CityParts.Box(b, "Ribbon across", MissionMaterials.Gold, Vector3.Zero, new Vector3(1.7f, 1.5f, 0.3f), moves: true);
-        CityParts.Box(b, "Ribbon along", MissionMaterials.Gold, Vector3.Zero, new Vector3(0.3f, 1.52f, 1.7f), moves: true);
-        CityParts.Sphere(b, "Bow", MissionMaterials.Gold, new Vector3(0f, 0.85f, 0f), new Vector3(0.6f, 0.4f, 0.6f), moves: true);
+        CityParts.Box(b, "Box", Wrapping, Vector3.Zero, new Vector3(2.2f, 1.9f, 2.2f), moves: true);
+        CityParts.Box(b, "Ribbon across", MissionMaterials.Gold, Vector3.Zero, new Vector3(2.3f, 2f, 0.4f), moves: true);
+        CityParts.Box(b, "Ribbon along", MissionMaterials.Gold, Vector3.Zero, new Vector3(0.4f, 2.02f, 2.3f), moves: true);
+        CityParts.Sphere(b, "Bow", MissionMaterials.Gold, new Vector3(0f, 1.1f, 0f), new Vector3(0.8f, 0.5f, 0.8f), moves: true);
         var coin = CityParts.Cylinder(b, "Coin", MissionMaterials.Gold, Vector3.Zero, 1f, 1f, moves: true);
-        coin.Transform.LocalScale = new Vector3(1.1f, 0.16f, 1.1f);
-        coin.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
+        coin.Transform.LocalScale = new Vector3(1.5f, 0.2f, 1.5f);
+        coin.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         coin.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
         return offer;
     }
