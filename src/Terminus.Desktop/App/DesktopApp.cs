@@ -9,6 +9,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Input;
 using Terminus.Engine.Storage;
+using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
 using EnginePlatform = Terminus.Engine.Hosting.Platform;
 
@@ -95,6 +96,7 @@ public static class DesktopApp
         }
 
         Prefs.Current = PreferenceStore.Open(dataDirectory);
+        if (options.Quality is { } quality) Prefs.SetString(GraphicSetting.Key, quality);
         try
         {
             var result = RunWindow(world, sceneIndex, options, script, bench);

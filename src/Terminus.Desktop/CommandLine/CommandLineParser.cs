@@ -9,8 +9,11 @@ public static class CommandLineParser
 
     private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--no-ads", "--fixed-step", "--developer"];
 
+    /// <summary>The graphics presets as the settings store them.</summary>
+    private static readonly string[] QualityPresets = ["Low", "Medium", "High"];
+
     private static readonly string[] Valued =
-        ["--scene", "--size", "--data-dir", "--frames", "--screenshot", "--screenshots", "--every", "--input-script", "--seed"];
+        ["--scene", "--size", "--data-dir", "--frames", "--screenshot", "--screenshots", "--every", "--input-script", "--seed", "--quality"];
 
     /// <summary>
     /// Parses <c>--name value</c> and <c>--name=value</c> forms. <c>--help</c> and <c>--version</c> win over
@@ -109,6 +112,11 @@ public static class CommandLineParser
                 if (!TryParseCount(value!, out var every)) return $"--every '{value}' is not a whole number from 1 to {MaxFrames}.";
                 options = options with { ScreenshotEvery = every };
                 return null;
+            case "--quality":
+                var preset = Array.Find(QualityPresets, p => string.Equals(p, value, StringComparison.OrdinalIgnoreCase));
+                if (preset is null) return $"--quality '{value}' is not a graphics preset: use low, medium or high.";
+                options = options with { Quality = preset };
+                return null;
             case "--seed":
                 if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                     return $"--seed '{value}' is not a whole number from 0 to {ulong.MaxValue}.";
@@ -140,6 +148,7 @@ public static class CommandLineParser
         "--screenshot" => "a .png file",
         "--input-script" => "a script file",
         "--seed" => "a whole number",
+        "--quality" => "low, medium or high",
         _ => "a whole number from 1",
     };
 

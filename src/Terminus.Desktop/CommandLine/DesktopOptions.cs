@@ -46,4 +46,7 @@ public sealed record DesktopOptions
     public bool Developer { get; init; }
 
     public ulong? Seed { get; init; }
+
+    /// <summary>A graphics preset ("Low", "Medium" or "High"), stored as if chosen in the settings.</summary>
+    public string? Quality { get; init; }
 }

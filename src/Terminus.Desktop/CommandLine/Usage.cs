@@ -23,6 +23,7 @@ public static class Usage
           --input-script FILE   play timed key and pointer events from FILE instead of the real devices
           --fixed-step          advance the game 1/60 s per frame instead of by the real time (repeatable runs)
           --seed N              seed of the game's random numbers (default: a new one each run, logged)
+          --quality PRESET      graphics preset low, medium or high, kept as if chosen in the settings
           --developer           also offer the developer scenes (the renderer showcase)
           --bench               measure the renderer (2,000 lit boxes against an empty frame) and exit
           --bench gameplay      drive career level 1 by its recorded script with no frame cap, print the frame

@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
 
         var main = worldHidden ? null : render.MainCamera;
         // Smoothing filters the whole view, so it is drawn offscreen first like a scaled one.
-        var scaled = main is not null && (quality.RenderScale != 1f || quality.AntiAliasing);
+        var scaled = main is not null && (quality.RenderScale != 1f || quality.AntiAliasing != AntiAliasing.None);
         if (scaled)
         {
             var target = ScaledView(windowWidth, windowHeight, quality.RenderScale);
@@ -80,10 +80,7 @@ public sealed class SceneRenderer : IDisposable
         ClearBackground(main is null ? render.SkyMaterial.Color.ToRaylib() : BackgroundOf(main, render));
         if (scaled)
         {
-            var view = scaledView.Texture;
-            if (quality.AntiAliasing) smoothing.Draw(view, windowWidth, windowHeight);
-            else DrawTexturePro(view, new Rectangle(0, 0, view.Width, -view.Height), new Rectangle(0, 0, windowWidth, windowHeight),
-                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            smoothing.Draw(scaledView.Texture, windowWidth, windowHeight, quality.AntiAliasing);
         }
         else if (main is not null)
         {

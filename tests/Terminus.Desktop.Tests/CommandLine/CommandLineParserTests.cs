@@ -22,6 +22,8 @@ public sealed class CommandLineParserTests
         { "--input-script run.txt --fixed-step", new DesktopOptions { InputScript = "run.txt", FixedStep = true } },
         { "--seed 0", new DesktopOptions { Seed = 0 } },
         { "--seed 18446744073709551615", new DesktopOptions { Seed = ulong.MaxValue } },
+        { "--quality low", new DesktopOptions { Quality = "Low" } },
+        { "--bench gameplay --quality=MEDIUM", new DesktopOptions { Bench = true, BenchGameplay = true, Quality = "Medium" } },
         { "--bench --size 800x600", new DesktopOptions { Bench = true, Size = new WindowSize(800, 600) } },
         // Help and version win even over arguments that are wrong.
         { "--frames x --help", new DesktopOptions { ShowHelp = true } },
@@ -61,6 +63,8 @@ public sealed class CommandLineParserTests
     [InlineData("--frames 1.5", "--frames '1.5' is not a whole number")]
     [InlineData("--frames 100000001", "is not a whole number from 1 to 100000000")]
     [InlineData("--seed -1", "--seed '-1' is not a whole number")]
+    [InlineData("--quality ultra", "--quality 'ultra' is not a graphics preset")]
+    [InlineData("--quality", "--quality needs a value: low, medium or high")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames")]
     [InlineData("--frames 5 --screenshot shot.jpg", "must name a .png file")]
     [InlineData("--screenshots dir", "--screenshots DIR needs --every")]

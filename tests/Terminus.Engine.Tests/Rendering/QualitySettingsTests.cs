@@ -18,15 +18,15 @@ public sealed class QualitySettingsTests
         Assert.True(higher.ParticleFraction >= lower.ParticleFraction);
         Assert.True(higher.TextureCameraScale >= lower.TextureCameraScale);
         Assert.True(higher.Shadows || !lower.Shadows);
-        Assert.True(higher.AntiAliasing || !lower.AntiAliasing);
+        Assert.True(higher.AntiAliasing >= lower.AntiAliasing);
         Assert.NotEqual(lower, higher);
     }
 
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(3, true, false)]
-    [InlineData(4, true, true)]
-    public void The_offered_presets_differ_in_shadows_and_smoothing(int level, bool shadows, bool smoothing)
+    [InlineData(1, false, AntiAliasing.None)]
+    [InlineData(3, true, AntiAliasing.Edges)]
+    [InlineData(4, true, AntiAliasing.Full)]
+    public void The_offered_presets_differ_in_shadows_and_smoothing(int level, bool shadows, AntiAliasing smoothing)
     {
         var quality = QualitySettings.ForLevel(level);
 
