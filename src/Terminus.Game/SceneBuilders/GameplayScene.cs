@@ -109,6 +109,8 @@ public static class GameplayScene
         lens.Far = 900f;
         camera.AddComponent<FollowCamera>();
         camera.AddComponent<FollowPlayerCamera>();
+        // A portrait or square window still shows the road ahead, not just the back of the bus.
+        camera.AddComponent<Behaviours.WideViewFit>();
         var rain = Rain(camera.Transform);
         var hud = UiKit.Canvas("HUD", 0);
         hud.SceneObject.AddComponent<Ads.AdsCalling>().IsGamePlay = true;

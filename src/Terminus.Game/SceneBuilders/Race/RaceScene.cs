@@ -43,6 +43,8 @@ public static class RaceScene
         lens.Far = 900f;
         var follow = camera.AddComponent<FollowCamera>();
         camera.AddComponent<camera_position>();
+        // A portrait or square window still shows the road ahead, not just the back of the bus.
+        camera.AddComponent<Behaviours.WideViewFit>();
         var rain = GameplayScene.Rain(camera.Transform);
 
         var hud = UiKit.Canvas("HUD", 0).Transform;

@@ -46,6 +46,11 @@ public sealed class GameplayHudLayoutTests : IDisposable
         { 1024, 768 },
         { 1280, 1024 },
         { 2560, 1080 },
+        { 3840, 1080 },
+        { 320, 240 },
+        { 1000, 1000 },
+        { 1080, 1920 },
+        { 720, 1280 },
     };
 
     [Theory]
