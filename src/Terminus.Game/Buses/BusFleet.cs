@@ -35,6 +35,30 @@ public static class BusFleet
         return buses;
     }
 
+    /// <summary>
+    /// The fleet of a scene that drives one bus: the bus at <paramref name="chosen"/> (a catalogue position) built
+    /// as <see cref="Build"/> builds it, and at every other position an empty, inactive stand-in of the same name,
+    /// so that positions keep their catalogue meaning without building buses nobody drives.
+    /// </summary>
+    public static SceneObject[] BuildChosen(Transform parent, int chosen)
+    {
+        var world = parent.SceneObject.World;
+        var buses = new SceneObject[BusCatalog.Models.Count];
+        for (var i = 0; i < buses.Length; i++)
+        {
+            if (i == chosen)
+            {
+                using (world.Batch()) buses[i] = BuildBus(parent, BusCatalog.Models[i], BusCatalog.Listings[i].PlayerId, new BusMaterials());
+            }
+            else
+            {
+                buses[i] = new SceneObject(world, BusCatalog.Models[i].ObjectName, parent);
+                buses[i].SetActive(false);
+            }
+        }
+        return buses;
+    }
+
     private static SceneObject BuildBus(Transform parent, BusModel model, int playerId, BusMaterials shared)
     {
         var bus = new SceneObject(parent.SceneObject.World, model.ObjectName, parent) { Tag = PlayerTag };

@@ -8,7 +8,7 @@ namespace Terminus.Game.Gameplay;
 /// </summary>
 public sealed record Level_Data
 {
-    /// <summary>Root of the level's content: kept for the chosen level, destroyed for the others.</summary>
+    /// <summary>Root of the level's content, built for the chosen level only (null for the others); a scene that builds more destroys the others when the level starts.</summary>
     public SceneObject? LevelObject { get; init; }
 
     /// <summary>Where the vehicle starts (position and rotation).</summary>

@@ -22,9 +22,10 @@ using Terminus.Game.Vehicles;
 namespace Terminus.Game.SceneBuilders;
 
 /// <summary>
-/// The gameplay scene as the designer fills it: the city, every bus (inactive) with its door points, the
-/// ten career levels from their files with their stops and route targets, the game controller and
-/// manager with all their dialogs and controls.
+/// The gameplay scene as the designer fills it: the city, the chosen bus (inactive) with its door points, the
+/// ten career levels from their files (the chosen one with its stops and route targets), the game controller
+/// and manager with all their dialogs and controls. The front end has made its choices before the scene
+/// loads, so buses and levels that will not be played are not built at all.
 /// </summary>
 public static class GameplayScene
 {
@@ -75,9 +76,10 @@ public static class GameplayScene
             throw first;
         }
         var vehicles = new SceneObject("Vehicles");
-        var players = BusFleet.Build(vehicles.Transform);
-        BusPaint.ApplyStored(players);
-        foreach (var player in players) PassengerPointsBuilder.Build(player);
+        var chosenBus = State.PlayChoices.LevelVehicle(State.PlayChoices.Mode, BusCatalog.Models.Count);
+        var players = BusFleet.BuildChosen(vehicles.Transform, chosenBus);
+        BusPaint.ApplyStored([players[chosenBus]]);
+        PassengerPointsBuilder.Build(players[chosenBus]);
 
         var (manager, controller, hud, lens) = Staff(environment, players);
         // The fade goes first on the HUD, so it dims the street but never the HUD drawn over it.
@@ -173,19 +175,26 @@ public static class GameplayScene
         return starts;
     }
 
-    private static (Level_Data[] Levels, RouteProgress[] Routes) Levels(IReadOnlyList<CareerLevel> career, City city, SceneObject fade, SceneObject[] players)
+    private static (Level_Data[] Levels, List<RouteProgress> Routes) Levels(IReadOnlyList<CareerLevel> career, City city, SceneObject fade, SceneObject[] players)
     {
         var parent = new SceneObject("Levels");
         var levels = new Level_Data[career.Count];
         var targets = new levelsData[career.Count];
-        var routes = new RouteProgress[career.Count];
+        var routes = new List<RouteProgress>();
+        // Every record and spawn point, which other modes read at their own index; the route objects of the played level only.
+        var played = State.PlayChoices.Mode == State.PlayMode.Career ? State.PlayChoices.LevelIndex(State.PlayMode.Career) : -1;
         for (var i = 0; i < career.Count; i++)
         {
             var level = career[i];
-            var root = new SceneObject($"Level {i + 1:00}", parent.Transform);
-            routes[i] = CareerLevelBuilder.Build(root.Transform, level, i + 1, city, fade);
-            var stops = routes[i].stops;
-            root.SetActive(false);
+            var root = i == played ? new SceneObject($"Level {i + 1:00}", parent.Transform) : null;
+            BusStop[] stops = [];
+            if (root is not null)
+            {
+                var route = CareerLevelBuilder.Build(root.Transform, level, i + 1, city, fade);
+                routes.Add(route);
+                stops = route.stops;
+                root.SetActive(false);
+            }
             var spawn = new SceneObject($"Spawn {i + 1:00}", parent.Transform);
             spawn.Transform.SetPositionAndRotation(level.Spawn.Position, Angles.Yaw(level.Spawn.Yaw));
             levels[i] = new Level_Data
@@ -200,7 +209,7 @@ public static class GameplayScene
                 coinReward = level.CoinReward,
                 gemReward = level.GemReward,
             };
-            var zones = new SceneObject[level.Targets.Count];
+            var zones = new SceneObject[root is null ? 0 : level.Targets.Count];
             for (var t = 0; t < zones.Length; t++) zones[t] = stops[level.Targets[t]].SceneObject;
             targets[i] = new levelsData { LevelsParent = root, tragets = zones };
         }

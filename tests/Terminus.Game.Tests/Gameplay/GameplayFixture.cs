@@ -11,9 +11,10 @@ namespace Terminus.Game.Tests.Gameplay;
 
 /// <summary>
 /// The gameplay scene as the game builds it, with the first six career levels as its level table and
-/// without a sound manager, so a test brings its own or none. The game builds no off-road table yet; the
-/// fixture adds one of six roots with spawn markers. Nothing runs until the first frame, so a test sets
-/// the front end's choices first.
+/// without a sound manager, so a test brings its own or none. The gameplay scene's own off-road table is
+/// empty (off-road levels have a scene of their own); the fixture adds one of six roots with spawn markers.
+/// As in the game, the front end's choices (mode, level, vehicle) come before the scene is built: it is built
+/// when a test first looks at it or starts it, so a test makes its choices first.
 /// </summary>
 internal sealed class GameplayFixture : IDisposable
 {
@@ -21,17 +22,17 @@ internal sealed class GameplayFixture : IDisposable
 
     private readonly IReadOnlyList<CareerLevel> career = [.. LevelLoader.LoadCareer(AssetPaths.Levels).Take(LevelCount)];
 
-    public GameplayFixture(ulong seed = 1, PreferenceStore? store = null)
-    {
-        Host = new HeadlessHost(seed, store);
-        Build();
-    }
+    private GameController? controller;
+    private GameManager? manager;
+    private Level_Data[] offroad = [];
+
+    public GameplayFixture(ulong seed = 1, PreferenceStore? store = null) => Host = new HeadlessHost(seed, store);
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public GameController Controller { get; private set; } = null!;
-    public GameManager Manager { get; private set; } = null!;
-    public Level_Data[] Offroad { get; private set; } = [];
+    public GameController Controller => Built().controller!;
+    public GameManager Manager => Built().manager!;
+    public Level_Data[] Offroad => Built().offroad;
     public int LevelStarts { get; private set; }
     public int Failures { get; private set; }
     public int Completions { get; private set; }
@@ -47,14 +48,20 @@ internal sealed class GameplayFixture : IDisposable
     /// <summary>Builds the scene's objects; also usable as a scene's build, to start a level from a fresh load.</summary>
     public void Build()
     {
-        Controller = GameplayScene.Build(World, career);
-        Manager = World.FindActive<GameManager>()!;
-        Offroad = new Level_Data[LevelCount];
-        for (var i = 0; i < LevelCount; i++) Offroad[i] = OffroadLevel(i);
-        Controller.offroad = Offroad;
-        Controller.LevelStartEvent += () => LevelStarts++;
-        Controller.LevelFailedEvent += () => Failures++;
-        Controller.LevelCompleteEvent += () => Completions++;
+        controller = GameplayScene.Build(World, career);
+        manager = World.FindActive<GameManager>()!;
+        offroad = new Level_Data[LevelCount];
+        for (var i = 0; i < LevelCount; i++) offroad[i] = OffroadLevel(i);
+        controller.offroad = offroad;
+        controller.LevelStartEvent += () => LevelStarts++;
+        controller.LevelFailedEvent += () => Failures++;
+        controller.LevelCompleteEvent += () => Completions++;
+    }
+
+    private GameplayFixture Built()
+    {
+        if (controller is null) Build();
+        return this;
     }
 
     private static Level_Data OffroadLevel(int i)
@@ -73,7 +80,11 @@ internal sealed class GameplayFixture : IDisposable
     }
 
     /// <summary>Runs the first frame: both managers' opening sequences.</summary>
-    public void Start() => Host.Frame();
+    public void Start()
+    {
+        Built();
+        Host.Frame();
+    }
 
     public SceneObject? ActiveVehicle() => Array.Find(Players, p => p.Exists() && p.ActiveSelf);
 

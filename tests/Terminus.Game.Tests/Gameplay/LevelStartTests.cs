@@ -3,6 +3,7 @@ using Terminus.Engine.Storage;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
 using Terminus.Game.State;
+using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Tests.Gameplay;
 
@@ -39,6 +40,27 @@ public sealed class LevelStartTests : IDisposable
                 Assert.Equal(othersDestroyed, !bus.Exists());
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1, 2, 3, 2)]
+    [InlineData(2, 2, 3, -1)]
+    [InlineData(4, 2, 3, -1)]
+    public void Only_the_chosen_bus_and_the_career_level_played_are_built(int mode, int level, int vehicle, int builtLevel)
+    {
+        Save.ModeID = mode;
+        Save.CurrentLevel = Save.offroadLevel = level;
+        Save.finalPlayer = vehicle;
+
+        scene.Build();
+
+        for (var i = 0; i < scene.Levels.Length; i++)
+        {
+            Assert.Equal(i == builtLevel, scene.Levels[i].LevelObject is not null);
+            Assert.NotNull(scene.Levels[i].SpawnPoint);
+        }
+        for (var i = 0; i < scene.Players.Length; i++)
+            Assert.Equal(i == vehicle, scene.Players[i].GetComponent<VehicleController>() is not null);
     }
 
     [Fact]
@@ -86,6 +108,7 @@ public sealed class LevelStartTests : IDisposable
     [Fact]
     public void First_start_straight_into_gameplay_plays_career_level_index_3_with_vehicle_0_and_the_scene_sky()
     {
+        scene.Build();
         var sky = scene.World.Render.SkyMaterial;
 
         scene.Start();
@@ -108,7 +131,7 @@ public sealed class LevelStartTests : IDisposable
 
         Assert.True(scene.Offroad[2].LevelObject!.ActiveInScene);
         Assert.False(scene.Offroad[1].LevelObject.Exists());
-        Assert.All(scene.Levels, l => Assert.True(l.LevelObject.Exists() && !l.LevelObject.ActiveSelf));
+        Assert.DoesNotContain(scene.Levels, l => l.LevelObject.Exists() && l.LevelObject!.ActiveInScene);
         Assert.Equal(scene.Levels[2].SpawnPoint!.Position, scene.Players[0].Transform.Position);
         // The objective of the level played, like its spawn and reward, not of whatever career level was last.
         Assert.Equal(scene.Levels[2].Objectives, scene.Dialogs.objectiveText!.Text);
@@ -161,7 +184,7 @@ public sealed class LevelStartTests : IDisposable
         scene.Start();
 
         Assert.Same(scene.Players[3], scene.ActiveVehicle());
-        Assert.All(scene.Levels, l => Assert.True(l.LevelObject.Exists() && !l.LevelObject.ActiveSelf));
+        Assert.DoesNotContain(scene.Levels, l => l.LevelObject.Exists() && l.LevelObject!.ActiveInScene);
         Assert.False(scene.Dialogs.objectivePanel!.ActiveSelf);
         Assert.Equal(0, scene.LevelStarts);
         scene.Host.RunSeconds(3f);
@@ -228,6 +251,7 @@ public sealed class LevelStartTests : IDisposable
         Save.ModeID = mode;
         var screen = new SceneObject("Level selection").AddComponent<QZ_Levels>();
         screen.weatherId = weather;
+        scene.Build();
         var sceneSky = scene.World.Render.SkyMaterial;
 
         scene.Start();

@@ -73,7 +73,8 @@ public sealed class CheckpointTests : IDisposable
         trial.Enter(checkpoint);
 
         Assert.True(trial.Body.IsKinematic);
-        Assert.False(trial.Scene.Players[1].GetComponent<Terminus.Engine.Physics.Rigidbody>()!.IsKinematic);
+        // The stored bus stays in the garage (not even built): nothing of it is held.
+        Assert.False(trial.Scene.Players[1].GetComponent<Terminus.Engine.Physics.Rigidbody>() is { IsKinematic: true });
     }
 
     [Fact]

@@ -39,8 +39,9 @@ public static class OffRoadScene
         }
 
         var environment = new SceneObject("Environment");
-        var players = BusFleet.Build(new SceneObject("Vehicles").Transform);
-        BusPaint.ApplyStored(players);
+        var chosenBus = PlayChoices.LevelVehicle(PlayMode.OffRoad, BusCatalog.Models.Count);
+        var players = BusFleet.BuildChosen(new SceneObject("Vehicles").Transform, chosenBus);
+        BusPaint.ApplyStored([players[chosenBus]]);
         var (manager, controller, hud, _) = GameplayScene.Staff(environment, players);
 
         var parent = new SceneObject("Off-road levels").Transform;
