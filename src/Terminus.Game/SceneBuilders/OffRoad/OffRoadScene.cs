@@ -54,7 +54,7 @@ public static class OffRoadScene
             root.SetActive(false);
             var spawn = new SceneObject($"Off-road spawn {i + 1:00}", parent).Transform;
             // Only the level played is ever seen: the others keep an empty root, destroyed at the start.
-            if (i == played) trail = Land(environment.Transform, root.Transform, level, spawn, players);
+            if (i == played) trail = Land(environment.Transform, root.Transform, level, spawn, [players[chosenBus]]);
             records[i] = new Level_Data
             {
                 LevelObject = root,
