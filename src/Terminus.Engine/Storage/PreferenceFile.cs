@@ -36,6 +36,8 @@ internal sealed class PreferenceFile : IDisposable
     // Boxed once: the commit path runs every frame that changed something.
     private static readonly object[] KindValues = [(long)PrefKind.Int, (long)PrefKind.Float, (long)PrefKind.Text];
 
+    private static readonly PrefValue[] WarmValues = [PrefValue.OfInt(0), PrefValue.OfFloat(0f), PrefValue.OfFloat(float.NaN), PrefValue.OfText("")];
+
     private readonly SqliteConnection connection;
     private readonly SqliteCommand begin;
     private readonly SqliteCommand commit;
@@ -142,6 +144,8 @@ internal sealed class PreferenceFile : IDisposable
                 {
                     UseWriteAheadLog(connection);
                 }
+
+                file.WarmCommitPath();
             }
             catch
             {
@@ -184,29 +188,7 @@ internal sealed class PreferenceFile : IDisposable
                 deleteAll.ExecuteNonQuery();
             }
 
-            foreach (var key in changed)
-            {
-                if (values.TryGetValue(key, out var value))
-                {
-                    upsertKey.Value = key;
-                    upsertKind.Value = KindValues[(int)value.Kind];
-                    upsertValue.Value = value.Kind switch
-                    {
-                        PrefKind.Int => (long)value.Int,
-                        // The driver refuses NaN, and SQLite would turn it into NULL anyway.
-                        PrefKind.Float when float.IsNaN(value.Float) => DBNull.Value,
-                        PrefKind.Float => (double)value.Float,
-                        _ => value.Text!,
-                    };
-                    upsert.ExecuteNonQuery();
-                }
-                else if (!clearFirst)
-                {
-                    deleteKey.Value = key;
-                    deleteOne.ExecuteNonQuery();
-                }
-            }
-
+            Write(clearFirst, changed, values);
             commit.ExecuteNonQuery();
         }
         catch
@@ -221,6 +203,78 @@ internal sealed class PreferenceFile : IDisposable
             }
 
             throw;
+        }
+    }
+
+    private void Write(bool clearedFirst, HashSet<string> changed, Dictionary<string, PrefValue> values)
+    {
+        foreach (var key in changed)
+        {
+            if (values.TryGetValue(key, out var value))
+            {
+                Upsert(key, value);
+            }
+            else if (!clearedFirst)
+            {
+                deleteKey.Value = key;
+                deleteOne.ExecuteNonQuery();
+            }
+        }
+    }
+
+    private void Upsert(string key, PrefValue value)
+    {
+        upsertKey.Value = key;
+        upsertKind.Value = KindValues[(int)value.Kind];
+        upsertValue.Value = value.Kind switch
+        {
+            PrefKind.Int => (long)value.Int,
+            // The driver refuses NaN, and SQLite would turn it into NULL anyway.
+            PrefKind.Float when float.IsNaN(value.Float) => DBNull.Value,
+            PrefKind.Float => (double)value.Float,
+            _ => value.Text!,
+        };
+        upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// Runs the commit path once while the store opens, so that the first commit of a run (at the end of a
+    /// frame) finds its code compiled and the write-ahead log in use: one committed transaction that writes a
+    /// key of every kind and deletes them again, then a commit of deletes of keys that are not there. Neither
+    /// changes what the file holds. A failure here is left to the real commits, which report and retry.
+    /// </summary>
+    private void WarmCommitPath()
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        foreach (var value in WarmValues)
+        {
+            var key = WriteCheckKey + keys.Count;
+            keys.Add(key);
+            values[key] = value;
+        }
+
+        try
+        {
+            begin.ExecuteNonQuery();
+            try
+            {
+                Write(false, keys, values);
+                values.Clear();
+                Write(false, keys, values);
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                rollback.ExecuteNonQuery();
+                throw;
+            }
+
+            Commit(false, keys, values);
+        }
+        catch (SqliteException)
+        {
+            // Nothing was changed; the frame commits report and retry whatever this was.
         }
     }
 

@@ -25,6 +25,8 @@ public sealed class PreferenceStore : IDisposable
     {
         this.file = file;
         this.values = values;
+        // Compiled now, with nothing to write yet, rather than by the first frame that changes a value.
+        CommitFrame();
     }
 
     /// <summary>Full path of the file behind this store; null for an in-memory store.</summary>
