@@ -25,6 +25,10 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
     private readonly List<Widget> widgets = new(ExpectedWidgets);
     private readonly List<RectangleF> rects = new(ExpectedWidgets);
     private readonly Dictionary<Image, Button> tintedBy = new(ExpectedWidgets / 4);
+    private readonly HashSet<Engine.Rendering.RenderTexture> texturesOverCover = [];
+
+    /// <summary>The textures that raw images show over the last opaque cover this frame (a card's live picture).</summary>
+    public IReadOnlySet<Engine.Rendering.RenderTexture> TexturesOverCover => texturesOverCover;
 
     /// <summary>
     /// Collects this frame's widgets; call before drawing anything. Returns true when a plain opaque image
@@ -35,15 +39,20 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
         var ui = world.Ui;
         ui.CollectDrawList(widgets, rects);
         tintedBy.Clear();
+        texturesOverCover.Clear();
         var covered = false;
         var canvas = ui.CanvasRect;
         for (var i = 0; i < widgets.Count; i++)
         {
             var widget = widgets[i];
             if (widget is Button { TargetGraphic: { } graphic } button) tintedBy[graphic] = button;
+            if (widget is RawImage { Texture: { } shown }) texturesOverCover.Add(shown);
             if (widget is Image { Sprite: null, FillMethod: FillMethod.None } image && image.Color.A >= 1f &&
                 CanvasGroup.EffectiveAlpha(widget) >= 1f && Covers(rects[i], canvas))
+            {
                 covered = true;
+                texturesOverCover.Clear();
+            }
         }
         return covered;
     }

@@ -60,9 +60,9 @@ public sealed class SceneRenderer : IDisposable
 
         rain.Simulate(render.ParticleEmitters, world.Clock.DeltaTime, quality.ParticleFraction);
         statics.Sync(render);
-        // Behind an opaque loading screen the world is not drawn at all.
+        // Behind an opaque loading screen the world is not drawn at all, but for the textures shown over it.
         var worldHidden = canvas.Prepare(world);
-        if (!worldHidden) DrawTextureCameras(render, quality);
+        DrawTextureCameras(render, quality, worldHidden ? canvas.TexturesOverCover : null);
 
         var main = worldHidden ? null : render.MainCamera;
         // Smoothing filters the whole view, so it is drawn offscreen first like a scaled one.
@@ -91,7 +91,8 @@ public sealed class SceneRenderer : IDisposable
         targets.EndFrame();
     }
 
-    private void DrawTextureCameras(RenderSettings render, QualitySettings quality)
+    // With onlyShown set, only the cameras drawing into one of those textures draw.
+    private void DrawTextureCameras(RenderSettings render, QualitySettings quality, IReadOnlySet<Terminus.Engine.Rendering.RenderTexture>? onlyShown)
     {
         // Ascending depth, stable: a later camera may draw into a texture an earlier one filled.
         textureCameras.Clear();
@@ -99,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if (camera.TargetTexture is null) continue;
+            if (camera.TargetTexture is null || onlyShown is not null && !onlyShown.Contains(camera.TargetTexture)) continue;
             var at = textureCameras.Count;
             while (at > 0 && textureCameras[at - 1].Depth > camera.Depth) at--;
             textureCameras.Insert(at, camera);
@@ -127,12 +128,9 @@ public sealed class SceneRenderer : IDisposable
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         var frustum = Frustum.Of(position, forward, transform.Up, size, camera.Orthographic, aspect, camera.Near, far);
 
-        var sun = render.Sun;
         var fogOn = render.FogEnabled && camera.UseFog;
-        shader.SetPass(position,
-            sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction),
-            sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity,
-            render.AmbientColor.ToVector3(),
+        var (lightDirection, lightColour, ambient) = LightingOf(camera, render);
+        shader.SetPass(position, lightDirection, lightColour, ambient,
             render.FogColor.ToVector3(),
             fogOn ? quality.FogDensityFor(render.FogDensity, camera.Far) : 0f);
 
@@ -148,6 +146,16 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
+    }
+
+    private static (Vector3 Direction, Vector3 Colour, Vector3 Ambient) LightingOf(EngineCamera camera, RenderSettings render)
+    {
+        if (camera.Lighting is { } own)
+            return (Vector3.Normalize(own.Direction), own.Color.ToVector3() * own.Intensity, own.Ambient.ToVector3());
+        var sun = render.Sun;
+        return (sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction),
+            sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity,
+            render.AmbientColor.ToVector3());
     }
 
     private static Raylib_cs.Color BackgroundOf(EngineCamera camera, RenderSettings render) =>

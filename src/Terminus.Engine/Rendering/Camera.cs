@@ -41,6 +41,12 @@ public sealed class Camera : Component
 
     public RenderLayers CullingMask { get; set; } = RenderLayers.Default;
 
+    /// <summary>
+    /// Lights this camera's view instead of the world's sun and ambient light; null uses the world's. For a set of
+    /// its own that must look the same over every scene, lit or not.
+    /// </summary>
+    public ViewLighting? Lighting { get; set; }
+
     /// <summary>This camera is the one drawing the window this frame.</summary>
     public bool IsMain => SceneObjectOrNull is not null && World.Render.MainCamera == this;
 

@@ -3,6 +3,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Audio;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
+using Terminus.Game.FrontEnd;
 using Terminus.Game.Sound;
 using Terminus.Game.Vehicles;
 
@@ -97,6 +98,27 @@ public static class BusFleet
             clip = SoundBank.Impact,
             sparks = bus.AddComponent<SparkBurst>(),
         });
+        return bus;
+    }
+
+    /// <summary>
+    /// Bus <paramref name="index"/> of the fleet to look at, not to drive: its body in its stored paint with its
+    /// stored tyres, spoiler and decal, and nothing else - no physics, controller, tag or customization holder, so no
+    /// look-up for the player's bus finds it. Built inactive, for the caller to switch on.
+    /// </summary>
+    public static SceneObject BuildShowpiece(Transform parent, int index)
+    {
+        var model = BusCatalog.Models[index];
+        var playerId = BusCatalog.Listings[index].PlayerId;
+        var shared = new BusMaterials();
+        var bus = new SceneObject(parent.SceneObject.World, model.ObjectName, parent);
+        bus.SetActive(false);
+        var (chassis, wheels) = BusBodyBuilder.Build(bus.Transform, model, shared);
+        // Its doors stay shut: nothing on show works them.
+        bus.GetComponent<BusDoors>()!.Enabled = false;
+        PlayerCustomization.ShowStoredChoices(playerId, BusTyreBuilder.Build(wheels, shared), BusSpoilerBuilder.Build(chassis, model, shared),
+            BusDecalBuilder.Build(chassis, model, shared));
+        BusPaint.Paint(bus, playerId, model.Paint);
         return bus;
     }
 

@@ -44,11 +44,17 @@ public static class BusPaint
         {
             var holder = bus.GetComponent<PlayerCustomization>();
             if (holder is null) continue;
-            var stored = Prefs.GetInt(Customization.ColorKey(holder.playerID), 0);
-            var colour = holder.defaultColor;
-            if (stored > 0 && stored < Palette.Count) colour = Palette[stored];
-            else if (stored != 0) Log.Warning($"{bus.Name}: the stored paint {stored} is not in the palette; it keeps its factory colour.");
-            foreach (var material in MaterialsOf(bus)) material.Color = colour;
+            Paint(bus, holder.playerID, holder.defaultColor);
         }
+    }
+
+    /// <summary>Paints <paramref name="bus"/> in the colour stored for <paramref name="playerId"/>, or its factory colour.</summary>
+    internal static void Paint(SceneObject bus, int playerId, Color factory)
+    {
+        var stored = Prefs.GetInt(Customization.ColorKey(playerId), 0);
+        var colour = factory;
+        if (stored > 0 && stored < Palette.Count) colour = Palette[stored];
+        else if (stored != 0) Log.Warning($"{bus.Name}: the stored paint {stored} is not in the palette; it keeps its factory colour.");
+        foreach (var material in MaterialsOf(bus)) material.Color = colour;
     }
 }

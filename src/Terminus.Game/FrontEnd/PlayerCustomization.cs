@@ -63,7 +63,17 @@ public sealed class PlayerCustomization : Component
 
     public void checkDecals() => ShowStored(decals, "PlayerDecals" + playerID);
 
-    private void ShowTyres(int number)
+    /// <summary>Shows the stored tyres, spoiler and decal of <paramref name="id"/> on parts that have no holder (a bus on show).</summary>
+    internal static void ShowStoredChoices(int id, TyresModel[] tyres, SceneObject[] spoilers, SceneObject[] decals)
+    {
+        ShowTyres(tyres, Prefs.GetInt("PlayerTyres" + id, 0));
+        ShowStored(spoilers, "PlayerSpoilers" + id);
+        ShowStored(decals, "PlayerDecals" + id);
+    }
+
+    private void ShowTyres(int number) => ShowTyres(tyres, number);
+
+    private static void ShowTyres(TyresModel[] tyres, int number)
     {
         foreach (var wheel in tyres)
             foreach (var model in wheel.Models)

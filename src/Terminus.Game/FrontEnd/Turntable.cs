@@ -10,6 +10,9 @@ public sealed class Turntable : Component
 {
     public float degreesPerSecond = 14f;
     public float heldYaw = 270f;
+
+    /// <summary>Turns on real time, so it goes on while game time stands still (under a rewarded advert).</summary>
+    public bool realTime;
     private bool held;
     private float yaw;
 
@@ -26,7 +29,7 @@ public sealed class Turntable : Component
 
     protected override void EveryFrame()
     {
-        var step = World.Clock.DeltaTime;
+        var step = realTime ? World.Clock.UnscaledDeltaTime : World.Clock.DeltaTime;
         if (held)
         {
             var gap = ((heldYaw - yaw) % 360f + 540f) % 360f - 180f;

@@ -1,6 +1,7 @@
 using Terminus.Engine.Rendering;
 using Terminus.Game.Buses;
 using Terminus.Game.Content;
+using Terminus.Game.Controls;
 
 namespace Terminus.Game.Platform;
 
@@ -10,13 +11,13 @@ namespace Terminus.Game.Platform;
 /// </summary>
 public sealed class HousePromotions
 {
-    private static readonly string[] Tips =
+    private static readonly (string Tip, (InputAction, string)? Key)[] Tips =
     [
-        "Brake before the bay: passengers board only once the bus stands still.",
-        "A checkpoint remembers where you were. Fall off the road and you start from there.",
-        "Keep an eye on the fuel gauge and pull into a filling station before it runs dry.",
-        "Police stops hold the bus. Wait for the officer, or show your papers to go on.",
-        "Coins on the road pay 50 each. The route line shows where they lie.",
+        ("Brake before the bay: passengers board only once the bus stands still.", (InputAction.Brake, "BRAKE")),
+        ("A checkpoint remembers where you were. Fall off the road and you start from there.", null),
+        ("Keep an eye on the fuel gauge and pull into a filling station before it runs dry.", null),
+        ("Police stops hold the bus. Wait for the officer, or show your papers to go on.", null),
+        ("Coins on the road pay 50 each. The route line shows where they lie.", null),
     ];
 
     private readonly List<HousePromotion> all = [];
@@ -29,9 +30,10 @@ public sealed class HousePromotions
         var count = Math.Max(buses.Count, Math.Max(LevelLoader.CareerLevelCount, Tips.Length));
         for (var i = 0; i < count; i++)
         {
-            if (i < buses.Count) all.Add(Bus(buses[i]));
+            if (i < buses.Count) all.Add(Bus(buses[i], i));
             if (i < LevelLoader.CareerLevelCount) all.Add(Level(i + 1));
-            if (i < Tips.Length) all.Add(new HousePromotion("DRIVER'S TIP", "Did you know?", Tips[i], BuiltInSprites.Arrow, Color.FromHex("#3A8DDE")));
+            if (i < Tips.Length)
+                all.Add(new HousePromotion("DRIVER'S TIP", "Did you know?", Tips[i].Tip, BuiltInSprites.Arrow, Color.FromHex("#3A8DDE")) { TipKey = Tips[i].Key });
         }
     }
 
@@ -45,9 +47,9 @@ public sealed class HousePromotions
         return promotion;
     }
 
-    private static HousePromotion Bus(BusModel bus) => new("IN THE GARAGE", bus.Name,
-        $"{bus.Seats} seats, up to {bus.TopSpeedKmh:0} km/h. Take it for a test drive in the garage.", BuiltInSprites.Bus, bus.Paint);
+    private static HousePromotion Bus(BusModel bus, int index) => new("IN THE GARAGE", bus.Name,
+        $"{bus.Seats} seats, up to {bus.TopSpeedKmh:0} km/h. Take it for a test drive in the garage.", BuiltInSprites.Bus, bus.Paint) { Bus = index };
 
     private static HousePromotion Level(int number) => new("CAREER", $"Level {number}",
-        $"A new route across the city is waiting. Finish level {number} to open the next one.", BuiltInSprites.Coin, Color.FromHex("#FFB627"));
+        $"A new route across the city is waiting. Finish level {number} to open the next one.", BuiltInSprites.Coin, Color.FromHex("#FFB627")) { Level = number };
 }

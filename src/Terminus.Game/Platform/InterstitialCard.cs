@@ -14,6 +14,10 @@ public sealed class InterstitialCard : Component
     public Label? closeCaption;
     public HouseAdverts? owner;
 
+    // Made once, so the countdown allocates nothing as it ticks.
+    private static readonly string[] Countdowns =
+        [.. Enumerable.Range(0, (int)Math.Ceiling(DesktopAdService.InterstitialLockSeconds) + 1).Select(s => $"CLOSE IN {s}")];
+
     private double shownAt;
     private int secondsShown = -1;
 
@@ -41,6 +45,7 @@ public sealed class InterstitialCard : Component
     {
         if (!IsShowing) return;
         IsShowing = false;
+        promotion?.Clear();
         SceneObject.SetActive(false);
         owner?.FullWindowClosed();
     }
@@ -58,6 +63,6 @@ public sealed class InterstitialCard : Component
         if (left == secondsShown) return;
         secondsShown = left;
         if (closeButton is not null) closeButton.Interactable = left == 0;
-        if (closeCaption is not null) closeCaption.Text = left == 0 ? "CLOSE  X" : $"CLOSE IN {left}";
+        if (closeCaption is not null) closeCaption.Text = left == 0 ? "CLOSE  X" : Countdowns[Math.Clamp(left, 1, Countdowns.Length - 1)];
     }
 }

@@ -16,6 +16,10 @@ public sealed class RewardedAdvertPanel : Component
     public Button? closeButton;
     public HouseAdverts? owner;
 
+    // Made once, so the countdown allocates nothing as it ticks.
+    private static readonly string[] Countdowns =
+        [.. Enumerable.Range(0, (int)Math.Ceiling(DesktopAdService.RewardedSeconds) + 1).Select(s => $"Reward in {s} s")];
+
     private Action? reward;
     private double startedAt;
     private int secondsShown = -1;
@@ -51,7 +55,7 @@ public sealed class RewardedAdvertPanel : Component
         var left = (int)Math.Ceiling(DesktopAdService.RewardedSeconds - watched - 1e-6);
         if (left == secondsShown || countdown is null) return;
         secondsShown = left;
-        countdown.Text = $"Reward in {left} s";
+        countdown.Text = Countdowns[Math.Clamp(left, 0, Countdowns.Length - 1)];
     }
 
     private void Finish(bool paid)
@@ -60,6 +64,7 @@ public sealed class RewardedAdvertPanel : Component
         var earned = reward;
         reward = null;
         if (earned is null) return;
+        promotion?.Clear();
         SceneObject.SetActive(false);
         owner?.FullWindowClosed();
         if (paid) earned();

@@ -139,15 +139,19 @@ public static class GameplayScene
     {
         render.SkyMaterial = DaySky;
         render.FogColor = Color.FromHex("#B9D6EA");
-        render.AmbientColor = new Color(0.45f, 0.47f, 0.52f);
+        render.AmbientColor = Daylight.Ambient;
     }
+
+    /// <summary>The outdoor scenes' sun and ambient light, for a view of the city lit on its own.</summary>
+    internal static readonly ViewLighting Daylight = new(Vector3.Transform(-Vector3.UnitZ, Angles.FromEuler(-50f, 35f, 0f)), Color.FromHex("#FFF4E0"), 1.1f,
+        new Color(0.45f, 0.47f, 0.52f));
 
     internal static void Sun()
     {
         var sun = new SceneObject("Sun").AddComponent<DirectionalLight>();
         sun.Transform.Rotation = Angles.FromEuler(-50f, 35f, 0f);
-        sun.Intensity = 1.1f;
-        sun.Color = Color.FromHex("#FFF4E0");
+        sun.Intensity = Daylight.Intensity;
+        sun.Color = Daylight.Color;
     }
 
     internal static SceneObject Rain(Transform camera)

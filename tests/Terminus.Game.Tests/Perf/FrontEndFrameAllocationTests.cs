@@ -1,10 +1,11 @@
 using Terminus.Game.FrontEnd;
+using Terminus.Game.Platform;
 using Terminus.Game.State;
 using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Perf;
 
-/// <summary>The garage with its turning podium, the customization view, the gliding career cards and the spinning reward wheel allocate nothing per frame.</summary>
+/// <summary>The garage with its turning podium, the customization view, the gliding career cards, the spinning reward wheel and a bus turning on an advert's podium allocate nothing per frame.</summary>
 public sealed class FrontEndFrameAllocationTests : IDisposable
 {
     private const int MeasuredFrames = 120;
@@ -13,13 +14,14 @@ public sealed class FrontEndFrameAllocationTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
-    public enum Screen { Garage, Customization, CareerCards, SpinningWheel }
+    public enum Screen { Garage, Customization, CareerCards, SpinningWheel, BusAdvert }
 
     [Theory]
     [InlineData(Screen.Garage)]
     [InlineData(Screen.Customization)]
     [InlineData(Screen.CareerCards)]
     [InlineData(Screen.SpinningWheel)]
+    [InlineData(Screen.BusAdvert)]
     public void A_steady_front_end_frame_allocates_nothing(Screen screen)
     {
         switch (screen)
@@ -46,6 +48,12 @@ public sealed class FrontEndFrameAllocationTests : IDisposable
                 run.Press("Wheel");
                 run.Press("Spin");
                 break;
+            case Screen.BusAdvert:
+                run.Open(nameof(Scenes.MainMenu));
+                run.Press("Close");
+                run.Press("Gifts");
+                run.Press("Watch Coins offer");
+                break;
         }
         run.Host.Frames(30);
         // The test's recorder keeps every sound played; only the game's own allocations are counted.
@@ -54,6 +62,7 @@ public sealed class FrontEndFrameAllocationTests : IDisposable
         Assert.Equal(0, run.Host.AllocatedBytesOverFrames(MeasuredFrames));
         Assert.Empty(run.Host.Errors);
         if (screen == Screen.Garage) Assert.NotEqual(0f, run.World.FindActive<Turntable>()!.Yaw);
+        if (screen == Screen.BusAdvert) Assert.NotNull(run.World.FindActive<PromotionPicture>()?.Set?.GetComponentInChildren<Turntable>());
         if (screen == Screen.SpinningWheel) Assert.True(run.World.FindActive<Terminus.Game.Platform.PrizeWheel>()!.IsSpinning);
     }
 }

@@ -1,7 +1,14 @@
+using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Physics;
+using Terminus.Engine.Rendering;
 using Terminus.Engine.Storage;
 using Terminus.Engine.Timing;
+using Terminus.Game.Buses;
+using Terminus.Game.Controls;
+using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
+using Terminus.Game.Vehicles;
 using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Platform;
@@ -82,6 +89,73 @@ public sealed class HouseAdvertTests : IDisposable
 
         AdService.ShowInterstitial();
         Assert.False(card.IsShowing, "a shown interstitial is used up until the next request");
+    }
+
+    public enum Promoted { Bus, Level, Tip }
+
+    [Theory]
+    [InlineData(Promoted.Bus)]
+    [InlineData(Promoted.Level)]
+    [InlineData(Promoted.Tip)]
+    public void A_card_builds_its_picture_apart_from_the_scene_while_it_shows_and_takes_it_down_as_it_closes(Promoted kind)
+    {
+        Prefs.SetInt(Customization.ColorKey(BusCatalog.Listings[1].PlayerId), 5);
+        var promotion = new HousePromotions().All.First(p => kind switch
+        {
+            Promoted.Bus => p.Bus == 1,
+            Promoted.Level => p.Level == 3,
+            _ => p.TipKey is not null,
+        });
+        AdService.RequestInterstitial();
+        AdService.ShowInterstitial();
+        var card = ads.Screen!.interstitial!;
+        host.DismissInterstitial();
+        ads.Screen.ShowInterstitial(promotion);
+        host.Frames(30);
+        var view = card.promotion!;
+        var set = view.Picture.Set;
+        Assert.Equal(kind == Promoted.Tip, view.Tip.Panel.ActiveInScene);
+        if (kind == Promoted.Tip)
+        {
+            Assert.Null(set);
+            Assert.Equal(InputAction.Brake, view.Tip.Key.action);
+            Assert.Equal("BRAKE", view.Tip.KeyCaption.Text);
+            return;
+        }
+
+        Assert.NotNull(set);
+        var camera = Assert.Single(set.GetComponentsInChildren<Camera>());
+        Assert.Same(view.Picture.view!.Texture, camera.TargetTexture);
+        Assert.True(view.Picture.view.SceneObject.ActiveInScene);
+        Assert.Equal(RenderLayers.Showcase, camera.CullingMask);
+        Assert.NotNull(camera.Lighting);
+        // On the showcase layer only, so no other camera draws it, and nothing of it is solid.
+        Assert.All(set.GetComponentsInChildren<MeshRenderer>(), r => Assert.Equal(RenderLayers.Showcase, r.Layers));
+        Assert.All(set.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled));
+        Assert.DoesNotContain(host.World.FindAllActive<Camera>(), c => c != camera && c.Sees(RenderLayers.Showcase));
+        Assert.Null(host.World.FindActive<VehicleController>());
+        Assert.Null(host.World.FindActive<PlayerCustomization>());
+        var paints = set.GetComponentsInChildren<MeshRenderer>().Select(r => r.Material?.Color).ToHashSet();
+        if (kind == Promoted.Bus)
+        {
+            // The bus in the paint stored for it, turning on real time although game time stands still.
+            Assert.Contains(BusPaint.Palette[5], paints);
+            var turntable = set.GetComponentInChildren<Turntable>()!;
+            var yaw = turntable.Yaw;
+            host.World.Clock.TimeScale = 0f;
+            host.Frames(10);
+            Assert.NotEqual(yaw, turntable.Yaw);
+            Assert.Equal(0f, camera.RefreshInterval);
+        }
+        else
+        {
+            Assert.Equal(float.PositiveInfinity, camera.RefreshInterval);
+            Assert.True(set.GetComponentsInChildren<MeshRenderer>().Count > 1000, "the level's city stands behind its picture");
+        }
+
+        host.DismissInterstitial();
+        host.Frames(1);
+        Assert.False(set.Exists());
     }
 
     [Fact]

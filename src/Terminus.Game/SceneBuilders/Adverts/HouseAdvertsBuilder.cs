@@ -3,6 +3,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Platform;
+using Terminus.Game.Hud;
 using Terminus.Game.SceneBuilders.Hud;
 
 namespace Terminus.Game.SceneBuilders.Adverts;
@@ -26,6 +27,10 @@ public static class HouseAdvertsBuilder
     public static readonly Vector2 MediumBannerPosition = new(40, -280);
 
     private static readonly Color AdTag = Color.FromHex("#FFD447");
+
+    // Far from the city and from each other, so no picture's camera sees another's set.
+    private static readonly Vector3 InterstitialStage = new(-6000f, 0f, -6000f);
+    private static readonly Vector3 RewardedStage = new(6000f, 0f, -6000f);
 
     public static HouseAdverts Build()
     {
@@ -73,7 +78,7 @@ public static class HouseAdvertsBuilder
         UiKit.Backdrop(layer.Transform, Theme.Screen);
         var card = layer.AddComponent<InterstitialCard>();
         card.owner = adverts;
-        card.promotion = Promotion(layer.Transform, new Vector2(0, 60), new Vector2(1300, 720));
+        card.promotion = Promotion(layer.Transform, new Vector2(0, 60), new Vector2(1300, 760), InterstitialStage);
         Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
         var close = UiKit.Button(layer.Transform, "Close advert", "CLOSE IN 3", UiKit.TopRight, new Vector2(-40, 40), new Vector2(340, 96), Theme.Neutral,
             card.Close, Theme.BodySize);
@@ -89,7 +94,7 @@ public static class HouseAdvertsBuilder
         UiKit.Backdrop(layer.Transform, new Color(0.02f, 0.04f, 0.08f, 0.94f));
         var panel = layer.AddComponent<RewardedAdvertPanel>();
         panel.owner = adverts;
-        panel.promotion = Promotion(layer.Transform, new Vector2(0, 20), new Vector2(1300, 640));
+        panel.promotion = Promotion(layer.Transform, new Vector2(0, 20), new Vector2(1300, 700), RewardedStage);
         Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
         panel.format = UiKit.Text(layer.Transform, "Format", "", Theme.BodySize, UiKit.TopLeft, new Vector2(130, 44), new Vector2(600, 50),
             Theme.TextMuted, TextAlignment.Left, bold: true);
@@ -103,15 +108,50 @@ public static class HouseAdvertsBuilder
         return panel;
     }
 
-    private static PromotionView Promotion(Transform parent, Vector2 position, Vector2 size)
+    private static PromotionView Promotion(Transform parent, Vector2 position, Vector2 size, Vector3 origin)
     {
         var card = UiKit.Card(parent, "Promotion", UiKit.Centre, position, size).Transform;
-        var heading = UiKit.Text(card, "Heading", "", Theme.BodySize, UiKit.Top, new Vector2(0, 40), new Vector2(1100, 50), Theme.Accent, bold: true);
-        var picture = UiKit.Panel(card, "Picture", UiKit.Top, new Vector2(0, 110), new Vector2(440, 250), Color.White);
-        picture.RaycastTarget = false;
-        var title = UiKit.Text(card, "Title", "", Theme.TitleSize, UiKit.Top, new Vector2(0, 380), new Vector2(1100, 90), Theme.Text, bold: true);
-        var text = UiKit.Text(card, "Text", "", Theme.BodySize, UiKit.Top, new Vector2(0, 480), new Vector2(1100, 110), Theme.TextMuted);
-        return new PromotionView(heading, title, text, picture);
+        var heading = UiKit.Text(card, "Heading", "", Theme.BodySize, UiKit.Top, new Vector2(0, 28), new Vector2(1100, 50), Theme.Accent, bold: true);
+        // Below the picture: the title and two lines of text.
+        var height = size.Y - PictureTop - 205f;
+        var pictureSize = new Vector2(height * PromotionStages.PictureAspect, height);
+        var picture = Picture(card, pictureSize, origin);
+        var title = UiKit.Text(card, "Title", "", Theme.TitleSize, UiKit.Top, new Vector2(0, PictureTop + height + 14f), new Vector2(1100, 80), Theme.Text, bold: true);
+        var text = UiKit.Text(card, "Text", "", Theme.BodySize, UiKit.Top, new Vector2(0, PictureTop + height + 100f), new Vector2(1100, 90), Theme.TextMuted);
+        return new PromotionView(heading, title, text, picture, Tip(card, new Vector2(size.X - 100f, size.Y - PictureTop - 40f)));
+    }
+
+    private const float PictureTop = 92f;
+
+    private static PromotionPicture Picture(Transform card, Vector2 size, Vector3 origin)
+    {
+        var frame = UiKit.Panel(card, "Picture", UiKit.Top, new Vector2(0, PictureTop), size, Theme.PanelSoft);
+        frame.RaycastTarget = false;
+        var picture = frame.SceneObject.AddComponent<PromotionPicture>();
+        picture.origin = origin;
+        var view = new SceneObject("View", frame.Transform).AddComponent<RawImage>();
+        view.Stretch();
+        view.RaycastTarget = false;
+        picture.view = view;
+        picture.icon = UiKit.Panel(frame.Transform, "Icon", UiKit.Centre, Vector2.Zero, new Vector2(size.Y * 1.5f, size.Y * 0.85f), Color.White);
+        picture.icon.RaycastTarget = false;
+        return picture;
+    }
+
+    private static TipView Tip(Transform card, Vector2 size)
+    {
+        var panel = UiKit.Panel(card, "Tip", UiKit.Top, new Vector2(0, PictureTop), size, Color.FromHex("#1E3F6E"));
+        panel.RaycastTarget = false;
+        var p = panel.Transform;
+        var title = UiKit.Text(p, "Title", "", Theme.TitleSize, UiKit.Top, new Vector2(0, 36), new Vector2(size.X - 100f, 80), Theme.Accent, bold: true);
+        var text = UiKit.Text(p, "Text", "", Theme.HeadingSize, UiKit.Centre, new Vector2(0, 0), new Vector2(size.X - 160f, 240), Theme.Text, bold: true);
+        // The key's cap grows to the left of the middle, what it does reads to the right.
+        var key = KeyHints.Glyph(p, "Key", null, UiKit.Bottom, new Vector2(1f, 0.5f), new Vector2(-12, -80), 80f, HintForm.FirstKey);
+        var caption = UiKit.Text(p, "Key caption", "", Theme.HeadingSize, UiKit.Bottom, new Vector2(212, -80), new Vector2(400, 80), Theme.TextMuted,
+            TextAlignment.Left, bold: true);
+        caption.Pivot = new Vector2(0.5f, 0.5f);
+        panel.SceneObject.SetActive(false);
+        return new TipView(panel.SceneObject, title, text, key, caption);
     }
 
     private static void Tag(Transform parent, Vector2 anchor, Vector2 position)
