@@ -18,7 +18,8 @@ namespace Terminus.Desktop.Tests.Platform;
 
 /// <summary>
 /// The house adverts and the reward wheel in the real window: the small banners over the driving view of career
-/// level 2, clear of every control and of the map; the interstitial that follows a declined roadside gift; the
+/// level 2, clear of every control and of the map; the interstitial that follows a declined roadside gift, with a
+/// bus of the fleet drawn live on its picture; the
 /// wheel in the middle of its free spin. Each picture is checked pixel by pixel and kept to look at. Where the
 /// banners and controls lie comes from the same script replayed headless, frame for frame as the window plays it.
 /// </summary>
@@ -54,7 +55,7 @@ public sealed class HouseAdvertWindowTests : IDisposable
     [XvfbFact]
     public void The_banners_stand_clear_of_the_driving_controls_and_a_declined_gift_brings_a_full_window_interstitial()
     {
-        var (banners, controls) = HeadlessTwin();
+        var (banners, controls, picture, paint) = HeadlessTwin();
         var data = Path.Combine(folder, "data");
         using (var store = PreferenceStore.Open(data))
         {
@@ -85,6 +86,10 @@ public sealed class HouseAdvertWindowTests : IDisposable
         // The card's backdrop fills the window: the street, the HUD and the banners are gone under it.
         Assert.True(Share(interstitial, new RectangleF(0, 0, Width, Height), AdvertBackdrop) > 0.3f, "no full-window advert on the picture");
         foreach (var banner in banners) Assert.True(Share(interstitial, banner, BannerFace) < 0.05f, $"a banner shows over the interstitial at {banner}");
+        // The bus on its podium, drawn live: shaded faces of many colours, and its paint among them.
+        var colours = Pixels(interstitial, picture).Select(p => interstitial[p.X, p.Y]).Distinct().Count();
+        Assert.True(colours > 200, $"the card's picture at {picture} has {colours} colours: no bus is drawn in it");
+        Assert.True(Tinted(interstitial, picture, paint) > 0.05f, $"the bus's paint {paint} is not on the card's picture at {picture}");
     }
 
     [XvfbFact]
@@ -113,7 +118,7 @@ public sealed class HouseAdvertWindowTests : IDisposable
     }
 
     /// <summary>The script played headless as the window plays it: the banners' and the controls' places while driving, and the interstitial at the end.</summary>
-    private static (List<RectangleF> Banners, List<(string Name, RectangleF Rect)> Controls) HeadlessTwin()
+    private static (List<RectangleF> Banners, List<(string Name, RectangleF Rect)> Controls, RectangleF Picture, EngineColor Paint) HeadlessTwin()
     {
         using var host = new HeadlessHost(seed: 11);
         SceneCatalog.Register(host.World.Scenes, developer: false);
@@ -148,7 +153,11 @@ public sealed class HouseAdvertWindowTests : IDisposable
         Assert.False(host.World.FindActive<TriggerPlayer>()!.ShowPopup!.ActiveSelf);
         Assert.True(adverts.interstitial!.IsShowing, "the script no longer reaches the gift and declines it");
         Assert.False(adverts.interstitial.closeButton!.Interactable, "the interstitial could already be closed: its countdown is not on the picture");
-        return (banners, controls);
+        var picture = adverts.interstitial.promotion!.Picture;
+        var bus = picture.Set?.GetComponentInChildren<Terminus.Game.FrontEnd.Turntable>();
+        Assert.True(bus is not null, "the interstitial no longer promotes a bus");
+        var paint = bus.SceneObject.GetComponentsInChildren<Terminus.Engine.Rendering.MeshRenderer>().First(r => r.Material!.Name.StartsWith("Paint_", StringComparison.Ordinal)).Material!.Color;
+        return (banners, controls, ui.CanvasToWindow(picture.view!.RectInCanvas), paint);
     }
 
     private static bool Under(Transform node, Transform root)
@@ -182,6 +191,22 @@ public sealed class HouseAdvertWindowTests : IDisposable
             all++;
             var p = image[x, y];
             if (Math.Abs(p.R - colour.R) <= tolerance && Math.Abs(p.G - colour.G) <= tolerance && Math.Abs(p.B - colour.B) <= tolerance) hits++;
+        }
+        return all == 0 ? 0f : hits / (float)all;
+    }
+
+    /// <summary>The share of the pixels in <paramref name="area"/> of the hue of <paramref name="colour"/>, however lit.</summary>
+    private static float Tinted(PngImage image, RectangleF area, EngineColor colour)
+    {
+        var sum = colour.R + colour.G + colour.B;
+        var (r, g) = (colour.R / sum, colour.G / sum);
+        var (hits, all) = (0, 0);
+        foreach (var (x, y) in Pixels(image, area))
+        {
+            all++;
+            var p = image[x, y];
+            var total = (float)(p.R + p.G + p.B);
+            if (total > 120f && MathF.Abs(p.R / total - r) < 0.04f && MathF.Abs(p.G / total - g) < 0.04f) hits++;
         }
         return all == 0 ? 0f : hits / (float)all;
     }
