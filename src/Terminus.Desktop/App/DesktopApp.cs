@@ -11,6 +11,7 @@ using Terminus.Engine.Input;
 using Terminus.Engine.Storage;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
+using Terminus.Game.Settings;
 using EnginePlatform = Terminus.Engine.Hosting.Platform;
 
 namespace Terminus.Desktop.App;
@@ -123,12 +124,15 @@ public static class DesktopApp
         if (!CanOpenWindow()) return ExitFailed;
 
         var prefs = Prefs.Current;
-        var window = GameWindow.Open(Title, WindowPlacement.StartSize(options, prefs), WindowPlacement.StartFullScreen(options, prefs), prefs);
+        var window = GameWindow.Open(Title, WindowPlacement.StartSize(options, prefs), WindowPlacement.StartPosition(options, prefs), prefs);
         if (window is null)
         {
             Log.Error("Cannot open a window: raylib could not create one (see the lines above).");
             return ExitFailed;
         }
+        Display.Service = window;
+        window.SetWindowMode(WindowPlacement.StartMode(options, prefs), DisplaySettings.Resolution);
+        DisplaySettings.ApplyFrameRate();
 
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;

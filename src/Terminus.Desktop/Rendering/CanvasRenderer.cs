@@ -76,7 +76,7 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
                     DrawRawImage(raw, rect, CanvasGroup.EffectiveAlpha(widget), textureScale);
                     break;
                 case Label label:
-                    text.Draw(label.Text, rect, label.FontSize * scale, label.Bold, label.Alignment,
+                    text.Draw(label.Text, rect, label.FontSize * ui.PixelsPerUnitOf(label), label.Bold, label.Alignment,
                         label.Color.ToRaylib(CanvasGroup.EffectiveAlpha(widget)));
                     break;
             }

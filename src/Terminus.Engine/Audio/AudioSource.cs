@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public bool Mute;
     public bool PlayOnActivate;
 
+    /// <summary>Which of the listener's group volumes scales this source (music or effects).</summary>
+    public AudioGroup Group;
+
     private AudioSystem Audio => World.Audio;
 
     /// <summary>The main clip is playing (not paused); one-shots do not count.</summary>

@@ -10,6 +10,7 @@ public sealed class AudioSystem
 {
     private readonly List<AudioVoice> voices = [];
     private readonly Stack<AudioVoice> endedOneShots = new(16);
+    private readonly float[] groupVolumes = [1f, 1f];
     private float volume = 1f;
     private bool paused;
 
@@ -34,6 +35,17 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The volume of one group of sources, 0..1; every voice of the group follows at once.</summary>
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    /// <summary>Sets a group's volume (clamped to 0..1, NaN counts as 0); playing voices of the group follow at once.</summary>
+    public void SetGroupVolume(AudioGroup group, float value)
+    {
+        groupVolumes[(int)group] = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        foreach (var voice in voices)
+            if (voice.Volume != voice.SentVolume) Changed(voice);
+    }
+
     /// <summary>Global pause of every voice.</summary>
     public bool Paused
     {
@@ -49,7 +61,7 @@ public sealed class AudioSystem
     {
         var voice = oneShot && endedOneShots.TryPop(out var ended)
             ? ended.Restart(source, clip, volumeScale)
-            : new AudioVoice(source, clip, loop, oneShot, volumeScale);
+            : new AudioVoice(source, clip, loop, oneShot, volumeScale, groupVolumes);
         voices.Add(voice);
         voice.SentVolume = voice.Volume;
         Backend.Play(voice);

@@ -19,8 +19,11 @@ public interface IAudioBackend
 /// <summary>One sound playing on a source.</summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+    private readonly float[] groupVolumes;
+
+    internal AudioVoice(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale, float[] groupVolumes)
     {
+        this.groupVolumes = groupVolumes;
         Source = source;
         Clip = clip;
         Loop = loop;
@@ -38,7 +41,8 @@ public sealed class AudioVoice
 
     public float VolumeScale { get; private set; }
 
-    public float Volume => Source.Volume * VolumeScale * (Source.Mute ? 0f : 1f);
+    /// <summary>The source's volume times the one-shot's scale and the group's volume; 0 while the source is muted.</summary>
+    public float Volume => Source.Volume * VolumeScale * groupVolumes[(int)Source.Group] * (Source.Mute ? 0f : 1f);
 
     public bool Paused { get; internal set; }
 

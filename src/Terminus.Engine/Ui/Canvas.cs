@@ -14,6 +14,9 @@ public sealed class Canvas : Widget
 {
     public int SortOrder { get; set; }
 
+    /// <summary>A root canvas that draws its widgets at the player's UI scale (<see cref="UiSystem.UiScale"/>), such as a driving view.</summary>
+    public bool FollowsUiScale { get; set; }
+
     /// <summary>True when no ancestor object holds a canvas.</summary>
     public bool IsRoot
     {
@@ -25,7 +28,7 @@ public sealed class Canvas : Widget
         }
     }
 
-    internal override RectangleF ComputeRect() => IsRoot ? World.Ui.CanvasRect : base.ComputeRect();
+    internal override RectangleF ComputeRect() => IsRoot ? World.Ui.LayoutRectOf(this) : base.ComputeRect();
 
     protected internal override void Activated() => World.Ui.AddCanvas(this);
 

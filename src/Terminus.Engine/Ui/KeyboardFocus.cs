@@ -7,8 +7,9 @@ namespace Terminus.Engine.Ui;
 /// <summary>
 /// Keyboard and pad control of the widgets, step 5 of a frame right after the pointer: arrows and the D-pad
 /// move the focus to the nearest button that way, Tab (Shift+Tab) to the next (previous) in reading order,
-/// the input's confirm binding (Enter, pad south) presses the focused button, its back binding (Escape, pad east)
-/// the top-most cancel button; while that button is not interactable the back key is taken and presses nothing.
+/// the input's confirm binding (Enter, pad south) presses the focused button (not while Alt is held), its back
+/// binding (Escape, pad east) the top-most cancel button; while that button is not interactable the back key is
+/// taken and presses nothing.
 /// <para>
 /// Focus only lands on buttons a pointer could press at their centre, so a dialog's shade keeps it inside the
 /// dialog; when the focused button goes away the focus moves to the first such button in draw order. The focus
@@ -43,7 +44,8 @@ public sealed class KeyboardFocus
 
         var direction = Direction(input);
         var tab = input.WasPressed(Key.Tab);
-        var activate = input.ConfirmPressed;
+        // Alt+Enter belongs to the window (full screen), not to the focused button.
+        var activate = input.ConfirmPressed && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt);
         var back = input.BackPressed;
         if (!Visible && direction == Vector2.Zero && !tab && !activate && !back) return;
 

@@ -36,6 +36,7 @@ public sealed class UiSystem
     private readonly List<RectangleF> drawnRects = new(512);
     private Vector2 windowSize = ReferenceResolution;
     private float minimumCanvasWidth;
+    private float uiScale = 1f;
     private Widget? hovered;
     private Widget? pressTarget;
 
@@ -74,6 +75,17 @@ public sealed class UiSystem
         set => minimumCanvasWidth = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// How much larger than designed the root canvases that <see cref="Canvas.FollowsUiScale"/> draw their widgets
+    /// (0.25..4; NaN counts as 1). Such a canvas lays out in a rectangle that much smaller and is drawn that much
+    /// larger, so its widgets keep to the window's edges. Other canvases keep fitting the window.
+    /// </summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
+    }
+
     private bool MatchesWidth => minimumCanvasWidth > 0f && windowSize.X / windowSize.Y * ReferenceResolution.Y < minimumCanvasWidth;
 
     /// <summary>Window pixels per reference unit.</summary>
@@ -99,6 +111,36 @@ public sealed class UiSystem
 
     public Vector2 WindowToCanvas(Vector2 windowPixel) => windowPixel / ScaleFactor;
 
+    /// <summary>The size a root canvas lays its widgets out in: <see cref="CanvasSize"/>, less the UI scale where it follows it.</summary>
+    public Vector2 LayoutSizeOf(Canvas root) => root.FollowsUiScale ? CanvasSize / uiScale : CanvasSize;
+
+    /// <summary>The layout size of the root canvas <paramref name="widget"/> hangs under (<see cref="CanvasSize"/> for none).</summary>
+    public Vector2 LayoutSizeAt(Widget widget) => RootOf(widget) is { } root ? LayoutSizeOf(root) : CanvasSize;
+
+    /// <summary>Window pixels per layout unit of <paramref name="widget"/>: <see cref="ScaleFactor"/>, times the UI scale under a canvas that follows it.</summary>
+    public float PixelsPerUnitOf(Widget widget) =>
+        uiScale != 1f && RootOf(widget) is { FollowsUiScale: true } ? ScaleFactor * uiScale : ScaleFactor;
+
+    /// <summary>A rectangle laid out under <paramref name="widget"/>'s root canvas, in the canvas units every root shares.</summary>
+    internal RectangleF ToSharedUnits(RectangleF layoutRect, Widget widget) =>
+        RootOf(widget) is { FollowsUiScale: true } ? Scaled(layoutRect, uiScale) : layoutRect;
+
+    internal RectangleF LayoutRectOf(Canvas root)
+    {
+        var size = LayoutSizeOf(root);
+        return new RectangleF(0f, 0f, size.X, size.Y);
+    }
+
+    private static Canvas? RootOf(Widget widget)
+    {
+        Canvas? root = null;
+        for (var t = widget.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } canvas) root = canvas;
+        return root;
+    }
+
+    private static RectangleF Scaled(RectangleF rect, float scale) => new(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+
     /// <summary>The pointer was over a widget that takes it at the last dispatch (driving controls ignore it then).</summary>
     public bool IsPointerOverWidget { get; private set; }
 
@@ -120,9 +162,8 @@ public sealed class UiSystem
         into.Clear();
         rects?.Clear();
         SortCanvases();
-        var canvasRect = CanvasRect;
         foreach (var canvas in canvases)
-            if (canvas.IsRoot) Collect(canvas.Transform, canvas, canvasRect, into, rects);
+            if (canvas.IsRoot) Collect(canvas.Transform, canvas, LayoutRectOf(canvas), canvas.FollowsUiScale ? uiScale : 1f, into, rects);
     }
 
     /// <summary>The top-most widget taking the pointer at a window pixel, or null.</summary>
@@ -219,7 +260,8 @@ public sealed class UiSystem
         button.OnPress.InvokeGuarded();
     }
 
-    private static void Collect(Transform node, Canvas root, RectangleF parentRect, List<Widget> into, List<RectangleF>? rects)
+    /// <summary>Lays out in the root's own units; lists rectangles times <paramref name="scale"/>, in the units all roots share.</summary>
+    private static void Collect(Transform node, Canvas root, RectangleF parentRect, float scale, List<Widget> into, List<RectangleF>? rects)
     {
         var obj = node.SceneObject;
         if (!obj.ActiveInScene) return;
@@ -234,9 +276,9 @@ public sealed class UiSystem
             first = false;
             if (!widget.Enabled) continue;
             into.Add(widget);
-            rects?.Add(rect);
+            rects?.Add(scale == 1f ? rect : Scaled(rect, scale));
         }
-        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), root, childRect, into, rects);
+        for (var i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), root, childRect, scale, into, rects);
     }
 
     // Stable insertion sort: the list is almost always sorted already, and List.Sort would not keep creation order.

@@ -31,8 +31,11 @@ public class Widget : Component
     /// <summary>Size where the anchors meet; where they are apart, what is added to the anchored span (negative shrinks it).</summary>
     public Vector2 Size { get; set; } = new(100f, 100f);
 
-    /// <summary>The widget's rectangle in canvas reference units, through its chain of parent widgets.</summary>
-    public RectangleF RectInCanvas => ComputeRect();
+    /// <summary>
+    /// The widget's rectangle in canvas reference units, through its chain of parent widgets (under a canvas that
+    /// follows the UI scale, scaled as drawn, so it compares with pointer positions).
+    /// </summary>
+    public RectangleF RectInCanvas => World.Ui.ToSharedUnits(ComputeRect(), this);
 
     public void SetAnchors(Vector2 min, Vector2 max)
     {

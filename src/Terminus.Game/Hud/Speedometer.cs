@@ -1,17 +1,19 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Ui;
 using Terminus.Game.Gameplay;
+using Terminus.Game.Settings;
 using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Hud;
 
-/// <summary>Shows the player's speed in km/h as a number and a dial.</summary>
+/// <summary>Shows the player's speed as a number in the unit of the settings (km/h or mph) and a dial.</summary>
 public sealed class Speedometer : Component
 {
     private const int MaxShown = 199;
     private static readonly string[] Numbers = BuildNumbers();
 
     public Label? speedText;
+    public Label? unitText;
     public Image? dial;
     public float dialTopKmh = 90f;
 
@@ -21,6 +23,7 @@ public sealed class Speedometer : Component
     private SceneObject? vehicleObject;
     private VehicleController? vehicle;
     private int shown = -1;
+    private SpeedUnit? shownUnit;
 
     protected override void EveryFrame()
     {
@@ -31,7 +34,14 @@ public sealed class Speedometer : Component
             vehicle = player.Exists() ? player.GetComponent<VehicleController>() : null;
         }
         var kmh = vehicle.Exists() ? vehicle.SpeedKmh : 0f;
-        var whole = Math.Clamp((int)MathF.Round(kmh), 0, MaxShown);
+        var unit = GameplaySettings.Speed.Value;
+        if (unit != shownUnit)
+        {
+            shownUnit = unit;
+            shown = -1;
+            if (unitText is not null) unitText.Text = GameplaySettings.UnitText(unit);
+        }
+        var whole = Math.Clamp((int)MathF.Round(GameplaySettings.InUnit(kmh, unit)), 0, MaxShown);
         if (whole != shown && speedText is not null)
         {
             shown = whole;

@@ -48,7 +48,7 @@ public sealed class HousePromotions
     }
 
     private static HousePromotion Bus(BusModel bus, int index) => new("IN THE GARAGE", bus.Name,
-        $"{bus.Seats} seats, up to {bus.TopSpeedKmh:0} km/h. Take it for a test drive in the garage.", BuiltInSprites.Bus, bus.Paint) { Bus = index };
+        $"{bus.Seats} seats, up to {Settings.GameplaySettings.SpeedText(bus.TopSpeedKmh)}. Take it for a test drive in the garage.", BuiltInSprites.Bus, bus.Paint) { Bus = index };
 
     private static HousePromotion Level(int number) => new("CAREER", $"Level {number}",
         $"A new route across the city is waiting. Finish level {number} to open the next one.", BuiltInSprites.Coin, Color.FromHex("#FFB627")) { Level = number };

@@ -2,10 +2,10 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Scenes;
 using Terminus.Game.Controls;
 using Terminus.Game.Platform;
+using Terminus.Game.Settings;
 using Terminus.Game.State;
 
 namespace Terminus.Game.SceneBuilders;
-
 
 /// <summary>The game's build list, in the order of the <see cref="Scenes"/> numbers.</summary>
 public static class GameScenes
@@ -14,19 +14,23 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         AdService.Current ??= new DesktopAdService();
-        scenes.Add(nameof(Scenes.Splash), WithMenuKeys(MenuScenes.Splash, overlay: false));
-        scenes.Add(nameof(Scenes.MainMenu), WithMenuKeys(MainMenuScene.Build));
-        scenes.Add(nameof(Scenes.PlayerSelection), WithMenuKeys(Showroom.ShowroomScene.Build));
-        scenes.Add(nameof(Scenes.LevelSelection), WithMenuKeys(LevelSelect.LevelSelectScene.Build));
-        scenes.Add(nameof(Scenes.Gameplay), WithMenuKeys(GameplayScene.Build));
-        scenes.Add(nameof(Scenes.Race), WithMenuKeys(Race.RaceScene.Build));
+        scenes.Add(nameof(Scenes.Splash), WithPlayerSettings(MenuScenes.Splash, overlay: false));
+        scenes.Add(nameof(Scenes.MainMenu), WithPlayerSettings(MainMenuScene.Build));
+        scenes.Add(nameof(Scenes.PlayerSelection), WithPlayerSettings(Showroom.ShowroomScene.Build));
+        scenes.Add(nameof(Scenes.LevelSelection), WithPlayerSettings(LevelSelect.LevelSelectScene.Build));
+        scenes.Add(nameof(Scenes.Gameplay), WithPlayerSettings(GameplayScene.Build));
+        scenes.Add(nameof(Scenes.Race), WithPlayerSettings(Race.RaceScene.Build));
     }
 
-    // Every scene starts with the player's confirm and back keys, also when stored ones were read meanwhile,
-    // and has the controls overlay, but the splash: any key there moves on to the menu.
-    private static Action<World> WithMenuKeys(Action<World> build, bool overlay = true) => world =>
+    // Every scene starts with the player's confirm and back keys (also when stored ones were read meanwhile), UI
+    // scale and volumes, takes the full-screen keys, and has the controls overlay, but the splash: any key there
+    // moves on to the menu.
+    private static Action<World> WithPlayerSettings(Action<World> build, bool overlay = true) => world =>
     {
         ControlBindings.Current.ApplyMenuKeys(world.Input);
+        world.Ui.UiScale = DisplaySettings.UiScale.Value;
+        SoundSettings.ApplyGroups(world);
+        new SceneObject("Window keys").AddComponent<WindowKeys>();
         build(world);
         if (overlay) Hud.ControlsOverlayBuilder.Build();
     };

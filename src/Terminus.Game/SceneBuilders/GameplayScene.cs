@@ -115,6 +115,7 @@ public static class GameplayScene
         camera.AddComponent<Behaviours.WideViewFit>();
         var rain = Rain(camera.Transform);
         var hud = UiKit.Canvas("HUD", 0);
+        hud.FollowsUiScale = true;
         hud.SceneObject.AddComponent<Ads.AdsCalling>().IsGamePlay = true;
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -236,7 +237,7 @@ public static class GameplayScene
         KeyHints.Reminders(hud.Transform, dialogs.objectivePanel);
 
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
-        dialogs.PauseMenu = DialogScreens.PauseMenu(overlay, controller);
+        (dialogs.PauseMenu, var settings) = DialogScreens.PauseMenu(overlay, controller);
         dialogs.levelCompleteText = DialogScreens.Banner(overlay, "Level complete banner", "LEVEL COMPLETE!", Theme.Go);
         dialogs.LevelComplete = DialogScreens.LevelComplete(overlay, controller, dialogs);
         dialogs.levelFailedText = DialogScreens.Banner(overlay, "Time up banner", "TIME'S UP!", Theme.Stop);
@@ -249,7 +250,8 @@ public static class GameplayScene
         controller.LoadingMain = LoadingScreenObject.ByName(main.Transform, "Loading main menu", nameof(State.Scenes.MainMenu), "Back to the depot.");
 
         var back = controller.SceneObject.AddComponent<BackKeyPause>();
-        back.blockers = [dialogs.LevelComplete, dialogs.LevelFailed, manager.levelFailed, dialogs.LoadingScreen, controller.LoadingMain];
+        // While the settings are open the pause key (P too) is theirs: it may be what the player is binding.
+        back.blockers = [dialogs.LevelComplete, dialogs.LevelFailed, manager.levelFailed, dialogs.LoadingScreen, controller.LoadingMain, settings];
         var auto = controller.SceneObject.AddComponent<AutoPause>();
         (auto.pauseMenu, auto.blockers, auto.pause) = (dialogs.PauseMenu, back.blockers, controller.gamePause);
         return (guidance, nextStop);

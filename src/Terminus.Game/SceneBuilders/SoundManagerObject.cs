@@ -18,6 +18,7 @@ public static class SoundManagerObject
         manager.passengersSound = SoundBank.Passengers;
         manager.soundSource = Source(root, "Effects", loop: false, volume: 0.8f);
         manager.backgroundSound = Source(root, "Music", loop: true, volume: 0.45f);
+        manager.backgroundSound.Group = AudioGroup.Music;
         manager.paudiosource = Source(root, "Passengers", loop: true, volume: 0.5f);
         return manager;
     }

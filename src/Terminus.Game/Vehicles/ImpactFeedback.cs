@@ -2,7 +2,6 @@ using System.Numerics;
 using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Physics;
-using Terminus.Engine.Storage;
 
 namespace Terminus.Game.Vehicles;
 
@@ -14,8 +13,6 @@ namespace Terminus.Game.Vehicles;
 /// </summary>
 public sealed class ImpactFeedback : Component
 {
-    public const string ShakePrefKey = "CameraShake";
-
     /// <summary>Speed lost in one frame (m/s) below which nothing is felt: braking hard loses far less.</summary>
     public const float MinImpact = 2.5f;
 
@@ -67,7 +64,7 @@ public sealed class ImpactFeedback : Component
         Impacts++;
         var strength = Math.Clamp(lost / FullImpact, 0.15f, 1f);
         if (audioSource.Exists()) audioSource.PlayOneShot(clip, strength);
-        if (Prefs.GetInt(ShakePrefKey, 1) != 0 && World.FindActive<FollowCamera>() is { } camera && camera.target == Transform)
+        if (Settings.GameplaySettings.CameraShake.Value && World.FindActive<FollowCamera>() is { } camera && camera.target == Transform)
             camera.Shake(strength);
         if (sparks.Exists())
         {

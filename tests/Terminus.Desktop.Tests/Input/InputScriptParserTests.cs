@@ -56,7 +56,7 @@ public sealed class InputScriptParserTests
     [InlineData("30 press\n10 release", "run.txt:2: frame 10 comes after frame 30")]
     [InlineData("1 key press W", "expected 'key down NAME' or 'key up NAME'")]
     [InlineData("1 key down", "expected 'key down NAME'")]
-    [InlineData("1 key down Z", "unknown key 'Z'; keys are Up, Down")]
+    [InlineData("1 key down Hyper", "unknown key 'Hyper'; keys are Up, Down")]
     [InlineData("1 key down None", "unknown key 'None'")]
     [InlineData("1 key down 5", "unknown key '5'")]
     [InlineData("1 pointer 10", "expected 'pointer X Y'")]

@@ -236,4 +236,27 @@ public sealed class AudioSourceTests
         Assert.Equal(1, host.Audio.UpdateCount);
         Assert.Equal(field == "volume" ? 0.3f : 0f, host.Audio.LastUpdate!.Value.Volume);
     }
+
+    [Fact]
+    public void A_group_volume_scales_the_voices_of_its_sources_at_once_and_leaves_the_other_group()
+    {
+        using var host = new HeadlessHost();
+        var music = Source("Music", HalfSecond("tune"), loop: true);
+        music.Group = AudioGroup.Music;
+        music.Volume = 0.5f;
+        var effects = Source("Effects", HalfSecond("click"), loop: true);
+        host.Frame();
+        music.Play();
+        effects.Play();
+
+        host.World.Audio.SetGroupVolume(AudioGroup.Music, 0.4f);
+
+        Assert.Equal(new RecordingAudioBackend.Played("tune", "Music", false, true, 0.2f), host.Audio.LastUpdate);
+        Assert.Equal([0.2f, 1f], host.World.Audio.Voices.Select(v => v.Volume));
+        host.World.Audio.SetGroupVolume(AudioGroup.Effects, float.NaN);
+        Assert.Equal(0f, host.World.Audio.GroupVolume(AudioGroup.Effects));
+        // A voice started later plays at its group's volume from the start.
+        effects.PlayOneShot(HalfSecond("bang"));
+        Assert.Equal(0f, host.Audio.History[^1].Volume);
+    }
 }

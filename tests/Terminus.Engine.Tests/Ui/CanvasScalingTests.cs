@@ -1,5 +1,7 @@
 using System.Numerics;
+using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Ui;
 using Terminus.Engine.Tests.Support;
 
 namespace Terminus.Engine.Tests.Ui;
@@ -84,5 +86,38 @@ public sealed class CanvasScalingTests
         Assert.Equal(new Vector2(1280f, 720f), host.World.Ui.WindowSize);
         Assert.Equal(new Vector2(640f, 360f), host.World.Ui.CanvasToWindow(new Vector2(960f, 540f)));
         Assert.Throws<ArgumentOutOfRangeException>(() => host.SetWindowSize(800, 0));
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(0.75f)]
+    public void A_canvas_that_follows_the_ui_scale_draws_that_much_larger_and_keeps_to_the_window_edges(float scale)
+    {
+        using var host = new HeadlessHost();
+        host.SetWindowSize(1280, 720);
+        var ui = host.World.Ui;
+        ui.UiScale = scale;
+        var scaled = new SceneObject("Scaled").AddComponent<Canvas>();
+        scaled.FollowsUiScale = true;
+        var corner = new SceneObject("Corner", scaled.Transform).AddComponent<Button>();
+        corner.AnchorAt(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(200f, 100f));
+        var plain = new SceneObject("Plain").AddComponent<Canvas>();
+        var same = new SceneObject("Same", plain.Transform).AddComponent<Button>();
+        same.AnchorAt(Vector2.Zero, new Vector2(20f, 20f), new Vector2(200f, 100f));
+        host.Frame();
+
+        // Its bottom-right corner stays the window's, less the scaled margin; the plain canvas is untouched.
+        var rect = ui.CanvasToWindow(corner.RectInCanvas);
+        var factor = ui.ScaleFactor * scale;
+        Assert.Equal(200f * factor, rect.Width, 2);
+        Assert.Equal(1280f - 20f * factor, rect.Right, 2);
+        Assert.Equal(720f - 20f * factor, rect.Bottom, 2);
+        Assert.Equal(200f * ui.ScaleFactor, ui.CanvasToWindow(same.RectInCanvas).Width, 2);
+        Assert.Equal(factor, ui.PixelsPerUnitOf(corner), 4);
+
+        // The pointer finds it where it is drawn.
+        var inside = new Vector2(rect.Right - 5f, rect.Bottom - 5f);
+        Assert.Equal(corner, ui.TargetAt(inside));
+        Assert.Equal(1080f / scale, ui.LayoutSizeOf(scaled).Y, 2);
     }
 }

@@ -140,7 +140,8 @@ public sealed class MainMenuTests : IDisposable
         Open(() => EnginePlatform.Services = platform);
         CloseDailyPanel();
         host.Press("Settings");
-        var settings = Menu.SettingDialogue!.Transform.Find("Card")!;
+        host.Press("Graphics");
+        var settings = Menu.SettingDialogue!.Transform.Find("Card")!.Find("Graphics section")!;
 
         foreach (var (name, level) in new[] { ("Low", GraphicSetting.LowLevel), ("Medium", GraphicSetting.MediumLevel), ("High", GraphicSetting.HighLevel), ("Low", GraphicSetting.LowLevel) })
         {
@@ -189,6 +190,7 @@ public sealed class MainMenuTests : IDisposable
         Open(() => Prefs.SetString("QualityLevel", "Ultra"));
         CloseDailyPanel();
         host.Press("Settings");
+        host.Press("Graphics");
 
         Assert.Equal(GraphicSetting.HighLevel, host.World.Render.QualityLevel);
         Assert.Equal("Ultra", Prefs.GetString("QualityLevel"));

@@ -16,16 +16,19 @@ public static class DialogScreens
 {
     private static readonly Vector2 ButtonSize = new(520, 110);
 
-    public static SceneObject PauseMenu(Transform parent, GameController controller)
+    /// <summary>The pause menu, and the settings dialog it opens.</summary>
+    public static (SceneObject Menu, SceneObject Settings) PauseMenu(Transform parent, GameController controller)
     {
-        var (screen, card) = Card(parent, "Pause menu", new Vector2(760, 640));
+        var (screen, card) = Card(parent, "Pause menu", new Vector2(760, 700));
         screen.AddComponent<ShowBigBanner>();
-        UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(600, 90), Theme.Accent, bold: true);
-        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 190), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
-        UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 330), ButtonSize, Theme.Info, controller.restart, Theme.HeadingSize);
-        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 470), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
-        KeyHints.Row(screen.Transform, new Vector2(0, 380), new(InputAction.Pause, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
-        return screen;
+        UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(600, 90), Theme.Accent, bold: true);
+        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
+        UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 294), ButtonSize, Theme.Info, controller.restart, Theme.HeadingSize);
+        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 542), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
+        KeyHints.Row(screen.Transform, new Vector2(0, 410), new(InputAction.Pause, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
+        // Last, so the settings dialog lies over the hints too.
+        var settings = SettingsSections.SettingsDialogBuilder.PauseEntry(card, screen.Transform, new Vector2(0, 418), ButtonSize);
+        return (screen, settings);
     }
 
     public static SceneObject Banner(Transform parent, string name, string text, Color color)

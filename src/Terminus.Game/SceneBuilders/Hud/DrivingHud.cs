@@ -153,9 +153,10 @@ public static class DrivingHud
         fill.FillAmount = 0f;
         // Both inside the ring, clear of its fill.
         var number = UiKit.Text(dial.Transform, "Speed", "0", 76f, UiKit.Centre, new Vector2(0, -16), new Vector2(140, 84), Theme.Text, bold: true);
-        UiKit.Text(dial.Transform, "Unit", "km/h", Theme.SmallSize - 2f, UiKit.Centre, new Vector2(0, 42), new Vector2(120, 32), Theme.TextMuted);
+        var unit = UiKit.Text(dial.Transform, "Unit", "km/h", Theme.SmallSize - 2f, UiKit.Centre, new Vector2(0, 42), new Vector2(120, 32), Theme.TextMuted);
         var meter = dial.SceneObject.AddComponent<Speedometer>();
         meter.speedText = number;
+        meter.unitText = unit;
         meter.dial = fill;
         meter.driven = driven;
     }

@@ -120,13 +120,15 @@ public static class RaceHudBuilder
     {
         var screen = UiKit.Layer(overlay, "Pause menu", active: false);
         UiKit.Backdrop(screen.Transform);
-        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(760, 640)).Transform;
+        var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(760, 700)).Transform;
         var size = new Vector2(520, 110);
-        UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(600, 90), Theme.Accent, bold: true);
-        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 190), size, Theme.Go, pause.Resume, Theme.HeadingSize).IsCancel = true;
-        UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 330), size, Theme.Info, pause.Restart, Theme.HeadingSize);
-        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 470), size, Theme.Neutral, pause.MainMenu, Theme.HeadingSize);
-        KeyHints.Row(screen.Transform, new Vector2(0, 380), new(InputAction.Back, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
+        UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(600, 90), Theme.Accent, bold: true);
+        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), size, Theme.Go, pause.Resume, Theme.HeadingSize).IsCancel = true;
+        UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 294), size, Theme.Info, pause.Restart, Theme.HeadingSize);
+        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 542), size, Theme.Neutral, pause.MainMenu, Theme.HeadingSize);
+        KeyHints.Row(screen.Transform, new Vector2(0, 410), new(InputAction.Back, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
+        // Last, so the settings dialog lies over the hints too.
+        SettingsSections.SettingsDialogBuilder.PauseEntry(card, screen.Transform, new Vector2(0, 418), size);
         return screen;
     }
 

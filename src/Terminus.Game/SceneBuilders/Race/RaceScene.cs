@@ -47,7 +47,9 @@ public static class RaceScene
         camera.AddComponent<Behaviours.WideViewFit>();
         var rain = GameplayScene.Rain(camera.Transform);
 
-        var hud = UiKit.Canvas("HUD", 0).Transform;
+        var hudCanvas = UiKit.Canvas("HUD", 0);
+        hudCanvas.FollowsUiScale = true;
+        var hud = hudCanvas.Transform;
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
         var main = UiKit.Canvas("Main canvas", 20).Transform;
 

@@ -59,7 +59,7 @@ public static class ShowroomControls
     }
 
     private static string Details(BusModel model) =>
-        string.Create(CultureInfo.InvariantCulture, $"{model.Seats} seats  ·  {model.Length:0.#} m  ·  {model.TopSpeedKmh:0} km/h");
+        string.Create(CultureInfo.InvariantCulture, $"{model.Seats} seats  ·  {model.Length:0.#} m  ·  {Settings.GameplaySettings.SpeedText(model.TopSpeedKmh)}");
 
     private static void InfoCard(Transform t, Selection_Elements ui, VehicleNameplate plate)
     {
