@@ -1,6 +1,9 @@
+using Terminus.Engine.Storage;
+using Terminus.Game.Controls;
+
 namespace Terminus.Game.Settings;
 
-/// <summary>The unit of speeds, the camera shake on hits, and when the driving view shows its touch buttons.</summary>
+/// <summary>The unit of speeds, the camera shake on hits, pausing on focus loss, and when the driving view shows its touch buttons.</summary>
 public static class GameplaySettings
 {
     public const float KmPerMile = 1.609344f;
@@ -10,9 +13,19 @@ public static class GameplaySettings
     /// <summary>Shakes the chase view when the bus hits something.</summary>
     public static readonly StoredSwitch CameraShake = new("CameraShake", true);
 
-    /// <summary>Read by the driving view, which hides its touch buttons by the device in use under "auto".</summary>
-    public static readonly StoredChoice<OnScreenControls> OnScreenControls = new("onscreen_controls", Settings.OnScreenControls.Auto,
-        (Settings.OnScreenControls.Auto, "auto"), (Settings.OnScreenControls.Always, "always"), (Settings.OnScreenControls.Never, "never"));
+    /// <summary>Pauses a level when the window loses the focus (read by the level's own pause).</summary>
+    public static readonly StoredSwitch PauseOnFocusLoss = new(Gameplay.AutoPause.FocusLossKey, true);
+
+    /// <summary>When the driving view shows its touch buttons; the view itself reads the same key every frame.</summary>
+    public static OnScreenControlsMode OnScreenControls
+    {
+        get => OnScreenControlsSetting.Read(Prefs.Current);
+        set
+        {
+            Prefs.SetString(OnScreenControlsSetting.Key, OnScreenControlsSetting.Name(value));
+            SettingsVersion.Bump();
+        }
+    }
 
     /// <summary>A speed in km/h in the player's unit.</summary>
     public static float InUnit(float kmh, SpeedUnit unit) => unit == SpeedUnit.Mph ? kmh / KmPerMile : kmh;

@@ -1,5 +1,6 @@
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Storage;
+using Terminus.Game.Controls;
 using Terminus.Game.Platform;
 using Terminus.Game.Settings;
 
@@ -30,8 +31,9 @@ public sealed class SettingFallbackTests : IDisposable
         { "volume.effects", 1, () => SoundSettings.Effects.Value, 1f },
         { "speed_units", "knots", () => GameplaySettings.Speed.Value, SpeedUnit.Kmh },
         { "CameraShake", 5, () => GameplaySettings.CameraShake.Value, true },
-        { "onscreen_controls", "sometimes", () => GameplaySettings.OnScreenControls.Value, OnScreenControls.Auto },
-        { "onscreen_controls", "AUTO", () => GameplaySettings.OnScreenControls.Value, OnScreenControls.Auto },
+        { "onscreen_controls", "sometimes", () => GameplaySettings.OnScreenControls, OnScreenControlsMode.Auto },
+        { "onscreen_controls", "AUTO", () => GameplaySettings.OnScreenControls, OnScreenControlsMode.Auto },
+        { "pause_on_focus_loss", 2, () => GameplaySettings.PauseOnFocusLoss.Value, true },
     };
 
     [Theory]
@@ -42,7 +44,7 @@ public sealed class SettingFallbackTests : IDisposable
 
         Assert.Equal(expected, read());
         Assert.Equal(expected, read());
-        Assert.Single(host.LogLines, line => line.Contains($"\"{key}\"", StringComparison.Ordinal));
+        Assert.Single(host.LogLines, line => line.Contains(key, StringComparison.Ordinal));
         Assert.True(Prefs.HasKey(key));
     }
 
@@ -55,7 +57,8 @@ public sealed class SettingFallbackTests : IDisposable
         { "volume.master", 0f, () => SoundSettings.Master.Value, 0f },
         { "speed_units", "mph", () => GameplaySettings.Speed.Value, SpeedUnit.Mph },
         { "CameraShake", 0, () => GameplaySettings.CameraShake.Value, false },
-        { "onscreen_controls", "never", () => GameplaySettings.OnScreenControls.Value, OnScreenControls.Never },
+        { "onscreen_controls", "never", () => GameplaySettings.OnScreenControls, OnScreenControlsMode.Never },
+        { "pause_on_focus_loss", 0, () => GameplaySettings.PauseOnFocusLoss.Value, false },
     };
 
     [Theory]
@@ -72,9 +75,9 @@ public sealed class SettingFallbackTests : IDisposable
     public void Nothing_stored_reads_the_defaults()
     {
         Assert.Equal(
-            (WindowMode.Windowed, true, FrameCap.Fps60, 1f, 1f, SpeedUnit.Kmh, true, OnScreenControls.Auto),
+            (WindowMode.Windowed, true, FrameCap.Fps60, 1f, 1f, SpeedUnit.Kmh, true, OnScreenControlsMode.Auto),
             (DisplaySettings.Mode.Value, DisplaySettings.VSync.Value, DisplaySettings.Cap.Value, DisplaySettings.UiScale.Value,
-                SoundSettings.Music.Value, GameplaySettings.Speed.Value, GameplaySettings.CameraShake.Value, GameplaySettings.OnScreenControls.Value));
+                SoundSettings.Music.Value, GameplaySettings.Speed.Value, GameplaySettings.CameraShake.Value, GameplaySettings.OnScreenControls));
         Assert.Equal(((RecordingDisplay)Display.Service).Resolutions[0], DisplaySettings.Resolution);
         Assert.Empty(host.LogLines);
     }

@@ -130,13 +130,16 @@ public sealed class SettingsDialogTests : IDisposable
 
         host.Press("Speed units next");
         host.Press("Camera shake next");
+        host.Press("Pause on focus loss next");
         host.Press("On-screen controls previous");
-        Assert.Equal(("MPH", "OFF", "NEVER"), (Value("Speed units").Text, Value("Camera shake").Text, Value("On-screen controls").Text));
+        Assert.Equal(("MPH", "OFF", "OFF", "NEVER"),
+            (Value("Speed units").Text, Value("Camera shake").Text, Value("Pause on focus loss").Text, Value("On-screen controls").Text));
 
         Restart();
-        Assert.Equal(("mph", 0, "never"), (Prefs.GetString("speed_units"), Prefs.GetInt("CameraShake", -1), Prefs.GetString("onscreen_controls")));
-        Assert.Equal((SpeedUnit.Mph, false, OnScreenControls.Never),
-            (GameplaySettings.Speed.Value, GameplaySettings.CameraShake.Value, GameplaySettings.OnScreenControls.Value));
+        Assert.Equal(("mph", 0, 0, "never"),
+            (Prefs.GetString("speed_units"), Prefs.GetInt("CameraShake", -1), Prefs.GetInt("pause_on_focus_loss", -1), Prefs.GetString("onscreen_controls")));
+        Assert.Equal((SpeedUnit.Mph, false, OnScreenControlsMode.Never),
+            (GameplaySettings.Speed.Value, GameplaySettings.CameraShake.Value, GameplaySettings.OnScreenControls));
     }
 
     [Fact]
