@@ -25,6 +25,8 @@ public sealed class ControlsOverlay : Component
     protected override void EveryFrame()
     {
         if (!World.Input.WasPressed(ToggleKey) && !World.Input.WasPressed(TogglePadButton)) return;
+        // The pad's back button may be the answer to a rebinding prompt.
+        if (Controls.KeyCapture.OwnsKeysNow(World)) return;
         if (IsOpen) Close();
         else Open();
     }

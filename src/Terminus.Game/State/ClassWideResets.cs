@@ -43,6 +43,7 @@ internal static class ClassWideResets
         ClassWide.Register(GraphicSetting.ResetClassWide);
         ClassWide.Register(gameManagerRace.ResetClassWide);
         ClassWide.Register(Controls.ControlBindings.ResetClassWide);
+        ClassWide.Register(Controls.KeyCapture.ResetClassWide);
         ClassWide.Register(AutoPause.ResetClassWide);
         ClassWide.Register(Hud.ControlsOverlay.ResetClassWide);
         ClassWide.Register(Controls.OnScreenControlsSetting.ResetClassWide);

@@ -165,15 +165,21 @@ public sealed class SettingsDialogTests : IDisposable
         Assert.True(host.World.FindByName("Settings dialog")!.ActiveSelf);
         Assert.Equal(new MenuBinding(Key.Enter, Key.None, PadButton.South), host.World.Input.Confirm);
 
-        // A pad slot takes a pad button, also the menu's back button.
+        // A pad slot takes a pad button, also the menu's back button and the controls list's.
         host.Press("Horn pad");
         host.Tap(PadButton.East);
         Assert.Equal("East", Cell("Horn pad"));
+        host.Press("Camera pad");
+        host.Tap(PadButton.Back);
+        Assert.Equal("Back", Cell("Camera pad"));
+        Assert.Null(host.World.FindByName("Controls list"));
+        Assert.True(host.World.FindByName("Settings dialog")!.ActiveSelf);
 
         Restart();
         Assert.Equal(Key.W, ControlBindings.Current.KeyOf(InputAction.Horn, 0));
         Assert.Equal(Key.H, ControlBindings.Current.KeyOf(InputAction.Throttle, 0));
         Assert.Equal(PadInput.East, ControlBindings.Current.PadOf(InputAction.Horn));
+        Assert.Equal(PadInput.Back, ControlBindings.Current.PadOf(InputAction.Camera));
 
         host.Press("Settings");
         host.Press("Controls");
