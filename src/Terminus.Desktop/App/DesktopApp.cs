@@ -124,7 +124,7 @@ public static class DesktopApp
         if (!CanOpenWindow()) return ExitFailed;
 
         var prefs = Prefs.Current;
-        var window = GameWindow.Open(Title, WindowPlacement.StartSize(options, prefs), WindowPlacement.StartPosition(options, prefs), prefs);
+        var window = GameWindow.Open(Title, WindowPlacement.StartSize(options, prefs), WindowPlacement.StartPosition(options, prefs), remembered: options.Size is null, prefs);
         if (window is null)
         {
             Log.Error("Cannot open a window: raylib could not create one (see the lines above).");

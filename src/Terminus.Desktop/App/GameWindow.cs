@@ -36,8 +36,11 @@ public sealed class GameWindow : IDisplayService
 
     public IReadOnlyList<ScreenSize> Resolutions => resolutions ??= MonitorModes.List(MonitorSize());
 
-    /// <summary>Opens the window where it was last (kept on a monitor); null when there is no display to open it on.</summary>
-    public static GameWindow? Open(string title, WindowSize size, (int X, int Y)? position, PreferenceStore prefs)
+    /// <summary>
+    /// Opens the window; a remembered size and place (<paramref name="remembered"/>) are kept on a monitor, a size
+    /// the command line asked for is taken as it is. Null when there is no display to open it on.
+    /// </summary>
+    public static GameWindow? Open(string title, WindowSize size, (int X, int Y)? position, bool remembered, PreferenceStore prefs)
     {
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(size.Width, size.Height, title);
@@ -46,15 +49,16 @@ public sealed class GameWindow : IDisplayService
         SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         // Escape is the game's back key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);
-        var (x, y, fitted) = WindowPlacement.Fit(position, size, Monitors());
+        var (x, y, fitted) = remembered ? WindowPlacement.Fit(position, size, Monitors()) : (0, 0, size);
         if (fitted != size)
         {
             Log.Info($"Display: the remembered window of {size} does not fit the monitor; opening at {fitted}.");
             SetWindowSize(fitted.Width, fitted.Height);
         }
-        if (position is not null || fitted != size) SetWindowPosition(x, y);
+        if (remembered && (position is not null || fitted != size)) SetWindowPosition(x, y);
         var window = new GameWindow(prefs);
-        window.windowed = (x, y, fitted.Width, fitted.Height);
+        var at = GetWindowPosition();
+        window.windowed = ((int)at.X, (int)at.Y, fitted.Width, fitted.Height);
         return window;
     }
 

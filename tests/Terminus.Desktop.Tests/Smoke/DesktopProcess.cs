@@ -33,19 +33,22 @@ public static class DesktopProcess
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="screen">The virtual display's size, for windows larger than the usual 1280 x 720.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null, string screen = DefaultScreen)
     {
         var argList = args.ToList();
-        var result = RunOnce(argList, underXvfb, environment);
+        var result = RunOnce(argList, underXvfb, environment, screen);
         for (var attempt = 1; underXvfb && attempt < XvfbAttempts && DisplayFailed(result); attempt++)
-            result = RunOnce(argList, underXvfb, environment);
+            result = RunOnce(argList, underXvfb, environment, screen);
         return result;
     }
+
+    public const string DefaultScreen = "1280x720";
 
     private static bool DisplayFailed(Result result) =>
         result.ExitCode != 0 && result.Errors.Contains(DisplayNotOpened, StringComparison.Ordinal);
 
-    private static Result RunOnce(List<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment)
+    private static Result RunOnce(List<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment, string screen)
     {
         var info = new ProcessStartInfo
         {
@@ -56,7 +59,7 @@ public static class DesktopProcess
         if (underXvfb)
         {
             info.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed.");
-            foreach (var a in XvfbArguments()) info.ArgumentList.Add(a);
+            foreach (var a in XvfbArguments(screen)) info.ArgumentList.Add(a);
             info.ArgumentList.Add(DotnetHost());
         }
         else
@@ -90,9 +93,9 @@ public static class DesktopProcess
     // would otherwise pick the same number, and one of them loses its display.
     private static int nextDisplay = 100 + Environment.ProcessId % 400 * 16;
 
-    /// <summary>xvfb-run's arguments for one run's own 1280 x 720 display.</summary>
-    public static string[] XvfbArguments() =>
-        ["-a", "-n", Interlocked.Increment(ref nextDisplay).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x720x24"];
+    /// <summary>xvfb-run's arguments for one run's own display, 1280 x 720 unless <paramref name="screen"/> says otherwise.</summary>
+    public static string[] XvfbArguments(string screen = DefaultScreen) =>
+        ["-a", "-n", Interlocked.Increment(ref nextDisplay).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", $"-screen 0 {screen}x24"];
 
     public static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -1,0 +1,161 @@
+using System.Globalization;
+using Terminus.Desktop.Tests.Smoke;
+using Terminus.Engine.Storage;
+
+namespace Terminus.Desktop.Tests.FrontEnd;
+
+/// <summary>
+/// The settings dialog in the real window: drawn in small, tall and wide windows, a change made there kept for
+/// the next start of the game, and Alt+Enter / F11 switching the real window between a window and full screen.
+/// </summary>
+public sealed class SettingsWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("terminus-settings-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [XvfbTheory]
+    [InlineData(800, 600, "small")]
+    [InlineData(1080, 1920, "tall")]
+    [InlineData(2560, 1080, "wide")]
+    public void Every_section_draws_in_the_window(int width, int height, string name)
+    {
+        var at = new Layout(width, height);
+        var script = new Script()
+            .Key(30, "Escape").Click(60, at.SettingsButton)
+            .Click(100, at.Tab(3)).Click(130, at.Tab(2)).Click(160, at.Tab(4));
+        var shots = Path.Combine(folder, "shots");
+        var run = Run(script, ["--size", $"{width}x{height}", "--frames", "180", "--screenshots", shots, "--every", "30"], screen: "2560x1920");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
+        var seen = new Dictionary<int, string>();
+        foreach (var (frame, section) in new[] { (90, "display"), (120, "controls"), (150, "sound"), (180, "gameplay") })
+        {
+            var shot = Path.Combine(shots, $"frame-{frame:00000}.png");
+            var image = PngImage.Load(shot);
+            Assert.Equal((width, height), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            var hash = new HashCode();
+            for (var y = 0; y < image.Height; y += 2)
+                for (var x = 0; x < image.Width; x += 2)
+                {
+                    colours.Add(image[x, y]);
+                    hash.Add(image[x, y]);
+                }
+            Assert.True(colours.Count > 40, $"the {section} section in the {name} window has only {colours.Count} colours");
+            Assert.False(seen.TryGetValue(hash.ToHashCode(), out var same), $"the {section} section looks exactly like the {same} one");
+            seen[hash.ToHashCode()] = section;
+            Keep(shot, $"settings-{name}-{section}.png");
+        }
+    }
+
+    [XvfbFact]
+    public void A_change_made_in_the_settings_is_there_at_the_next_start()
+    {
+        var at = new Layout(1024, 576);
+        var choose = new Script()
+            .Key(30, "Escape").Click(60, at.SettingsButton)
+            .Click(100, at.Next(0))
+            .Click(140, at.Tab(4)).Click(170, at.Next(0))
+            .Click(200, at.Tab(2)).Click(230, at.Previous(1));
+        var first = Run(choose, ["--size", "1024x576", "--frames", "260"]);
+        Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}; stderr:\n{first.Errors}");
+        using (var store = PreferenceStore.Open(Data))
+        {
+            Assert.Equal(("borderless", "mph"), (store.GetString("display.mode", ""), store.GetString("speed_units", "")));
+            Assert.Equal(0.9f, store.GetFloat("volume.master", 0f), 3);
+        }
+
+        var look = new Script().Key(30, "Escape").Click(60, new Layout(1280, 720).SettingsButton);
+        var shot = Path.Combine(folder, "again.png");
+        var second = Run(look, ["--frames", "100", "--screenshot", shot]);
+
+        Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}; stderr:\n{second.Errors}");
+        Assert.Contains("INFO: Display: borderless.", Log);
+        // Borderless covers the whole virtual monitor.
+        Assert.Equal((1280, 720), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
+        Keep(shot, "settings-after-restart.png");
+    }
+
+    [XvfbFact]
+    public void Alt_Enter_and_F11_switch_the_real_window_and_the_mode_is_remembered()
+    {
+        var script = new Script()
+            .Hold(70, "LeftAlt", 5).Key(71, "Enter")
+            .Key(130, "F11");
+        var shots = Path.Combine(folder, "shots");
+        var run = Run(script, ["--size", "800x600", "--frames", "180", "--screenshots", shots, "--every", "60"]);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
+        var sizes = new[] { 60, 120, 180 }.Select(frame => PngImage.Load(Path.Combine(shots, $"frame-{frame:00000}.png"))).Select(i => (i.Width, i.Height));
+        Assert.Equal([(800, 600), (1280, 720), (800, 600)], sizes);
+        var log = Log;
+        Assert.Equal(1, log.Count(line => line == "INFO: Display: borderless."));
+        Assert.Equal(1, log.Count(line => line == "INFO: Display: windowed."));
+        using var store = PreferenceStore.Open(Data);
+        Assert.Equal("windowed", store.GetString("display.mode", ""));
+    }
+
+    private string Data => Path.Combine(folder, "data");
+
+    private string[] Log
+    {
+        get
+        {
+            var log = File.ReadAllLines(Path.Combine(Data, "terminus.log"));
+            Assert.DoesNotContain(log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
+            return log;
+        }
+    }
+
+    private DesktopProcess.Result Run(Script script, string[] args, string screen = DesktopProcess.DefaultScreen)
+    {
+        var path = Path.Combine(folder, $"script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, script.ToString());
+        string[] common = ["--scene", "MainMenu", "--fixed-step", "--seed", "5", "--data-dir", Data, "--mute", "--input-script", path];
+        return DesktopProcess.Run([.. common, .. args], underXvfb: true, screen: screen);
+    }
+
+    private static void Keep(string shot, string name)
+    {
+        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
+        File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, name), overwrite: true);
+    }
+
+    /// <summary>Where the main menu's settings button and the dialog's controls are, in canvas units of a window of this size.</summary>
+    private readonly record struct Layout(int Width, int Height)
+    {
+        private float Middle => 540f * Width / Height;
+
+        public (float, float) SettingsButton => (Middle - 192f, 920f);
+
+        /// <summary>Tabs 0-2 on the first row, 3-4 on the second.</summary>
+        public (float, float) Tab(int index) => index < 3 ? (Middle + (index - 1) * 180f, 151f) : (Middle + (index - 3.5f) * 180f, 223f);
+
+        public (float, float) Next(int row) => (Middle + 234f, 316f + 88f * row);
+
+        public (float, float) Previous(int row) => (Middle - 38f, 316f + 88f * row);
+    }
+
+    /// <summary>An input script written in frame order, whatever order its lines were added in.</summary>
+    private sealed class Script
+    {
+        private readonly List<(int Frame, string Line)> lines = [];
+
+        public Script Click(int frame, (float X, float Y) at) =>
+            Line(frame, string.Create(CultureInfo.InvariantCulture, $"click {at.X:0} {at.Y:0}"));
+
+        public Script Key(int frame, string key) => Hold(frame, key, 2);
+
+        public Script Hold(int frame, string key, int frames) => Line(frame, $"key down {key}").Line(frame + frames, $"key up {key}");
+
+        private Script Line(int frame, string line)
+        {
+            lines.Add((frame, line));
+            return this;
+        }
+
+        public override string ToString() =>
+            string.Join('\n', lines.OrderBy(l => l.Frame).Select(l => string.Create(CultureInfo.InvariantCulture, $"{l.Frame} {l.Line}"))) + "\n";
+    }
+}
