@@ -112,18 +112,31 @@ public sealed class UiSystem
     public Vector2 WindowToCanvas(Vector2 windowPixel) => windowPixel / ScaleFactor;
 
     /// <summary>The size a root canvas lays its widgets out in: <see cref="CanvasSize"/>, less the UI scale where it follows it.</summary>
-    public Vector2 LayoutSizeOf(Canvas root) => root.FollowsUiScale ? CanvasSize / uiScale : CanvasSize;
+    public Vector2 LayoutSizeOf(Canvas root) => CanvasSize / ScaleOf(root);
+
+    /// <summary>
+    /// How much larger than designed a root canvas draws: 1, or for one that follows the UI scale that scale, grown
+    /// no further than keeps its layout at its <see cref="Canvas.MinLayoutSize"/> (it never shrinks for want of room).
+    /// </summary>
+    public float ScaleOf(Canvas root)
+    {
+        if (!root.FollowsUiScale) return 1f;
+        var room = CanvasSize;
+        var min = root.MinLayoutSize;
+        var most = MathF.Min(min.X > 0f ? room.X / min.X : float.MaxValue, min.Y > 0f ? room.Y / min.Y : float.MaxValue);
+        return MathF.Min(uiScale, MathF.Max(1f, most));
+    }
 
     /// <summary>The layout size of the root canvas <paramref name="widget"/> hangs under (<see cref="CanvasSize"/> for none).</summary>
     public Vector2 LayoutSizeAt(Widget widget) => RootOf(widget) is { } root ? LayoutSizeOf(root) : CanvasSize;
 
     /// <summary>Window pixels per layout unit of <paramref name="widget"/>: <see cref="ScaleFactor"/>, times the UI scale under a canvas that follows it.</summary>
     public float PixelsPerUnitOf(Widget widget) =>
-        uiScale != 1f && RootOf(widget) is { FollowsUiScale: true } ? ScaleFactor * uiScale : ScaleFactor;
+        uiScale != 1f && RootOf(widget) is { FollowsUiScale: true } root ? ScaleFactor * ScaleOf(root) : ScaleFactor;
 
     /// <summary>A rectangle laid out under <paramref name="widget"/>'s root canvas, in the canvas units every root shares.</summary>
     internal RectangleF ToSharedUnits(RectangleF layoutRect, Widget widget) =>
-        RootOf(widget) is { FollowsUiScale: true } ? Scaled(layoutRect, uiScale) : layoutRect;
+        RootOf(widget) is { FollowsUiScale: true } root ? Scaled(layoutRect, ScaleOf(root)) : layoutRect;
 
     internal RectangleF LayoutRectOf(Canvas root)
     {
@@ -163,7 +176,7 @@ public sealed class UiSystem
         rects?.Clear();
         SortCanvases();
         foreach (var canvas in canvases)
-            if (canvas.IsRoot) Collect(canvas.Transform, canvas, LayoutRectOf(canvas), canvas.FollowsUiScale ? uiScale : 1f, into, rects);
+            if (canvas.IsRoot) Collect(canvas.Transform, canvas, LayoutRectOf(canvas), ScaleOf(canvas), into, rects);
     }
 
     /// <summary>The top-most widget taking the pointer at a window pixel, or null.</summary>

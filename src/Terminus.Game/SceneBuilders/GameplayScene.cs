@@ -116,6 +116,7 @@ public static class GameplayScene
         var rain = Rain(camera.Transform);
         var hud = UiKit.Canvas("HUD", 0);
         hud.FollowsUiScale = true;
+        hud.MinLayoutSize = Hud.DrivingHud.MinLayoutSize;
         hud.SceneObject.AddComponent<Ads.AdsCalling>().IsGamePlay = true;
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();

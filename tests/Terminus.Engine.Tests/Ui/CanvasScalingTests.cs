@@ -120,4 +120,23 @@ public sealed class CanvasScalingTests
         Assert.Equal(corner, ui.TargetAt(inside));
         Assert.Equal(1080f / scale, ui.LayoutSizeOf(scaled).Y, 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 1.5f, 1.2f)]
+    [InlineData(1280, 720, 1.1f, 1.1f)]
+    [InlineData(1280, 720, 0.75f, 0.75f)]
+    // A window hardly wider than the least room grows hardly at all, and shrinks nothing the player did not ask for.
+    [InlineData(1080, 1920, 1.5f, 607.5f / 600f)]
+    [InlineData(1080, 1920, 0.8f, 0.8f)]
+    public void The_ui_scale_grows_a_canvas_no_further_than_its_least_room(int width, int height, float asked, float used)
+    {
+        using var host = new HeadlessHost();
+        host.SetWindowSize(width, height);
+        host.World.Ui.UiScale = asked;
+        var canvas = new SceneObject("Hud").AddComponent<Canvas>();
+        canvas.FollowsUiScale = true;
+        canvas.MinLayoutSize = new Vector2(600f, 900f);
+
+        Assert.Equal(used, host.World.Ui.ScaleOf(canvas), 3);
+    }
 }

@@ -20,6 +20,9 @@ public static class DrivingHud
     /// </summary>
     public const float NarrowestCanvas = 1800f;
 
+    /// <summary>The least room its cards and buttons keep apart in: the UI scale grows the view no further.</summary>
+    public static readonly Vector2 MinLayoutSize = new(NarrowestCanvas, 900f);
+
     /// <summary>Where the middle of the view starts, for the cards the road brings up: under the next-stop card.</summary>
     public const float MiddleTop = 350f;
 

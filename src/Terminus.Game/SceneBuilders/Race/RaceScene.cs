@@ -49,6 +49,7 @@ public static class RaceScene
 
         var hudCanvas = UiKit.Canvas("HUD", 0);
         hudCanvas.FollowsUiScale = true;
+        hudCanvas.MinLayoutSize = Hud.DrivingHud.MinLayoutSize;
         var hud = hudCanvas.Transform;
         var overlay = UiKit.Canvas("Dialogs", 10).Transform;
         var main = UiKit.Canvas("Main canvas", 20).Transform;

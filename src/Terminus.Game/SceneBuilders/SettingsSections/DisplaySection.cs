@@ -21,7 +21,7 @@ internal static class DisplaySection
         SettingRows.Slider(section, "UI scale", "UI SCALE", 3, DisplaySettings.UiScale.Min, DisplaySettings.UiScale.Max, 0.05f,
             () => DisplaySettings.UiScale.Value, scale => DisplaySettings.SetUiScale(World.Current, scale));
         SettingRows.Note(section, "Display note",
-            "UI scale sizes the gauges and buttons of the driving view. Alt+Enter or F11 switches full screen on any screen.",
+            "UI scale sizes the gauges and buttons of the driving view, as far as the window has room. Alt+Enter or F11 switches full screen on any screen.",
             SettingRows.RowY(4) + 10f, 110f);
     }
 
