@@ -18,6 +18,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, ClipSounds> clips = [];
     private readonly List<Channel> playing = [];
     private bool paused;
+    private float heardVolume = -1f;
 
     /// <summary>
     /// Opens the default sound device. Null, after one log line, when muted (no device is opened at all) or
@@ -70,6 +71,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void SetGlobal(float volume, bool paused)
     {
         SetMasterVolume(volume);
+        // What the device mixes at, read back from it: a settings change is seen arriving (and tested) here.
+        var heard = GetMasterVolume();
+        if (heard != heardVolume) Log.Debug($"Audio: the device plays at {heard * 100f:0} %.");
+        heardVolume = heard;
         if (paused == this.paused) return;
         this.paused = paused;
         foreach (var channel in playing)

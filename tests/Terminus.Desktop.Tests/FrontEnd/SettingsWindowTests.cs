@@ -96,6 +96,21 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal("windowed", store.GetString("display.mode", ""));
     }
 
+    [XvfbFact]
+    public void A_lower_master_volume_reaches_the_sound_device()
+    {
+        var at = new Layout(1280, 720);
+        var script = new Script()
+            .Key(30, "Escape").Click(60, at.SettingsButton)
+            .Click(100, at.Tab(2)).Click(130, at.Previous(1)).Click(160, at.Previous(1));
+        // Sound on, into the null device the test's sound set-up gives.
+        var run = Run(script, ["--size", "1280x720", "--frames", "190"], mute: false);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
+        var heard = Log.Where(line => line.StartsWith("DEBUG: Audio: the device plays at", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["DEBUG: Audio: the device plays at 100 %.", "DEBUG: Audio: the device plays at 90 %.", "DEBUG: Audio: the device plays at 80 %."], heard);
+    }
+
     private string Data => Path.Combine(folder, "data");
 
     private string[] Log
@@ -108,11 +123,11 @@ public sealed class SettingsWindowTests : IDisposable
         }
     }
 
-    private DesktopProcess.Result Run(Script script, string[] args, string screen = DesktopProcess.DefaultScreen)
+    private DesktopProcess.Result Run(Script script, string[] args, string screen = DesktopProcess.DefaultScreen, bool mute = true)
     {
         var path = Path.Combine(folder, $"script-{Guid.NewGuid():N}.txt");
         File.WriteAllText(path, script.ToString());
-        string[] common = ["--scene", "MainMenu", "--fixed-step", "--seed", "5", "--data-dir", Data, "--mute", "--input-script", path];
+        string[] common = ["--scene", "MainMenu", "--fixed-step", "--seed", "5", "--data-dir", Data, "--input-script", path, .. mute ? new[] { "--mute" } : []];
         return DesktopProcess.Run([.. common, .. args], underXvfb: true, screen: screen);
     }
 
