@@ -71,7 +71,7 @@ public class GameplayFrameBenchmark
     }
 
     // The benchmark runs from a build folder outside the checkout, where the assets cannot be found.
-    private static void UseSourceAssetsUnlessSet([CallerFilePath] string sourceFile = "")
+    internal static void UseSourceAssetsUnlessSet([CallerFilePath] string sourceFile = "")
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(AssetPaths.EnvironmentVariable))) return;
         var assets = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(sourceFile)!, "..", "..", "assets"));

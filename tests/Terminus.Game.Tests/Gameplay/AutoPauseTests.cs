@@ -116,21 +116,49 @@ public sealed class AutoPauseTests : IDisposable
     }
 }
 
-/// <summary>The race scene pauses on focus loss too, with its own pause menu.</summary>
+/// <summary>The race scene pauses on focus loss too, with its own pause menu, and on the same keys as a level.</summary>
 public sealed class RaceAutoPauseTests : IDisposable
 {
     private readonly Engine.Hosting.HeadlessHost host = new(seed: 3);
 
     public void Dispose() => host.Dispose();
 
-    [Fact]
-    public void Focus_loss_opens_the_race_pause_menu()
+    private RacePause StartRace()
     {
         GameScenes.Register(host.World.Scenes);
         SaveData.Instance.ModeID = 3;
         host.Load("Race");
         host.Frames(5);
-        var pause = host.World.FindActive<RacePause>()!;
+        return host.World.FindActive<RacePause>()!;
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("P")]
+    [InlineData("pad start")]
+    [InlineData("pad east")]
+    public void The_pause_binding_and_the_back_key_open_and_close_the_race_pause_menu(string press)
+    {
+        var pause = StartRace();
+        void Press()
+        {
+            if (press == "pad start") host.Tap(PadButton.Start);
+            else if (press == "pad east") host.Tap(PadButton.East);
+            else host.Tap(press == "P" ? Key.P : Key.Escape);
+        }
+
+        Press();
+        Assert.True(pause.pauseMenu!.ActiveSelf);
+        Assert.Equal(0f, host.World.Clock.TimeScale);
+        Press();
+        Assert.False(pause.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Focus_loss_opens_the_race_pause_menu()
+    {
+        var pause = StartRace();
 
         host.Input.SetWindowFocused(false);
         host.Frame();

@@ -1,10 +1,11 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Timing;
+using Terminus.Game.Controls;
 using Terminus.Game.Sound;
 
 namespace Terminus.Game.Gameplay.Race;
 
-/// <summary>The race scene's pause menu: pause, resume, restart the race and leave to the main menu.</summary>
+/// <summary>The race scene's pause menu: pause, resume, restart the race and leave to the main menu; the pause binding or the back key opens and closes it.</summary>
 public sealed class RacePause : Component
 {
     public SceneObject? pauseMenu;
@@ -19,7 +20,9 @@ public sealed class RacePause : Component
 
     protected override void EveryFrame()
     {
-        if (!World.Input.BackPressed || World.Ui.Focus.BackTaken) return;
+        // The pause binding (Escape or P, pad start) as in a level, and the back key.
+        var pressed = World.Input.BackPressed || ControlBindings.Current.WasPressed(World.Input, InputAction.Pause);
+        if (!pressed || World.Ui.Focus.BackTaken) return;
         foreach (var blocker in blockers)
             if (blocker.Exists() && blocker.ActiveInScene) return;
         if (pauseMenu is { ActiveSelf: true }) Resume();

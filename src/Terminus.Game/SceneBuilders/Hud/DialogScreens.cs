@@ -70,6 +70,7 @@ public static class DialogScreens
         stack.spacing = 20f;
         stack.card = card.SceneObject.GetComponent<Widget>();
         stack.below = 40f + row.Y + 50f;
+        KeyHints.Row(screen.Transform, new Vector2(0, 450), new KeyHints.Item(InputAction.Confirm, "SELECT"));
         return screen;
     }
 
@@ -82,6 +83,7 @@ public static class DialogScreens
         UiKit.Text(card, "Reason", reason, Theme.BodySize, UiKit.Top, new Vector2(0, 160), new Vector2(780, 100), Theme.TextMuted);
         UiKit.Button(card, "Restart", "TRY AGAIN", UiKit.Top, new Vector2(0, 290), ButtonSize, Theme.Go, controller.restart, Theme.HeadingSize);
         UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 430), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
+        KeyHints.Row(screen.Transform, new Vector2(0, 350), new KeyHints.Item(InputAction.Confirm, "SELECT"));
         return screen;
     }
 

@@ -32,7 +32,7 @@ public static class RaceHudBuilder
         RaceManager? Race() => readout.race.Exists() ? readout.race : null;
         var pauseButton = UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize);
         pauseButton.Focusable = false;
-        KeyHints.PauseGlyph(pauseButton.Transform, InputAction.Back);
+        KeyHints.PauseGlyph(pauseButton.Transform, InputAction.Pause);
 
         var place = UiKit.Panel(hud, "Position", UiKit.TopLeft, new Vector2(190, 40), new Vector2(260, 150), Theme.Panel);
         UiKit.Text(place.Transform, "Caption", "POSITION", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(240, 36), Theme.TextMuted, bold: true);
@@ -126,7 +126,7 @@ public static class RaceHudBuilder
         UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), size, Theme.Go, pause.Resume, Theme.HeadingSize).IsCancel = true;
         UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 294), size, Theme.Info, pause.Restart, Theme.HeadingSize);
         UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 542), size, Theme.Neutral, pause.MainMenu, Theme.HeadingSize);
-        KeyHints.Row(screen.Transform, new Vector2(0, 410), new(InputAction.Back, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
+        KeyHints.Row(screen.Transform, new Vector2(0, 410), new(InputAction.Pause, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
         // Last, so the settings dialog lies over the hints too.
         SettingsSections.SettingsDialogBuilder.PauseEntry(card, screen.Transform, new Vector2(0, 418), size);
         return screen;
