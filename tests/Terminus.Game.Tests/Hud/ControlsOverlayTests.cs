@@ -106,4 +106,20 @@ public sealed class ControlsOverlayTests : IDisposable
         Assert.False(pauseMenu.ActiveSelf);
         Assert.Equal(1f, host.World.Clock.TimeScale);
     }
+
+    [Fact]
+    public void The_pause_menus_controls_hint_is_a_button_for_mouse_players()
+    {
+        SaveData.Instance.ModeID = 1;
+        Open("Gameplay");
+        host.Press("Go");
+        host.Press("Pause");
+
+        host.Press("Open controls");
+
+        Assert.True(Overlay.IsOpen);
+        host.Press("Close controls");
+        Assert.False(Overlay.IsOpen);
+        Assert.True(GameController.instance!.Game_Elements.PauseMenu!.ActiveSelf);
+    }
 }

@@ -11,13 +11,16 @@ namespace Terminus.Game.SceneBuilders.Hud;
 /// <summary>Key caps and pad glyphs beside the things they work, and the rows of them under dialogs.</summary>
 public static class KeyHints
 {
-    /// <summary>One hint in a row: an action's binding (or a fixed key and pad button) and what it does.</summary>
-    public readonly record struct Item(InputAction? Action, string Caption, Key Key = Key.None, PadInput Pad = PadInput.None);
+    /// <summary>
+    /// One hint in a row: an action's binding (or a fixed key and pad button) and what it does; with
+    /// <paramref name="OnPress"/> it is also a button, for those who use the mouse.
+    /// </summary>
+    public readonly record struct Item(InputAction? Action, string Caption, Key Key = Key.None, PadInput Pad = PadInput.None, Action? OnPress = null);
 
     private const float RowGlyph = 52f;
 
-    /// <summary>The controls overlay's own key and pad button, for a dialog's row.</summary>
-    public static readonly Item OverlayItem = new(null, "CONTROLS", ControlsOverlay.ToggleKey, PadInput.Back);
+    /// <summary>The controls overlay's own key and pad button, for a dialog's row; a click opens it too.</summary>
+    public static readonly Item OverlayItem = new(null, "CONTROLS", ControlsOverlay.ToggleKey, PadInput.Back, OpenOverlay);
 
     /// <summary>The binding that pauses, on the lower right corner of <paramref name="button"/> (the pause button), as a part of it.</summary>
     public static BindingHint PauseGlyph(Transform button, InputAction pause) =>
@@ -61,6 +64,8 @@ public static class KeyHints
         {
             var item = items[i];
             var left = new Vector2(i * ItemWidth, 0f);
+            if (item.OnPress is { } press)
+                UiKit.Button(row.Transform, "Open " + item.Caption.ToLowerInvariant(), "", UiKit.Left, left, new Vector2(ItemWidth - 10f, RowGlyph + 16f), Theme.PanelSoft, press);
             // The glyph grows leftwards from the caption's start, so a long key name never runs into it.
             Glyph(row.Transform, $"{item.Caption} key", item.Action, UiKit.Left, UiKit.Right, left + new Vector2(110f, 0f), RowGlyph, key: item.Key, pad: item.Pad);
             UiKit.Text(row.Transform, item.Caption, item.Caption, Theme.SmallSize, UiKit.Left, left + new Vector2(124f, 0f), new Vector2(ItemWidth - 130f, RowGlyph),
@@ -111,5 +116,10 @@ public static class KeyHints
             x += width + gap;
         }
         return hints;
+    }
+
+    private static void OpenOverlay()
+    {
+        if (ControlsOverlay.instance.Exists()) ControlsOverlay.instance.Open();
     }
 }
