@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Game.Controls;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.SceneBuilders.Hud;
 
@@ -27,6 +28,7 @@ public static class MenuDialogs
         }, Theme.BodySize);
         no.IsCancel = true;
         screen.AddComponent<FocusOnShow>().target = no;
+        KeyHints.Row(screen.Transform, new Vector2(0, 240), new KeyHints.Item(InputAction.Confirm, "SELECT"), new KeyHints.Item(InputAction.Back, "STAY"));
         return screen;
     }
 
