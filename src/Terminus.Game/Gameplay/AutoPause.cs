@@ -1,6 +1,5 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
-using Terminus.Engine.Storage;
 
 namespace Terminus.Game.Gameplay;
 
@@ -32,7 +31,7 @@ public sealed class AutoPause : Component
     protected override void EveryFrame()
     {
         if (soundStopped && !MenuOpen) RestoreSound();
-        if (!World.Input.FocusLost || !PausesOnFocusLoss() || Blocked()) return;
+        if (!World.Input.FocusLost || !Settings.GameplaySettings.PauseOnFocusLoss.Value || Blocked()) return;
         if (!MenuOpen) pause?.Invoke();
         if (!MenuOpen) return;
         World.Audio.Paused = true;
@@ -66,16 +65,6 @@ public sealed class AutoPause : Component
         foreach (var blocker in blockers)
             if (blocker.Exists() && blocker.ActiveInScene) return true;
         return false;
-    }
-
-    private static bool PausesOnFocusLoss()
-    {
-        var store = Prefs.Current;
-        if (!store.HasKey(FocusLossKey)) return true;
-        var value = store.GetInt(FocusLossKey, -1);
-        if (value is 0 or 1) return value == 1;
-        Log.Warning($"Stored setting {FocusLossKey} is not 0 or 1; pausing on focus loss, the default.");
-        return true;
     }
 
     internal static void ResetClassWide() => instance = null;
