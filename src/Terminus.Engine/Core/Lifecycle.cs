@@ -12,6 +12,7 @@ internal sealed class Lifecycle(World world)
     private readonly HashSet<SceneObject> batchRootSet = [];
     private readonly List<Component> batchComponents = [];
     private readonly List<SceneObject> changing = [];
+    private readonly List<Component> finishing = [];
 
     public bool InBatch => batchDepth > 0;
 
@@ -203,7 +204,13 @@ internal sealed class Lifecycle(World world)
     {
         obj.MarkInactiveForDestroy();
         for (var i = 0; i < obj.Transform.ChildCount; i++) DestroyTree(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.ComponentList.ToArray()) FinishComponent(c);
+        // A snapshot, since destroyed callbacks may change the list; kept in one buffer used as a stack (nested
+        // destructions take the part past this one's), so a destruction allocates nothing.
+        var from = finishing.Count;
+        finishing.AddRange(obj.ComponentList);
+        var to = finishing.Count;
+        for (var i = from; i < to; i++) FinishComponent(finishing[i]);
+        finishing.RemoveRange(from, finishing.Count - from);
         obj.MarkDestroyed();
         world.Unregister(obj);
     }

@@ -17,7 +17,8 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
     private sealed class Volume(Collider trigger)
     {
         public readonly Collider Trigger = trigger;
-        public readonly List<Collider> Inside = [];
+        // Room made when the volume joins, so that the first entry (a coin taken) allocates nothing.
+        public readonly List<Collider> Inside = new(4);
     }
 
     private readonly record struct Change(Collider Trigger, Collider Other, bool Entered);

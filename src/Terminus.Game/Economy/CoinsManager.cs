@@ -9,9 +9,10 @@ namespace Terminus.Game.Economy;
 
 /// <summary>
 /// Pays for coins picked up on the road and flies a handful of coin images from the pickup to the coin
-/// counter. The images are made once, when the component is created, and only borrowed by a flight.
-/// Flights run in the frame of this component's object, so a rig hung on the camera carries them along
-/// with the view while they fly.
+/// counter. The images are made once, when the component is created, and only borrowed by a flight, which this
+/// component moves itself every frame (on scaled game time, from the frame after its launch), so a coin taken
+/// allocates nothing. Flights run in the frame of this component's object, so a rig hung on the camera carries
+/// them along with the view while they fly.
 /// See GLOSSARY.md for the design names.
 /// </summary>
 public sealed class CoinsManager : Component
@@ -30,8 +31,7 @@ public sealed class CoinsManager : Component
     private Vector3 targetPosition;
     private int _c;
 
-    // One completion callback per pooled image, made with the pool, so a flight allocates nothing.
-    private readonly Dictionary<SceneObject, Action> arrivals = [];
+    private readonly List<Flight> flights = [];
 
     public int Coins
     {
@@ -60,7 +60,33 @@ public sealed class CoinsManager : Component
             var coin = World.Instantiate(animatedCoinPrefab, Transform);
             coin.SetActive(false);
             coinsQueue.Enqueue(coin);
-            arrivals[coin] = () => Arrived(coin);
+        }
+        flights.Capacity = maxCoins;
+    }
+
+    protected override void EveryFrame()
+    {
+        var step = World.Clock.DeltaTime;
+        if (step == 0f) return;
+        for (var i = flights.Count - 1; i >= 0; i--)
+        {
+            var flight = flights[i];
+            if (flight.LaunchFrame == World.Clock.FrameCount) continue;
+            if (!flight.Coin.Exists())
+            {
+                flights.RemoveAt(i);
+                continue;
+            }
+            flight.Elapsed += step;
+            if (flight.Elapsed < flight.Duration)
+            {
+                flight.Coin.Transform.LocalPosition = Vector3.Lerp(flight.From, targetPosition, Easing.Evaluate(easeType, flight.Elapsed / flight.Duration));
+                flights[i] = flight;
+                continue;
+            }
+            flight.Coin.Transform.LocalPosition = targetPosition;
+            flights.RemoveAt(i);
+            Arrived(flight.Coin);
         }
     }
 
@@ -79,9 +105,10 @@ public sealed class CoinsManager : Component
             if (coinsQueue.Count == 0) return;
             var coin = coinsQueue.Dequeue();
             coin.SetActive(true);
-            coin.Transform.LocalPosition = start + new Vector3(World.Random.Range(-spread, spread), 0f, 0f);
+            var from = start + new Vector3(World.Random.Range(-spread, spread), 0f, 0f);
+            coin.Transform.LocalPosition = from;
             var duration = World.Random.Range(minAnimDuration, maxAnimDuration);
-            Tween.MoveLocal(coin.Transform, targetPosition, duration, easeType, arrivals[coin]);
+            flights.Add(new Flight(coin, from, duration, World.Clock.FrameCount));
         }
     }
 
@@ -89,5 +116,10 @@ public sealed class CoinsManager : Component
     {
         coin.SetActive(false);
         coinsQueue.Enqueue(coin);
+    }
+
+    private record struct Flight(SceneObject Coin, Vector3 From, float Duration, long LaunchFrame)
+    {
+        public float Elapsed;
     }
 }

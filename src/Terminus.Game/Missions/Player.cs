@@ -10,10 +10,31 @@ public sealed class Player : Component
     public const int CoinImages = 7;
     private const float PopUpSeconds = 1f;
 
+    // Pop-ups made once and shown in turn, so a coin taken allocates nothing; coins a second apart never need more.
+    private const int PopUpPool = 4;
+
     internal SceneObject? coinNumPrefab;
     private CoinsManager? coinsManager;
+    private readonly SceneObject?[] popUps = new SceneObject?[PopUpPool];
+    private readonly double[] popUpEnds = new double[PopUpPool];
+    private int nextPopUp;
 
-    protected override void FirstFrame() => coinsManager = World.FindActive<CoinsManager>();
+    protected override void FirstFrame()
+    {
+        coinsManager = World.FindActive<CoinsManager>();
+        if (coinNumPrefab is null) return;
+        for (var i = 0; i < PopUpPool; i++)
+        {
+            popUps[i] = World.Instantiate(coinNumPrefab);
+            popUps[i]!.SetActive(false);
+        }
+    }
+
+    protected override void EveryFrame()
+    {
+        for (var i = 0; i < PopUpPool; i++)
+            if (popUps[i] is { ActiveSelf: true } popUp && World.Clock.Time >= popUpEnds[i]) popUp.SetActive(false);
+    }
 
     protected override void TriggerEntered(Collider other)
     {
@@ -24,10 +45,18 @@ public sealed class Player : Component
         coinsManager.AddCoins(position, CoinImages);
         coin.SetActive(false);
         World.Destroy(coin);
-        if (coinNumPrefab is null) return;
-        var popUp = World.Instantiate(coinNumPrefab);
+        ShowPopUp(position);
+    }
+
+    private void ShowPopUp(System.Numerics.Vector3 position)
+    {
+        var index = nextPopUp;
+        if (popUps[index] is not { } popUp || !popUp.Exists()) return;
+        nextPopUp = (index + 1) % PopUpPool;
+        // Shown again from the start when the pool comes round to one still up.
+        popUp.SetActive(false);
         popUp.Transform.SetPositionAndRotation(position, System.Numerics.Quaternion.Identity);
         popUp.SetActive(true);
-        World.Destroy(popUp, PopUpSeconds);
+        popUpEnds[index] = World.Clock.Time + PopUpSeconds;
     }
 }

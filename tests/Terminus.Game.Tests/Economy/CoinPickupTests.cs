@@ -13,6 +13,7 @@ namespace Terminus.Game.Tests.Economy;
 public sealed class CoinPickupTests : IDisposable
 {
     private const float Spread = 1.5f;
+    private const int CoinFlightBuilderPool = Terminus.Game.SceneBuilders.Missions.CoinFlightBuilder.PoolSize;
     private static readonly Vector3 Counter = new(-30f, 40f, -10f);
 
     private readonly HeadlessHost host = new();
@@ -122,6 +123,26 @@ public sealed class CoinPickupTests : IDisposable
         }
         Assert.Equal(10, landed.Count);
         Assert.All(landed, p => Assert.Equal(Counter, p));
+    }
+
+    [Fact]
+    public void Coins_taken_after_the_first_allocate_nothing_from_pickup_to_landing_and_the_pop_up_going()
+    {
+        Build(CoinFlightBuilderPool);
+        var coins = new[] { Coin(new Vector3(60f, 0.5f, 0f)), Coin(new Vector3(140f, 0.5f, 0f)), Coin(new Vector3(220f, 0.5f, 0f)) };
+        host.Frames(2);
+        bus.Transform.Position = coins[0].Transform.Position;
+        host.RunSeconds(1.2f);
+
+        foreach (var coin in coins[1..])
+        {
+            bus.Transform.Position = coin.Transform.Position;
+            Assert.Equal(0, host.AllocatedBytesOverFrames(72));
+        }
+
+        Assert.Equal(150, Prefs.GetInt("coins"));
+        Assert.Empty(Flying());
+        Assert.Empty(Shown("Coin pop-up"));
     }
 
     [Fact]
