@@ -108,8 +108,7 @@ public sealed class SceneRenderer : IDisposable
         var now = GetTime();
         foreach (var camera in textureCameras)
         {
-            if (!targets.IsDue(camera.TargetTexture!, quality.TextureCameraScale, camera.RefreshInterval, now)) continue;
-            var target = targets.Get(camera.TargetTexture!, quality.TextureCameraScale);
+            if (!targets.IsDue(camera.TargetTexture!, quality.TextureCameraScale, camera.RefreshInterval, now, out var target)) continue;
             BeginTextureMode(target);
             ClearBackground(BackgroundOf(camera, render));
             DrawView(camera, render, quality, withRain: false, (float)target.Texture.Width / target.Texture.Height);

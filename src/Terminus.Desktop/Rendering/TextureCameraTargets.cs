@@ -37,12 +37,13 @@ internal sealed class TextureCameraTargets : IDisposable
     }
 
     /// <summary>
-    /// True when a camera drawing into <paramref name="texture"/> every <paramref name="interval"/> seconds is due
-    /// at <paramref name="now"/> (also when its texture is new or remade); the caller then draws it.
+    /// True, with the texture to draw into, when a camera drawing into <paramref name="texture"/> every
+    /// <paramref name="interval"/> seconds is due at <paramref name="now"/> (also when its texture is new or
+    /// remade); the caller then draws it.
     /// </summary>
-    public bool IsDue(EngineRenderTexture texture, float scale, float interval, double now)
+    public bool IsDue(EngineRenderTexture texture, float scale, float interval, double now, out RenderTexture2D target)
     {
-        var target = Get(texture, scale);
+        target = Get(texture, scale);
         var entry = entries[texture];
         if (entry.HasPicture && now - entry.LastDrawn < interval) return false;
         entry.HasPicture = target.Id != 0;
