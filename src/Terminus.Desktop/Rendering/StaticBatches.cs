@@ -30,13 +30,18 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     private readonly Dictionary<CustomMesh, PrimitiveGeometry.Triangles> customs = [];
     private readonly ShadedMaterial material = new(shader.Merged);
     private int seenVersion = -1;
+    private int seenColourChanges = EngineMaterial.ColourChanges;
 
     /// <summary>Catches up with the scene's static renderers; call once per drawn frame before <see cref="Draw"/>.</summary>
     public void Sync(RenderSettings render)
     {
         if (render.StaticVersion != seenVersion) SyncMembers(render);
-        foreach (var (key, group) in groups)
-            if (group.ColoursChanged()) dirty.Add(key);
+        if (EngineMaterial.ColourChanges != seenColourChanges)
+        {
+            seenColourChanges = EngineMaterial.ColourChanges;
+            foreach (var (key, group) in groups)
+                if (group.ColoursChanged()) dirty.Add(key);
+        }
         if (dirty.Count == 0) return;
         foreach (var key in dirty) Rebuild(key);
         dirty.Clear();

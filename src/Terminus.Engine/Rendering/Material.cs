@@ -6,9 +6,27 @@ namespace Terminus.Engine.Rendering;
 /// </summary>
 public sealed class Material(string name, Color color)
 {
+    private static int colourChanges;
+    private Color colour = color;
+
     public string Name { get; } = name;
 
-    public Color Color { get; set; } = color;
+    public Color Color
+    {
+        get => colour;
+        set
+        {
+            if (value == colour) return;
+            colour = value;
+            Interlocked.Increment(ref colourChanges);
+        }
+    }
+
+    /// <summary>
+    /// Goes up whenever any material's colour changes, so a host that baked colours into meshes can tell in one
+    /// comparison per frame whether any of them may be stale.
+    /// </summary>
+    public static int ColourChanges => Volatile.Read(ref colourChanges);
 
     public override string ToString() => Name;
 }
