@@ -93,7 +93,8 @@ public static class DesktopApp
             Directory.CreateDirectory(dataDirectory);
             options = options with { FixedStep = true, Mute = true, Frames = GameplayBench.FrameCount, Size = options.Size ?? WindowSize.Default };
             SceneChoice.TryResolve(world.Scenes, "Gameplay", out var gameplayScene, out _);
-            bench = new GameplayBench(world, gameplayScene);
+            SceneChoice.TryResolve(world.Scenes, "Race", out var raceScene, out _);
+            bench = new GameplayBench(world, gameplayScene, raceScene);
         }
 
         Prefs.Current = PreferenceStore.Open(dataDirectory);
@@ -176,6 +177,7 @@ public static class DesktopApp
                 FrameMeasured = bench is null ? null : bench.Record,
             };
             loop.Run();
+            if (bench is not null) RaceBenchRun(world, window, renderer, audio, platform, bench);
             bench?.MeasureEmptyFrames(renderer);
             Log.Info($"Closed after {loop.FramesRun} frames.");
             return loop.ScreenshotFailed ? ExitFailed : ExitOk;
@@ -187,6 +189,26 @@ public static class DesktopApp
             devices?.Dispose();
             GameWindow.Close();
         }
+    }
+
+    /// <summary>The bench's second run: race level 1 from level selection by its script, in the same window.</summary>
+    private static void RaceBenchRun(World world, GameWindow window, SceneRenderer renderer, RaylibAudio? audio, DesktopPlatformServices platform, GameplayBench bench)
+    {
+        if (!InputScriptParser.TryLoad(Path.Combine(AssetsDirectory, GameplayBench.RaceScriptFile), out var script, out var error))
+        {
+            Log.Error($"The race bench cannot start: {error}");
+            return;
+        }
+        var input = new ScriptedInput();
+        world.Input.Backend = input;
+        SceneChoice.TryResolve(world.Scenes, "LevelSelection", out var levelSelection, out _);
+        world.Scenes.LoadNow(levelSelection);
+        new FrameLoop(world, window, renderer, audio, new ScriptedInputPlayer(script, input), platform, new ScreenshotSchedule(new DesktopOptions()))
+        {
+            FrameLimit = GameplayBench.RaceFrameCount,
+            FixedStep = true,
+            FrameMeasured = bench.Record,
+        }.Run();
     }
 
     private static bool CanOpenWindow()

@@ -7,14 +7,21 @@ namespace Terminus.Desktop.App;
 
 /// <summary>
 /// The <c>--bench gameplay</c> figures: career level 1 played by its recorded script in the real window with no
-/// frame cap, every frame timed whole (update, drawing, buffer swap). Driving frames are those of the gameplay
-/// scene while game time runs, past its first second; the empty frame is an empty world drawn in the same window
-/// before and after the run, so a busy machine weighs on both alike.
+/// frame cap, then race level 1 (five buses) by its own script in the same window, every frame timed whole
+/// (update, drawing, buffer swap). Driving frames are those of the gameplay scene, race frames those of the race
+/// scene, while game time runs, past the scene's first second; the empty frame is an empty world drawn in the
+/// same window before and after the runs, so a busy machine weighs on all of them alike.
 /// </summary>
 public sealed class GameplayBench
 {
     public const string ScriptFile = "input-scripts/career-level-01.txt";
     public const int FrameCount = 6830;
+
+    /// <summary>Played from level selection once the career run is over.</summary>
+    public const string RaceScriptFile = "input-scripts/race-level-01.txt";
+
+    /// <summary>Loading, the grid, 3-2-1-GO and about twenty seconds of racing.</summary>
+    public const int RaceFrameCount = 2200;
 
     private const int EmptyFrames = 300;
     private const int SettleFrames = 60;
@@ -22,21 +29,25 @@ public sealed class GameplayBench
 
     private readonly World world;
     private readonly int gameplayScene;
+    private readonly int raceScene;
     private readonly List<double> driving = [];
+    private readonly List<double> racing = [];
     private readonly List<double> empty = [];
     private readonly List<Load> loads = [];
     private int lastScene = -1;
     private int framesInScene;
     private double startToFirstFrameMs = -1;
     private long drivingDrawCalls;
+    private long racingDrawCalls;
     private int allocatingFrames;
     private long allocatedBytes;
     private long largestAllocation;
 
-    public GameplayBench(World world, int gameplayScene)
+    public GameplayBench(World world, int gameplayScene, int raceScene)
     {
         this.world = world;
         this.gameplayScene = gameplayScene;
+        this.raceScene = raceScene;
     }
 
     /// <summary>The renderer of the run, whose draw calls are counted.</summary>
@@ -62,7 +73,8 @@ public sealed class GameplayBench
     /// <summary>For <see cref="FrameLoop.FrameMeasured"/>.</summary>
     public void Record(int frame, double milliseconds, long allocated)
     {
-        if (frame == 1) startToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        // The race run counts its frames from 1 again.
+        if (frame == 1 && startToFirstFrameMs < 0) startToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (loads.Count > 0 && loads[^1].FramesAfter < FramesWatchedAfterLoad)
         {
             var load = loads[^1];
@@ -79,7 +91,14 @@ public sealed class GameplayBench
             return;
         }
         framesInScene++;
-        if (scene != gameplayScene || framesInScene <= SettleFrames || world.Clock.TimeScale <= 0f) return;
+        if (framesInScene <= SettleFrames || world.Clock.TimeScale <= 0f) return;
+        if (scene == raceScene)
+        {
+            racing.Add(milliseconds);
+            racingDrawCalls += Renderer?.LastDrawCalls ?? 0;
+            return;
+        }
+        if (scene != gameplayScene) return;
         driving.Add(milliseconds);
         drivingDrawCalls += Renderer?.LastDrawCalls ?? 0;
         if (allocated <= 0) return;
@@ -94,15 +113,23 @@ public sealed class GameplayBench
         output.WriteLine($"{"",-16} {"p50 ms",8} {"p95 ms",8} {"p99 ms",8} {"max ms",8}");
         Row(output, "empty frame", empty);
         Row(output, "driving", driving);
-        if (empty.Count > 0 && driving.Count > 0)
-            output.WriteLine($"ratio driving / empty: p50 x{Percentile(driving, 0.5) / Percentile(empty, 0.5):F1}, p95 x{Percentile(driving, 0.95) / Percentile(empty, 0.95):F1}");
+        Row(output, "race, 5 buses", racing);
+        Ratio(output, "driving / empty", driving, empty);
+        Ratio(output, "race / driving", racing, driving);
         if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}");
+        if (racing.Count > 0) output.WriteLine($"3D draw calls per race frame: {racingDrawCalls / (double)racing.Count:F0} ({racing.Count} race frames)");
         output.WriteLine($"driving frames that allocated: {allocatingFrames} ({allocatedBytes} B in all, at most {largestAllocation} B in one)");
         output.WriteLine($"start to first frame drawn: {startToFirstFrameMs:F0} ms");
         using (var self = Process.GetCurrentProcess())
             output.WriteLine($"resident memory at the end: {self.WorkingSet64 / 1048576.0:F0} MB, peak {self.PeakWorkingSet64 / 1048576.0:F0} MB");
         foreach (var load in loads)
             output.WriteLine($"load of {load.Scene}: {load.FrameMs:F1} ms in its frame, worst of the next {load.FramesAfter} frames {load.WorstAfterMs:F1} ms");
+    }
+
+    private static void Ratio(TextWriter output, string name, List<double> times, List<double> against)
+    {
+        if (times.Count == 0 || against.Count == 0) return;
+        output.WriteLine($"ratio {name}: p50 x{Percentile(times, 0.5) / Percentile(against, 0.5):F2}, p95 x{Percentile(times, 0.95) / Percentile(against, 0.95):F2}");
     }
 
     private static void Row(TextWriter output, string name, List<double> times) =>

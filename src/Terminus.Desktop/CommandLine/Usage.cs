@@ -26,8 +26,9 @@ public static class Usage
           --quality PRESET      graphics preset low, medium or high, kept as if chosen in the settings
           --developer           also offer the developer scenes (the renderer showcase)
           --bench               measure the renderer (2,000 lit boxes against an empty frame) and exit
-          --bench gameplay      drive career level 1 by its recorded script with no frame cap, print the frame
-                                times against an empty frame and the load times, and exit
+          --bench gameplay      drive career level 1, then race level 1, by their recorded scripts with no
+                                frame cap, print the frame times against an empty frame and each other and
+                                the load times, and exit
 
         Exit codes: 0 done, 1 failed while running, 2 bad command line or input script.
         """;
