@@ -21,7 +21,8 @@ public sealed class BindingHint : Component
     private static readonly Color PadFace = Color.FromHex("#2A3140");
     private static readonly Color MarkLit = Color.FromHex("#FFB627");
     private static readonly Color MarkDim = Color.White.WithAlpha(0.35f);
-    private static readonly string[] KeyNames = Array.ConvertAll(Enum.GetValues<Key>(), KeyName);
+    // The settings screen's key names, in capitals as on a key cap.
+    private static readonly string[] KeyNames = Array.ConvertAll(Enum.GetValues<Key>(), key => BindingNames.Of(key).ToUpperInvariant());
 
     // The marks' places as parts of the glyph's height: up, right, down, left.
     private static readonly Vector2[] MarkPlaces = [new(0f, -0.27f), new(0.27f, 0f), new(0f, 0.27f), new(-0.27f, 0f)];
@@ -186,15 +187,5 @@ public sealed class BindingHint : Component
         PadInput.Start => "START",
         PadInput.Back => "BACK",
         _ => "-",
-    };
-
-    private static string KeyName(Key key) => key switch
-    {
-        Key.Escape => "ESC",
-        Key.LeftShift => "L-SHIFT",
-        Key.RightShift => "R-SHIFT",
-        Key.LeftControl => "CTRL",
-        _ when key.ToString() is var name && name.StartsWith("Digit", StringComparison.Ordinal) => name["Digit".Length..],
-        _ => key.ToString().ToUpperInvariant(),
     };
 }

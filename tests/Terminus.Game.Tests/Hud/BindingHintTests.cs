@@ -94,7 +94,7 @@ public sealed class BindingHintTests : IDisposable
     [InlineData(Key.Escape, "ESC")]
     [InlineData(Key.Digit3, "3")]
     [InlineData(Key.Space, "SPACE")]
-    [InlineData(Key.LeftShift, "L-SHIFT")]
+    [InlineData(Key.LeftShift, "L SHIFT")]
     [InlineData(Key.F11, "F11")]
     public void Keys_show_by_their_short_names_and_long_names_widen_the_cap(Key key, string text)
     {

@@ -31,7 +31,7 @@ public static class ControlsOverlayBuilder
         var actions = Enum.GetValues<InputAction>();
         for (var i = 0; i < actions.Length; i++)
         {
-            var row = Row(card, i, Caption(actions[i]));
+            var row = Row(card, i, BindingNames.Of(actions[i]));
             KeyHints.Glyph(row, "First key", actions[i], UiKit.Left, UiKit.Centre, new Vector2(560, 0), Glyph, HintForm.FirstKey);
             KeyHints.Glyph(row, "Second key", actions[i], UiKit.Left, UiKit.Centre, new Vector2(730, 0), Glyph, HintForm.SecondKey);
             KeyHints.Glyph(row, "Pad", actions[i], UiKit.Left, UiKit.Centre, new Vector2(960, 0), Glyph, HintForm.Pad);
@@ -57,18 +57,4 @@ public static class ControlsOverlayBuilder
         UiKit.Text(row.Transform, "Action", caption, Theme.SmallSize, UiKit.Left, new Vector2(60, 0), new Vector2(420, RowHeight), Theme.Text, TextAlignment.Left, bold: true);
         return row.Transform;
     }
-
-    private static string Caption(InputAction action) => action switch
-    {
-        InputAction.Throttle => "Throttle",
-        InputAction.Brake => "Brake and reverse",
-        InputAction.SteerLeft => "Steer left",
-        InputAction.SteerRight => "Steer right",
-        InputAction.Handbrake => "Handbrake",
-        InputAction.Horn => "Horn",
-        InputAction.Camera => "Camera view",
-        InputAction.Pause => "Pause",
-        InputAction.Confirm => "Select (menus)",
-        _ => "Back (menus)",
-    };
 }
