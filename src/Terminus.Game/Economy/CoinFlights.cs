@@ -30,11 +30,8 @@ internal static class CoinFlights
     {
         for (var i = 0; i < amount; i++)
         {
-            var size = pool.Count;
-            int carried;
-            if (amount < size && size >= 1) carried = 1;
-            else if (size >= 2) carried = amount / shares;
-            else continue;
+            var carried = Share(amount, shares, pool.Count);
+            if (carried < 0) continue;
             var coin = pool.Dequeue();
             coin.SetActive(true);
             coin.Transform.Position = start + new Vector3(world.Random.Range(-spread, spread), 0f, 0f);
@@ -46,5 +43,26 @@ internal static class CoinFlights
                 arrived(carried);
             });
         }
+    }
+
+    /// <summary>What the coins of a flight of <paramref name="amount"/> carry together, launched from a pool of <paramref name="pooled"/>.</summary>
+    public static int Total(int amount, int shares, int pooled)
+    {
+        var total = 0;
+        for (var i = 0; i < amount; i++)
+        {
+            var carried = Share(amount, shares, pooled);
+            if (carried < 0) continue;
+            total += carried;
+            pooled--;
+        }
+        return total;
+    }
+
+    // What the next coin of a flight carries with <paramref name="size"/> images left in the pool; -1 when none is launched.
+    private static int Share(int amount, int shares, int size)
+    {
+        if (amount < size && size >= 1) return 1;
+        return size >= 2 ? amount / shares : -1;
     }
 }

@@ -38,6 +38,9 @@ public sealed class CoinManager : Component
     /// <summary>How many coin images wait in the pool.</summary>
     public int PooledCoins => coins_Queue.Count;
 
+    /// <summary>What the coins of a flight of <paramref name="amount"/> requested now would carry together.</summary>
+    public int Carried(int amount) => CoinFlights.Total(amount, Shares, coins_Queue.Count);
+
     /// <summary>The camera <see cref="ChangeCamera"/> took for this service's canvas.</summary>
     public Camera? CanvasCamera => cam;
 
@@ -85,7 +88,8 @@ public sealed class CoinManager : Component
             };
             Prefs.SetInt("Coins", v);
         }
-        if (isText && Target.ChildCount > 1 && Target.GetChild(1).SceneObject.GetComponent<Label>() is { } label)
+        // A flight may land after its counter's scene was unloaded.
+        if (isText && Target.SceneObject.Exists() && Target.ChildCount > 1 && Target.GetChild(1).SceneObject.GetComponent<Label>() is { } label)
             label.Text = Coinval().ToString(CultureInfo.InvariantCulture);
     }
 

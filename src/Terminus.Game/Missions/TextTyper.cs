@@ -1,11 +1,16 @@
 using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
+using Terminus.Engine.Input;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
 
 namespace Terminus.Game.Missions;
 
-/// <summary>Types its label's text out again, letter by letter with a tick, each time its object is activated.</summary>
+/// <summary>
+/// Types its label's text out again, letter by letter with a tick, each time its object is activated.
+/// A click, Space or the confirm key shows the rest at once; a label hidden halfway is left with its whole
+/// text, so the next showing types all of it again rather than the part that was typed.
+/// </summary>
 public sealed class TextTyper : Component
 {
     public const float SecondsPerLetter = 0.1f;
@@ -15,23 +20,63 @@ public sealed class TextTyper : Component
     public Label? txt;
     public string story = "";
 
+    // Letters of the story not appended yet; 0 once it is all shown.
+    private int typed;
+    private bool typing;
+    // The press that brought the card up must not also skip its typing.
+    private long shownInFrame;
+
+    /// <summary>True while letters are still to come.</summary>
+    public bool IsTyping => typing;
+
     protected override void Activated()
     {
         if (txt is null) return;
         story = txt.Text;
         txt.Text = "";
+        shownInFrame = World.Clock.FrameCount;
         StartRoutine(PlayText());
+    }
+
+    protected override void EveryFrame()
+    {
+        if (!typing || World.Clock.FrameCount == shownInFrame) return;
+        var input = World.Input;
+        if (input.PointerPressed || input.WasPressed(Key.Space) || input.ConfirmPressed) ShowAll();
+    }
+
+    protected override void Deactivated() => ShowAll();
+
+    /// <summary>Appends the letters still to come at once and ends the typing.</summary>
+    public void ShowAll()
+    {
+        if (!typing) return;
+        typing = false;
+        StopAllRoutines();
+        if (txt is not null && typed < story.Length) txt.Text += story[typed..];
+        typed = story.Length;
     }
 
     private IEnumerator<Wait> PlayText()
     {
         var text = story;
-        foreach (var letter in text)
+        typed = 0;
+        typing = true;
+        // A card that came up with the game stopped (a paused pop-up) would otherwise stay at its first letter.
+        var realTime = World.Clock.TimeScale == 0f;
+        while (typed < text.Length)
         {
-            if (txt is null) yield break;
-            txt.Text += letter;
+            if (txt is null) break;
+            txt.Text += text[typed++];
             audioSource?.PlayOneShot(tikTikSound);
-            yield return Wait.Seconds(SecondsPerLetter);
+            if (!realTime)
+            {
+                yield return Wait.Seconds(SecondsPerLetter);
+                continue;
+            }
+            var due = World.Clock.UnscaledTime + SecondsPerLetter - 1e-6;
+            while (World.Clock.UnscaledTime < due) yield return Wait.NextFrame;
         }
+        typing = false;
     }
 }

@@ -37,6 +37,7 @@ public static class GameplayScene
     public static void Build(World world)
     {
         SoundManagerObject.Build();
+        CoinFlightServiceObject.Build();
         // The stored graphics preset, also when the game starts straight in a level.
         new SceneObject("Graphics quality").AddComponent<FrontEnd.GraphicSetting>();
         if (State.PlayChoices.Mode == State.PlayMode.OffRoad)

@@ -6,6 +6,7 @@ namespace Terminus.Game.Sound;
 public static class MissionSounds
 {
     private static readonly Lazy<AudioClip> tick = new(() => Blip("typer tick", 2200f, 0.012f, 0.35f));
+    private static readonly Lazy<AudioClip> coin = new(() => Arpeggio("coin chink", [88, 93]));
     private static readonly Lazy<AudioClip[]> cheers = new(() =>
     [
         Arpeggio("cheer rising", [72, 76, 79]),
@@ -14,6 +15,9 @@ public static class MissionSounds
     ]);
 
     public static AudioClip Tick => tick.Value;
+
+    /// <summary>A coin landing on a counter.</summary>
+    public static AudioClip Coin => coin.Value;
 
     /// <summary>Three cheers for a route marker passed; a marker picks one at random.</summary>
     public static AudioClip[] Cheers => cheers.Value;

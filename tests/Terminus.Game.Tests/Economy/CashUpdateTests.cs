@@ -4,8 +4,10 @@ using Terminus.Engine.Storage;
 using Terminus.Engine.Ui;
 using Terminus.Game.Economy;
 using Terminus.Game.Gameplay;
+using Terminus.Game.Platform;
 using Terminus.Game.SceneBuilders;
 using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Economy;
 
@@ -99,7 +101,7 @@ public sealed class CashUpdateTests : IDisposable
     }
 
     [Fact]
-    public void The_driving_view_and_the_completion_dialog_show_the_balance_the_level_reward_leaves()
+    public void The_completion_dialog_counts_its_coin_counter_up_to_the_balance_as_the_reward_and_its_double_fly_in()
     {
         GameScenes.Register(host.World.Scenes);
         Save.Coins = 100;
@@ -107,16 +109,41 @@ public sealed class CashUpdateTests : IDisposable
         host.Frames(2);
         var hudCoins = host.World.FindByName("Coins")!.GetComponent<CashUpdate>()!;
         Assert.Equal("100", hudCoins.CashText!.Text);
+        var ads = new DesktopAdService();
+        AdService.Current = ads;
 
         var controller = GameController.instance!;
         var index = SaveData.Instance.CurrentLevel;
-        controller.levels[index] = controller.levels[index] with { isRewardBase = true, coinReward = 300, gemReward = 2 };
+        // 350 is no whole number of the flight's twenty shares: the counter must still end on the balance.
+        controller.levels[index] = controller.levels[index] with { isRewardBase = true, coinReward = 350, gemReward = 2 };
         controller.levelCompleted();
-        host.Frame();
-
         var dialog = controller.Game_Elements.LevelComplete!.Transform;
-        Assert.Equal("400", dialog.Find("Coins")!.SceneObject.GetComponent<CashUpdate>()!.CashText!.Text);
+        var counter = dialog.Find("Coins")!.GetChild(1).SceneObject.GetComponent<Label>()!;
+        Assert.Equal("100", counter.Text);
+        host.Frame();
         Assert.Equal("2", dialog.Find("Gems")!.SceneObject.GetComponent<CashUpdate>()!.GemsText!.Text);
+        var service = CoinManager.instance!;
+        var shown = new List<int>();
+        var fewestPooled = service.PooledCoins;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            shown.Add(int.Parse(counter.Text));
+            fewestPooled = Math.Min(fewestPooled, service.PooledCoins);
+            host.Frame();
+        }
+        Assert.Equal(450, shown[^1]);
+        Assert.Equal(450, Save.Coins);
+        Assert.True(shown.Distinct().Count() > 10, "the counter jumped instead of counting up");
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(1, fewestPooled);
+
+        host.Press(host.ButtonNamed("Double reward"));
+        host.WatchAdvert(ads);
+        Assert.Equal(800, Save.Coins);
+        host.RunSeconds(3f);
+        Assert.Equal("800", counter.Text);
+        Assert.Equal(21, service.PooledCoins);
+        Assert.Equal("800", hudCoins.CashText.Text);
     }
 
     [Fact]

@@ -2,9 +2,11 @@ using System.Numerics;
 using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Input;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
 using Terminus.Game.Missions;
+using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Missions;
@@ -106,7 +108,7 @@ public sealed class CutsceneTests : IDisposable
     }
 
     [Fact]
-    public void Typing_again_starts_from_empty_a_cut_short_text_stays_cut_and_outside_writes_are_kept()
+    public void Typing_again_starts_from_empty_a_hidden_card_keeps_its_whole_text_and_outside_writes_are_kept()
     {
         var (typer, label) = Typer("Police check");
         typer.SceneObject.SetActive(true);
@@ -118,16 +120,66 @@ public sealed class CutsceneTests : IDisposable
 
         host.RunSeconds(0.45f);
         typer.SceneObject.SetActive(false);
-        Assert.Equal("Polic", label.Text);
+        Assert.Equal("Police check", label.Text);
         typer.SceneObject.SetActive(true);
         label.Text += "!";
-        host.RunSeconds(1f);
-        Assert.Equal("P!olic", label.Text);
+        host.RunSeconds(0.3f);
+        Assert.Equal("P!oli", label.Text);
+        host.RunSeconds(2f);
+        Assert.Equal("P!olice check", label.Text);
 
-        World.Current.Clock.TimeScale = 0f;
+        World.Current.Clock.TimeScale = 1f;
         typer.SceneObject.SetActive(false);
         typer.SceneObject.SetActive(true);
+        World.Current.Clock.TimeScale = 0f;
         host.RunSeconds(1f);
         Assert.Equal("P", label.Text);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("space")]
+    [InlineData("enter")]
+    public void A_click_or_key_shows_the_rest_at_once_but_the_press_that_showed_the_card_does_not(string how)
+    {
+        var (typer, label) = Typer("Pay the fine at the next stop");
+        // Shown once before, as a pop-up met again is.
+        typer.SceneObject.SetActive(true);
+        host.Frame();
+        typer.SceneObject.SetActive(false);
+        var canvas = UiKit.Canvas("Canvas", 0);
+        UiKit.Button(canvas.Transform, "Show", "SHOW", UiKit.Centre, Vector2.Zero, new Vector2(300, 100), Theme.Go,
+            () => typer.SceneObject.SetActive(true));
+        host.Tap(Key.Tab);
+        host.Tap(Key.Enter);
+        Assert.Equal("P", label.Text);
+        host.RunSeconds(0.25f);
+        Assert.True(typer.IsTyping);
+        var ticks = Ticks;
+
+        switch (how)
+        {
+            case "click": host.Click(new Vector2(10, 10)); break;
+            case "space": host.Tap(Key.Space); break;
+            default: host.Tap(Key.Enter); break;
+        }
+        Assert.Equal("Pay the fine at the next stop", label.Text);
+        Assert.False(typer.IsTyping);
+        host.RunSeconds(1f);
+        Assert.Equal("Pay the fine at the next stop", label.Text);
+        Assert.Equal(ticks, Ticks);
+    }
+
+    [Fact]
+    public void A_card_shown_with_the_game_stopped_types_on_real_time()
+    {
+        var (typer, label) = Typer("Low fuel");
+        World.Current.Clock.TimeScale = 0f;
+        typer.SceneObject.SetActive(true);
+        host.RunSeconds(0.35f);
+        Assert.Equal("Low ", label.Text);
+        host.RunSeconds(1f);
+        Assert.Equal("Low fuel", label.Text);
+        Assert.Equal(8, Ticks);
     }
 }

@@ -19,6 +19,17 @@ public static class CurrencyBadge
     public static CashUpdate Gems(Transform parent, Vector2 anchor, Vector2 position) =>
         Counter(parent, "Gems", anchor, position, BuiltInSprites.Gem, Theme.Gem, coins: false);
 
+    /// <summary>
+    /// A coin counter in the same look that the coin flight service counts (icon first, where coins land; the
+    /// amount second), for a dialog that shows its payment arrive.
+    /// </summary>
+    public static Transform FlightCounter(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var (obj, _) = Pill(parent, "Coins", anchor, position, BuiltInSprites.Coin, Theme.Coin);
+        obj.Transform.GetChild(0).SceneObject.AddComponent<WidgetCentre>();
+        return obj.Transform;
+    }
+
     private static CashUpdate Counter(Transform parent, string name, Vector2 anchor, Vector2 position, string icon, Color colour, bool coins)
     {
         var (obj, amount) = Pill(parent, name, anchor, position, icon, colour);

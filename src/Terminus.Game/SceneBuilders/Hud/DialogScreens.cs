@@ -5,9 +5,11 @@ using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Ads;
 using Terminus.Game.Controls;
+using Terminus.Game.Economy;
 using Terminus.Game.Gameplay;
 using Terminus.Game.Platform;
 using Terminus.Game.Sound;
+using Terminus.Game.State;
 
 namespace Terminus.Game.SceneBuilders.Hud;
 
@@ -45,15 +47,25 @@ public static class DialogScreens
         var (screen, card) = Card(parent, "Level complete", new Vector2(980, 800));
         screen.AddComponent<OpenAd>();
         Jingle<CompleteSound>(screen, SoundBank.SuccessJingle);
-        // The balances over the shade, so the reward and the doubled reward are seen landing.
-        CurrencyBadge.Coins(screen.Transform, UiKit.TopLeft, new Vector2(40, 40));
+        // The balances over the shade, so the reward and the doubled reward are seen landing: coins fly into the coin counter.
+        var coinTargets = screen.AddComponent<Targets>();
+        coinTargets.Text_Targets = [CurrencyBadge.FlightCounter(screen.Transform, UiKit.TopLeft, new Vector2(40, 40))];
+        var flight = screen.AddComponent<RewardCoinFlight>();
         CurrencyBadge.Gems(screen.Transform, UiKit.TopLeft, new Vector2(360, 40));
         UiKit.Text(card, "Title", "LEVEL COMPLETE", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(900, 90), Theme.Accent, bold: true);
-        UiKit.Text(card, "Subtitle", "Every passenger got there on time.", Theme.BodySize, UiKit.Top, new Vector2(0, 130), new Vector2(900, 50), Theme.TextMuted);
+        TypedText.Attach(UiKit.Text(card, "Subtitle", "Every passenger got there on time.", Theme.BodySize, UiKit.Top, new Vector2(0, 130), new Vector2(900, 50), Theme.TextMuted));
         (dialogs.gameCompleteRewardCoinsObj, dialogs.levelCompleteReward) = RewardRow(card, "Coin reward", "COINS", BuiltInSprites.Coin, Theme.Coin);
+        flight.reward = dialogs.levelCompleteReward;
+        flight.from = dialogs.gameCompleteRewardCoinsObj.Transform.GetChild(0);
+        flight.from.SceneObject.AddComponent<WidgetCentre>();
         (dialogs.gameCompleteRewardGemsObj, dialogs.levelCompleteGem) = RewardRow(card, "Gem reward", "GEMS", BuiltInSprites.Gem, Theme.Gem);
         var doubled = UiKit.Button(card, "Double reward", "WATCH AD  -  DOUBLE REWARD", UiKit.Top, Vector2.Zero, new Vector2(700, 110),
-            Theme.Accent, () => AdService.ShowRewarded(controller.doubleTheReward), Theme.BodySize);
+            Theme.Accent, () => AdService.ShowRewarded(() =>
+            {
+                var before = SaveData.Instance.Coins;
+                controller.doubleTheReward();
+                flight.Paid(SaveData.Instance.Coins - before);
+            }), Theme.BodySize);
         doubled.Caption().Color = Theme.TextDark;
         Adverts.AdvertOfferHint.Attach(doubled);
         dialogs.doubleRewardBtn = doubled.SceneObject;
@@ -80,7 +92,7 @@ public static class DialogScreens
         screen.AddComponent<OpenAd>();
         Jingle<failSound>(screen, SoundBank.FailureJingle);
         UiKit.Text(card, "Title", "LEVEL FAILED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(800, 90), Theme.Stop, bold: true);
-        UiKit.Text(card, "Reason", reason, Theme.BodySize, UiKit.Top, new Vector2(0, 160), new Vector2(780, 100), Theme.TextMuted);
+        TypedText.Attach(UiKit.Text(card, "Reason", reason, Theme.BodySize, UiKit.Top, new Vector2(0, 160), new Vector2(780, 100), Theme.TextMuted));
         UiKit.Button(card, "Restart", "TRY AGAIN", UiKit.Top, new Vector2(0, 290), ButtonSize, Theme.Go, controller.restart, Theme.HeadingSize);
         UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 430), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
         KeyHints.Row(screen.Transform, new Vector2(0, 350), new KeyHints.Item(InputAction.Confirm, "SELECT"));

@@ -1,12 +1,9 @@
 using System.Numerics;
-using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Behaviours;
-using Terminus.Game.Missions;
 using Terminus.Game.SceneBuilders.Hud;
-using Terminus.Game.Sound;
 
 namespace Terminus.Game.SceneBuilders.Missions;
 
@@ -25,7 +22,7 @@ internal static class MissionPanels
         var card = UiKit.Card(screen.Transform, "Card", UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), CardSize).Transform;
         UiKit.Text(card, "Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0, 26), new Vector2(900, 64), colour, bold: true);
         var text = UiKit.Text(card, "Message", message, Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 100), new Vector2(900, 150), Theme.Text);
-        Typed(text);
+        TypedText.Attach(text);
         UiKit.Button(card, "Ok", caption, UiKit.Bottom, new Vector2(0, -26), new Vector2(420, 100), colour, () =>
         {
             screen.SetActive(false);
@@ -43,16 +40,6 @@ internal static class MissionPanels
         if (seconds > 0f) banner.SceneObject.AddComponent<DisableAfterTime>().time = seconds;
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
-    }
-
-    /// <summary>Types the label out again each time its card is shown, with a tick per letter.</summary>
-    public static void Typed(Label label)
-    {
-        var typer = label.SceneObject.AddComponent<TextTyper>();
-        typer.txt = label;
-        typer.audioSource = label.SceneObject.AddComponent<AudioSource>();
-        typer.audioSource.Volume = 0.5f;
-        typer.tikTikSound = MissionSounds.Tick;
     }
 
     /// <summary>A bar with its caption in a frame at the bottom of the view; the frame starts hidden.</summary>
