@@ -70,7 +70,8 @@ public static class DesktopApp
         var world = new World(seed);
         World.Current = world;
         AdvertSetting.OffForThisRun = options.NoAds;
-        SceneCatalog.Register(world.Scenes, options.Developer);
+        var screenshots = new ScreenshotSchedule(options);
+        SceneCatalog.Register(world.Scenes, options.Developer, screenshots.Request);
         if (!SceneChoice.TryResolve(world.Scenes, options.Scene, out var sceneIndex, out var sceneError))
             return UsageError(errors, sceneError);
 
@@ -101,7 +102,7 @@ public static class DesktopApp
         if (options.Quality is { } quality) Prefs.SetString(GraphicSetting.Key, quality);
         try
         {
-            var result = RunWindow(world, sceneIndex, options, script, bench);
+            var result = RunWindow(world, sceneIndex, options, script, bench, screenshots);
             bench?.Report(output, options.Size!.Value.ToString());
             return result;
         }
@@ -120,7 +121,7 @@ public static class DesktopApp
 
     private static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int RunWindow(World world, int sceneIndex, DesktopOptions options, InputScript? script, GameplayBench? bench)
+    private static int RunWindow(World world, int sceneIndex, DesktopOptions options, InputScript? script, GameplayBench? bench, ScreenshotSchedule screenshots)
     {
         if (!CanOpenWindow()) return ExitFailed;
 
@@ -170,7 +171,7 @@ public static class DesktopApp
             world.Scenes.LoadNow(sceneIndex);
             Log.Info($"Scene {world.Scenes.ActiveName}.");
 
-            var loop = new FrameLoop(world, window, renderer, audio, player, platform, new ScreenshotSchedule(options))
+            var loop = new FrameLoop(world, window, renderer, audio, player, platform, screenshots)
             {
                 FrameLimit = options.Frames,
                 FixedStep = options.FixedStep,

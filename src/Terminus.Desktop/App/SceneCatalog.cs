@@ -1,4 +1,5 @@
 using Terminus.Desktop.Showcase;
+using Terminus.Desktop.Tour;
 using Terminus.Engine.Core;
 using Terminus.Engine.Scenes;
 using Terminus.Game.SceneBuilders;
@@ -7,14 +8,17 @@ namespace Terminus.Desktop.App;
 
 /// <summary>
 /// Fills the build list: the game's scenes in their numbered order, then, for developers only
-/// (<c>--developer</c>), the renderer showcase.
+/// (<c>--developer</c>), the renderer showcase and the tours of the career levels' route objects.
 /// </summary>
 public static class SceneCatalog
 {
-    public static void Register(SceneManager scenes, bool developer)
+    /// <summary>The tours ask <paramref name="capture"/> for a picture of the frame being made, by name.</summary>
+    public static void Register(SceneManager scenes, bool developer, Action<string>? capture = null)
     {
         GameScenes.Register(scenes);
-        if (developer) ShowcaseScene.Register(scenes);
+        if (!developer) return;
+        ShowcaseScene.Register(scenes);
+        MissionTourScene.Register(scenes, capture ?? (_ => { }));
     }
 
     /// <summary>The line <c>--help</c> ends with: every scene <c>--scene</c> accepts, by number and name.</summary>

@@ -42,7 +42,7 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="Bench"/>: time the gameplay scene driven by its recorded script instead of the renderer alone.</summary>
     public bool BenchGameplay { get; init; }
 
-    /// <summary>Also offer the developer scenes (the renderer showcase).</summary>
+    /// <summary>Also offer the developer scenes (the renderer showcase and the career levels' tours).</summary>
     public bool Developer { get; init; }
 
     public ulong? Seed { get; init; }

@@ -24,7 +24,9 @@ public static class Usage
           --fixed-step          advance the game 1/60 s per frame instead of by the real time (repeatable runs)
           --seed N              seed of the game's random numbers (default: a new one each run, logged)
           --quality PRESET      graphics preset low, medium or high, kept as if chosen in the settings
-          --developer           also offer the developer scenes (the renderer showcase)
+          --developer           also offer the developer scenes: the renderer showcase, and Tour01 to Tour10, which
+                                take the bus past every route object of that career level and quit; with
+                                --screenshots DIR they write a named picture of each moment there
           --bench               measure the renderer (2,000 lit boxes against an empty frame) and exit
           --bench gameplay      drive career level 1, then race level 1, by their recorded scripts with no
                                 frame cap, print the frame times against an empty frame and each other and

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Storage;
+using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
 using Terminus.Game.State;
 
@@ -29,7 +30,23 @@ public sealed class RewardCoinFlight : Component
         }
         Prefs.SetInt("Coins", SaveData.Instance.Coins - paid);
         CoinManager.instance.Coin(target, true, false, ProcessType.None, 0);
+        StartRoutine(FlyOnceSeen(target, paid));
+    }
+
+    // An advert that opens with the dialog covers it for a while: the coins fly when the counter can be seen.
+    private IEnumerator<Wait> FlyOnceSeen(Transform target, int paid)
+    {
+        while (Covered(target)) yield return Wait.NextFrame;
         Paid(paid);
+    }
+
+    private bool Covered(Transform target)
+    {
+        var at = target.ChildCount > 0 ? target.GetChild(0).Position : target.Position;
+        var hit = World.Ui.HitTest(World.Ui.CanvasToWindow(new Vector2(at.X, at.Y)));
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t == Transform) return false;
+        return hit is not null;
     }
 
     /// <summary>Flies <paramref name="amount"/> more coins into the counter, for a payment made while the dialog shows.</summary>

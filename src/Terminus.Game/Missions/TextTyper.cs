@@ -20,8 +20,10 @@ public sealed class TextTyper : Component
     public Label? txt;
     public string story = "";
 
-    // Letters of the story not appended yet; 0 once it is all shown.
+    // Letters of the story appended so far.
     private int typed;
+    // The story's beginnings, made once per showing, so that typing a letter makes no new text.
+    private string[] prefixes = [];
     private bool typing;
     // The press that brought the card up must not also skip its typing.
     private long shownInFrame;
@@ -34,6 +36,8 @@ public sealed class TextTyper : Component
         if (txt is null) return;
         story = txt.Text;
         txt.Text = "";
+        prefixes = new string[story.Length];
+        for (var i = 0; i < prefixes.Length; i++) prefixes[i] = story[..(i + 1)];
         shownInFrame = World.Clock.FrameCount;
         StartRoutine(PlayText());
     }
@@ -53,7 +57,8 @@ public sealed class TextTyper : Component
         if (!typing) return;
         typing = false;
         StopAllRoutines();
-        if (txt is not null && typed < story.Length) txt.Text += story[typed..];
+        if (txt is not null && typed < story.Length)
+            txt.Text = typed > 0 && txt.Text == prefixes[typed - 1] ? story : txt.Text + story[typed..];
         typed = story.Length;
     }
 
@@ -67,7 +72,10 @@ public sealed class TextTyper : Component
         while (typed < text.Length)
         {
             if (txt is null) break;
-            txt.Text += text[typed++];
+            // Text written in by other code stays, and the letter goes after it.
+            var shown = txt.Text;
+            txt.Text = shown == (typed == 0 ? "" : prefixes[typed - 1]) && typed < prefixes.Length ? prefixes[typed] : shown + text[typed];
+            typed++;
             audioSource?.PlayOneShot(tikTikSound);
             if (!realTime)
             {

@@ -183,7 +183,7 @@ public sealed class CareerLevelRunTests : IDisposable
         Assert.True(Vector3.Distance(from, camera.Transform.Position) > 5f, "the cutscene camera stood still");
         Assert.True(host.RunUntil(() => !opening.CutScene.ActiveInScene, 10.2f), "the opening cutscene did not end");
         Assert.True(opening.VehicleCanvas.ActiveInScene && opening.VehicleCamera!.ActiveInScene);
-        Assert.Equal(CutSceneLevel7.Objective, Controller.Game_Elements.objectiveText!.Text);
+        Assert.Equal(CutSceneLevel7.Objective, Controller.Game_Elements.objectiveText!.GetComponent<TextTyper>()!.story);
     }
 
     private string Label(string name) => host.ObjectNamed(name).GetComponent<Label>()!.Text;

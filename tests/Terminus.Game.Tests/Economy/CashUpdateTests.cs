@@ -147,6 +147,35 @@ public sealed class CashUpdateTests : IDisposable
     }
 
     [Fact]
+    public void Coins_wait_to_fly_while_an_interstitial_covers_the_completion_dialog()
+    {
+        GameScenes.Register(host.World.Scenes);
+        Save.Coins = 100;
+        var ads = new DesktopAdService();
+        AdService.Current = ads;
+        host.Load("Gameplay");
+        host.Frames(2);
+        var controller = GameController.instance!;
+        var index = SaveData.Instance.CurrentLevel;
+        controller.levels[index] = controller.levels[index] with { isRewardBase = true, coinReward = 300, gemReward = 0 };
+        ads.RequestInterstitial();
+        host.Frames(2);
+
+        controller.levelCompleted();
+        Assert.True(ads.Screen?.interstitial is { IsShowing: true }, "no interstitial came up with the dialog");
+        var counter = controller.Game_Elements.LevelComplete!.Transform.Find("Coins")!.GetChild(1).SceneObject.GetComponent<Label>()!;
+        host.RunSeconds(2.5f);
+        Assert.Equal("100", counter.Text);
+        Assert.Equal(21, CoinManager.instance!.PooledCoins);
+
+        host.DismissInterstitial();
+        host.RunSeconds(0.8f);
+        Assert.True(CoinManager.instance.PooledCoins < 21, "no coins in the air once the dialog was seen");
+        host.RunSeconds(2f);
+        Assert.Equal("400", counter.Text);
+    }
+
+    [Fact]
     public void A_negative_stored_balance_shows_zero_logs_one_line_and_stays_stored()
     {
         Prefs.SetInt("coins", -300);

@@ -100,7 +100,7 @@ public sealed class LevelSelectionTests : IDisposable
         run.WaitFor(nameof(Scenes.Gameplay));
         run.Host.Frames(3);
         Assert.Single(Engine.Core.World.Current.FindAllActive<Terminus.Game.Gameplay.OffRoad.OffRoadCourse>());
-        Assert.Equal(Terminus.Game.Gameplay.OffRoad.OffRoadLevels.All[2].Objective, Terminus.Game.Gameplay.GameController.instance!.Game_Elements.objectiveText!.Text);
+        Assert.Equal(Terminus.Game.Gameplay.OffRoad.OffRoadLevels.All[2].Objective, Terminus.Game.Gameplay.GameController.instance!.Game_Elements.objectiveText!.GetComponent<Terminus.Game.Missions.TextTyper>()!.story);
     }
 
     [Fact]

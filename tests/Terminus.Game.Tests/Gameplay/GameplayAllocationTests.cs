@@ -12,6 +12,8 @@ public sealed class GameplayAllocationTests : IDisposable
     {
         scene.MakeTimed(3, 0, 30);
         scene.Start();
+        // The objective card read and closed: its typing ticks are sounds, and every sound started is a new voice.
+        scene.Host.Press("Go");
         // Past the level's opening: two seconds in, the route target is chosen once.
         scene.Host.RunSeconds(2.05f);
         Assert.Equal("00:27", scene.Dialogs.Timer_txt!.Text);
@@ -26,9 +28,11 @@ public sealed class GameplayAllocationTests : IDisposable
     {
         scene.MakeTimed(3, 0, 2);
         scene.Start();
+        scene.Host.Press("Go");
         Assert.True(scene.Host.RunUntil(() => scene.Dialogs.LevelFailed!.ActiveSelf, 10f));
         scene.World.Clock.TimeScale = 1f;
-        scene.Host.RunSeconds(1.5f);
+        // The failure card has typed out its reason.
+        scene.Host.RunSeconds(4.5f);
 
         Assert.Equal(0, scene.Host.AllocatedBytesOverFrames(130));
         Assert.Equal("00:00", scene.Dialogs.Timer_txt!.Text);

@@ -3,6 +3,7 @@ using Terminus.Engine.Storage;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
 using Terminus.Game.State;
+using Terminus.Game.Missions;
 using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Tests.Gameplay;
@@ -102,7 +103,7 @@ public sealed class LevelStartTests : IDisposable
         Assert.All(scene.Offroad, l => Assert.True(l.LevelObject.Exists()));
         Assert.Equal(1, scene.LevelStarts);
         Assert.True(scene.Dialogs.objectivePanel!.ActiveSelf);
-        Assert.Equal(scene.Levels[0].Objectives, scene.Dialogs.objectiveText!.Text);
+        Assert.Equal(scene.Levels[0].Objectives, scene.Dialogs.objectiveText!.GetComponent<TextTyper>()!.story);
     }
 
     [Fact]
@@ -134,7 +135,7 @@ public sealed class LevelStartTests : IDisposable
         Assert.DoesNotContain(scene.Levels, l => l.LevelObject.Exists() && l.LevelObject!.ActiveInScene);
         Assert.Equal(scene.Levels[2].SpawnPoint!.Position, scene.Players[0].Transform.Position);
         // The objective of the level played, like its spawn and reward, not of whatever career level was last.
-        Assert.Equal(scene.Levels[2].Objectives, scene.Dialogs.objectiveText!.Text);
+        Assert.Equal(scene.Levels[2].Objectives, scene.Dialogs.objectiveText!.GetComponent<TextTyper>()!.story);
         Assert.Equal("00:59", scene.Controller.CountdownText);
     }
 
@@ -148,7 +149,7 @@ public sealed class LevelStartTests : IDisposable
         scene.Start();
 
         Assert.True(scene.Offroad[1].LevelObject!.ActiveInScene);
-        Assert.Equal(scene.Levels[1].Objectives, scene.Dialogs.objectiveText!.Text);
+        Assert.Equal(scene.Levels[1].Objectives, scene.Dialogs.objectiveText!.GetComponent<TextTyper>()!.story);
         Assert.Empty(scene.Host.Errors);
     }
 

@@ -5,7 +5,10 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
+using Terminus.Game.Cities;
+using Terminus.Game.Content;
 using Terminus.Game.Missions;
+using Terminus.Game.SceneBuilders;
 using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.Tests.Support;
 
@@ -71,6 +74,41 @@ public sealed class CutsceneTests : IDisposable
         rig.SetActive(false);
         rig.SetActive(true);
         Assert.Equal(camera.path[0], camera.Transform.Position, new Near(0.01f));
+    }
+
+    [Fact]
+    public void No_cutscene_camera_of_any_career_level_passes_through_a_building()
+    {
+        var career = LevelLoader.LoadCareer(AssetPaths.Levels);
+        GameplayScene.Build(World.Current, career);
+        var city = CityBuilder.Build(new SceneObject("Reference city").Transform, CityBuilder.GameSeed);
+        var cameras = World.Current.Objects.Select(o => o.GetComponent<CutSceneCamera>()).OfType<CutSceneCamera>().ToList();
+        Assert.True(cameras.Count >= 5, $"only {cameras.Count} cutscene cameras were built");
+
+        var faults = new List<string>();
+        foreach (var camera in cameras)
+            for (var i = 0; i + 1 < camera.path.Length; i++)
+            {
+                var (from, to) = (camera.path[i], camera.path[i + 1]);
+                var steps = (int)MathF.Ceiling(Vector3.Distance(from, to) / 0.5f);
+                for (var k = 0; k <= steps; k++)
+                {
+                    var at = Vector3.Lerp(from, to, k / (float)steps);
+                    if (city.BuildingAt(at) is { } building && at.Y < building.Height + 0.5f)
+                    {
+                        faults.Add($"{Owner(camera.Transform)}: the camera enters a building at {at} between points {i} and {i + 1}");
+                        break;
+                    }
+                }
+            }
+        Assert.Empty(faults);
+    }
+
+    private static string Owner(Transform t)
+    {
+        var names = new List<string>();
+        for (var p = t.Parent; p is not null; p = p.Parent) names.Insert(0, p.SceneObject.Name);
+        return string.Join(" / ", names);
     }
 
     private (TextTyper Typer, Label Label) Typer(string text)

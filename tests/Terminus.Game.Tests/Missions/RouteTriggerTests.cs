@@ -2,6 +2,7 @@ using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Physics;
 using Terminus.Game.Missions;
+using Terminus.Game.Sound;
 
 namespace Terminus.Game.Tests.Missions;
 
@@ -82,10 +83,12 @@ public sealed class RouteTriggerTests : IDisposable
         var cheerClips = new HashSet<int>();
         for (var i = 0; i < 60; i++)
         {
-            var played = route.Host.Audio.History.Count;
+            // The objective card ticks as it types; only the marker's own sounds count here.
+            var played = route.Host.Audio.History.Count(p => p.Clip != MissionSounds.Tick.Name);
             route.Enter(feedback);
-            Assert.Equal(played + 1, route.Host.Audio.History.Count);
-            Assert.Equal("cheer" + feedback.audioclipNum, route.Host.Audio.History[^1].Clip);
+            var after = route.Host.Audio.History.Where(p => p.Clip != MissionSounds.Tick.Name).ToList();
+            Assert.Equal(played + 1, after.Count);
+            Assert.Equal("cheer" + feedback.audioclipNum, after[^1].Clip);
             Assert.True(feedback.Emoji[feedback.EmojiNum].ActiveSelf);
             pictures.Add(feedback.EmojiNum);
             feedbackClips.Add(feedback.audioclipNum);

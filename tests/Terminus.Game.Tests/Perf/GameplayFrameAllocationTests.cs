@@ -54,7 +54,8 @@ public sealed class GameplayFrameAllocationTests : IDisposable
                 break;
             case Moment.CompletionDialog:
                 GameController.instance.levelCompleted();
-                host.RunSeconds(2f);
+                // Once its subtitle has typed out (every tick starts a sound) and the reward has flown in.
+                host.RunSeconds(4f);
                 Assert.True(dialogs.LevelComplete!.ActiveInScene, "the completion dialog did not open");
                 break;
         }

@@ -10,6 +10,7 @@ using Terminus.Game.Sound;
 using Terminus.Game.State;
 using Terminus.Game.Vehicles;
 using Terminus.Game.Tests.Support;
+using Terminus.Game.Missions;
 
 namespace Terminus.Game.Tests.SceneBuilders;
 
@@ -45,7 +46,7 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Single(Controller.levels, l => l.LevelObject.Exists());
         Assert.Equal(10, Controller.levels.Length);
         Assert.True(Controller.Game_Elements.objectivePanel!.ActiveInScene);
-        Assert.Equal(Controller.levels[3].Objectives, Controller.Game_Elements.objectiveText!.Text);
+        Assert.Equal(Controller.levels[3].Objectives, Controller.Game_Elements.objectiveText!.GetComponent<TextTyper>()!.story);
 
         host.Press("Go");
         var start = bus.Transform.Position;

@@ -47,11 +47,11 @@ public static class DialogScreens
         var (screen, card) = Card(parent, "Level complete", new Vector2(980, 800));
         screen.AddComponent<OpenAd>();
         Jingle<CompleteSound>(screen, SoundBank.SuccessJingle);
-        // The balances over the shade, so the reward and the doubled reward are seen landing: coins fly into the coin counter.
+        // The balances over the shade above the card, clear of the driving view's corner: coins fly into the coin counter.
         var coinTargets = screen.AddComponent<Targets>();
-        coinTargets.Text_Targets = [CurrencyBadge.FlightCounter(screen.Transform, UiKit.TopLeft, new Vector2(40, 40))];
+        coinTargets.Text_Targets = [CurrencyBadge.FlightCounter(screen.Transform, UiKit.Top, new Vector2(-170, 30))];
         var flight = screen.AddComponent<RewardCoinFlight>();
-        CurrencyBadge.Gems(screen.Transform, UiKit.TopLeft, new Vector2(360, 40));
+        CurrencyBadge.Gems(screen.Transform, UiKit.Top, new Vector2(170, 30));
         UiKit.Text(card, "Title", "LEVEL COMPLETE", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(900, 90), Theme.Accent, bold: true);
         TypedText.Attach(UiKit.Text(card, "Subtitle", "Every passenger got there on time.", Theme.BodySize, UiKit.Top, new Vector2(0, 130), new Vector2(900, 50), Theme.TextMuted));
         (dialogs.gameCompleteRewardCoinsObj, dialogs.levelCompleteReward) = RewardRow(card, "Coin reward", "COINS", BuiltInSprites.Coin, Theme.Coin);

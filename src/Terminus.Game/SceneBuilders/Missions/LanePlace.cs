@@ -7,10 +7,11 @@ using Terminus.Game.Content;
 namespace Terminus.Game.SceneBuilders.Missions;
 
 /// <summary>
-/// Where a route object stands: its point in the lane, facing the traffic, and the kerb on its right. Builders
-/// place their parts in the object's own space: x to the right of the traffic, -z ahead of it.
+/// Where a route object stands: its point in the lane, facing the traffic, the kerb on its right and the one
+/// across the street on its left. Builders place their parts in the object's own space: x to the right of the
+/// traffic, -z ahead of it.
 /// </summary>
-internal readonly record struct LanePlace(Vector3 Lane, float Yaw, float ToKerb)
+internal readonly record struct LanePlace(Vector3 Lane, float Yaw, float ToKerb, float ToFarKerb)
 {
     public Vector3 Ahead => RoadSpot.HeadingOf(Yaw);
 
@@ -21,7 +22,7 @@ internal readonly record struct LanePlace(Vector3 Lane, float Yaw, float ToKerb)
         var road = city.NearestRoadPoint(pose.Position);
         var lane = pose.Position with { Y = 0f };
         var toKerb = MathF.Max(1.5f, road.HalfWidth - Vector3.Dot(lane - road.Position with { Y = 0f }, Vector3.Cross(RoadSpot.HeadingOf(pose.Yaw), Vector3.UnitY)));
-        return new LanePlace(lane, pose.Yaw, toKerb);
+        return new LanePlace(lane, pose.Yaw, toKerb, MathF.Max(1.5f, 2f * road.HalfWidth - toKerb));
     }
 
     /// <summary>An object at the lane point, turned with the traffic, under <paramref name="parent"/>.</summary>

@@ -24,7 +24,7 @@ internal static class OpeningCutsceneBuilder
             CityParts.Cone(t, "Cone", MissionMaterials.Cone, new Vector3(-3f + i * 1.5f, 0f, -8f), 0.5f, 0.8f);
 
         var opening = scene.AddComponent<CutSceneLevel7>();
-        opening.CutScene = CutSceneRigBuilder.Build(t, name + " camera", t, CutSceneLevel7.CutSceneSeconds);
+        opening.CutScene = CutSceneRigBuilder.Build(t, name + " camera", t, place, CutSceneLevel7.CutSceneSeconds);
         opening.VehicleCamera = rig.VehicleCamera;
         opening.VehicleCanvas = rig.VehicleCanvas;
         opening.ObjTxt = rig.Objective;

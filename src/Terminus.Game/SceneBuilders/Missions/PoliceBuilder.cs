@@ -38,7 +38,7 @@ internal static class PoliceBuilder
         stop.Bariyer = Arm(root.Transform, place, 1.2f, 0f, 0f).SceneObject;
         stop.CheckPointObj = MissionPanels.Dialog(panels, name + " panel", "POLICE CHECK",
             "Officers are checking every bus on this road. Show your papers and wait to be waved through.", "SHOW PAPERS", Theme.Info, stop.ok).Card;
-        stop.CutScene = CutSceneRigBuilder.Build(root.Transform, name + " cutscene", root.Transform, PoliceCheckPoint.CutSceneSeconds + 0.5f);
+        stop.CutScene = CutSceneRigBuilder.Build(root.Transform, name + " cutscene", root.Transform, place, PoliceCheckPoint.CutSceneSeconds + 0.5f);
         stop.VehicleCamera = rig.VehicleCamera;
         stop.VehicleCanvas = rig.VehicleCanvas;
         stop.EndPoint = routeAfter;
@@ -60,7 +60,7 @@ internal static class PoliceBuilder
             "You were caught over the speed limit. Stay by the officer while the ticket is written.", "ACCEPT TICKET", Theme.Stop, stop.Ok);
         stop.ObjPanel = panel;
         stop.ObjTxt = text;
-        stop.CutScene = CutSceneRigBuilder.Build(root.Transform, name + " cutscene", root.Transform, Traffic_Chalan.CutSceneSeconds);
+        stop.CutScene = CutSceneRigBuilder.Build(root.Transform, name + " cutscene", root.Transform, place, Traffic_Chalan.CutSceneSeconds);
         stop.VehicleCamera = rig.VehicleCamera;
         stop.VehicleCanvas = rig.VehicleCanvas;
         stop.EndPoint = routeAfter;

@@ -6,6 +6,7 @@ using Terminus.Game.SceneBuilders;
 using Terminus.Game.State;
 using Terminus.Game.Terrain;
 using Terminus.Game.Vehicles;
+using Terminus.Game.Missions;
 
 namespace Terminus.Game.Tests.Gameplay.OffRoad;
 
@@ -38,7 +39,7 @@ public sealed class OffRoadLevelRunTests : IDisposable
         host.Load("Gameplay");
         host.Frames(3);
         var controller = GameController.instance!;
-        Assert.Equal(level.Objective, controller.Game_Elements.objectiveText!.Text);
+        Assert.Equal(level.Objective, controller.Game_Elements.objectiveText!.GetComponent<TextTyper>()!.story);
         host.Press("Go");
         var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
         var course = Assert.Single(host.World.FindAllActive<OffRoadCourse>());
