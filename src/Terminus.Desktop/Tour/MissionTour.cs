@@ -123,6 +123,14 @@ public sealed class MissionTour : Component
                 break;
             case MissionKind.CutScene:
                 break;
+            case MissionKind.RewardOffer:
+                foreach (var w in Ahead(t, name)) yield return w;
+                foreach (var w in Roll(t.Position, t, 0.6f)) yield return w;
+                foreach (var w in Shot("reward-offer")) yield return w;
+                // A driver in a hurry turns the offer down.
+                World.FindAllActive<Button>().Find(b => b.Name == "No thanks")?.Press();
+                foreach (var w in For(0.3f)) yield return w;
+                break;
             case MissionKind.FuelPopUp:
                 foreach (var w in Ahead(t, name)) yield return w;
                 foreach (var w in Roll(t.Position, t, 1.5f)) yield return w;

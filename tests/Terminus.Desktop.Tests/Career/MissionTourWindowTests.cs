@@ -14,8 +14,10 @@ namespace Terminus.Desktop.Tests.Career;
 /// </summary>
 public sealed partial class MissionTourWindowTests : IDisposable
 {
-    // Several windows at once: the tours are long and mostly wait on software rendering.
-    private const int AtOnce = 4;
+    // Several small windows at once: the tours are long and mostly wait on software rendering.
+    private const int AtOnce = 3;
+    private const int Width = 640;
+    private const int Height = 360;
 
     private readonly string folder = Directory.CreateTempSubdirectory("terminus-tours-").FullName;
 
@@ -41,9 +43,9 @@ public sealed partial class MissionTourWindowTests : IDisposable
         Directory.CreateDirectory(shots);
         var run = DesktopProcess.Run(
         [
-            "--developer", "--scene", $"Tour{number:00}", "--fixed-step", "--seed", "11", "--size", "1280x720", "--mute",
+            "--developer", "--scene", $"Tour{number:00}", "--fixed-step", "--seed", "11", "--size", $"{Width}x{Height}", "--mute",
             "--frames", "20000", "--screenshots", shots, "--every", "20000", "--data-dir", data,
-        ], underXvfb: true);
+        ], underXvfb: true, timeout: TimeSpan.FromMinutes(25));
         if (run.ExitCode != 0)
         {
             yield return $"exit code {run.ExitCode}; stderr:\n{run.Errors}";
@@ -65,10 +67,10 @@ public sealed partial class MissionTourWindowTests : IDisposable
         {
             Keep(shot);
             var image = PngImage.Load(shot);
-            if ((image.Width, image.Height) != (1280, 720)) yield return $"{Path.GetFileName(shot)} is {image.Width}x{image.Height}";
+            if ((image.Width, image.Height) != (Width, Height)) yield return $"{Path.GetFileName(shot)} is {image.Width}x{image.Height}";
             var colours = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < image.Height; y += 2)
-                for (var x = 0; x < image.Width; x += 2)
+            for (var y = 0; y < image.Height; y++)
+                for (var x = 0; x < image.Width; x++)
                     colours.Add(image[x, y]);
             if (colours.Count < 200) yield return $"{Path.GetFileName(shot)} has only {colours.Count} colours: no scene drawn";
         }
@@ -97,7 +99,8 @@ public sealed partial class MissionTourWindowTests : IDisposable
                 MissionKind.TicketStop => "TicketStop-cutscene",
                 MissionKind.Barrier => "barrier-lifting",
                 MissionKind.CutScene => "opening-cutscene",
-                _ => "Marker-passed",
+                MissionKind.RewardOffer => "reward-offer",
+                _ => $"{kind}-passed",
             };
     }
 

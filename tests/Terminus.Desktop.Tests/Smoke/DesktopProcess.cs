@@ -34,12 +34,15 @@ public static class DesktopProcess
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <param name="screen">The virtual display's size, for windows larger than the usual 1280 x 720.</param>
-    public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null, string screen = DefaultScreen)
+    /// <param name="timeout">How long the run may take before it counts as hung; ten minutes unless given.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment = null, string screen = DefaultScreen,
+        TimeSpan? timeout = null)
     {
         var argList = args.ToList();
-        var result = RunOnce(argList, underXvfb, environment, screen);
+        var limit = timeout ?? Timeout;
+        var result = RunOnce(argList, underXvfb, environment, screen, limit);
         for (var attempt = 1; underXvfb && attempt < XvfbAttempts && DisplayFailed(result); attempt++)
-            result = RunOnce(argList, underXvfb, environment, screen);
+            result = RunOnce(argList, underXvfb, environment, screen, limit);
         return result;
     }
 
@@ -48,7 +51,7 @@ public static class DesktopProcess
     private static bool DisplayFailed(Result result) =>
         result.ExitCode != 0 && result.Errors.Contains(DisplayNotOpened, StringComparison.Ordinal);
 
-    private static Result RunOnce(List<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment, string screen)
+    private static Result RunOnce(List<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment, string screen, TimeSpan timeout)
     {
         var info = new ProcessStartInfo
         {
@@ -80,10 +83,10 @@ public static class DesktopProcess
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"terminus {string.Join(' ', args)} did not finish within {Timeout}.");
+            throw new TimeoutException($"terminus {string.Join(' ', args)} did not finish within {timeout}.");
         }
 
         return new Result(process.ExitCode, output.Result, errors.Result);
