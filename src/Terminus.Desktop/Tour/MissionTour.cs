@@ -85,14 +85,12 @@ public sealed class MissionTour : Component
         }
         var complete = controller.Game_Elements.LevelComplete!;
         foreach (var w in Until(() => complete.ActiveInScene, 15f)) yield return w;
-        // An interstitial may come up with the dialog: closed as a player does, once its lock has run out.
-        if ((AdService.Installed as DesktopAdService)?.Screen?.interstitial is { IsShowing: true } advert)
+        // An interstitial may come up with the dialog; pictures are taken once it is closed.
+        if (Advert() is not null)
         {
             foreach (var w in For(0.5f)) yield return w;
-            foreach (var w in Shot("complete-advert")) yield return w;
-            var close = advert.closeButton!;
-            foreach (var w in Until(() => close.IsPressable, 5f)) yield return w;
-            close.Press();
+            foreach (var w in Shot("complete-advert", overAdverts: true)) yield return w;
+            foreach (var w in CloseAdvert()) yield return w;
         }
         foreach (var w in For(0.9f)) yield return w;
         foreach (var w in Shot("complete-coins-flying")) yield return w;
@@ -188,6 +186,18 @@ public sealed class MissionTour : Component
         }
     }
 
+    private static InterstitialCard? Advert() =>
+        (AdService.Installed as DesktopAdService)?.Screen?.interstitial is { IsShowing: true } advert ? advert : null;
+
+    // An interstitial closed as a player does, once its lock has run out.
+    private IEnumerable<Wait> CloseAdvert()
+    {
+        if (Advert()?.closeButton is not { } close) yield break;
+        foreach (var w in Until(() => close.IsPressable, 5f)) yield return w;
+        close.Press();
+        foreach (var w in For(0.3f)) yield return w;
+    }
+
     private IEnumerable<Wait> Ahead(Transform at, string name)
     {
         Put(at.Position - at.Forward * Approach, at);
@@ -213,8 +223,10 @@ public sealed class MissionTour : Component
     }
 
     // The picture is of the frame being made, so nothing may change before it is drawn.
-    private IEnumerable<Wait> Shot(string moment)
+    private IEnumerable<Wait> Shot(string moment, bool overAdverts = false)
     {
+        if (!overAdverts)
+            foreach (var w in CloseAdvert()) yield return w;
         shots++;
         var name = $"career-{Number:00}-{shots:00}-{moment}";
         Log.Info($"Tour picture {name} at frame {World.Clock.FrameCount}.");

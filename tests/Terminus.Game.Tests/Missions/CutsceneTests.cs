@@ -9,6 +9,7 @@ using Terminus.Game.Cities;
 using Terminus.Game.Content;
 using Terminus.Game.Missions;
 using Terminus.Game.SceneBuilders;
+using Terminus.Game.State;
 using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.Tests.Support;
 
@@ -80,8 +81,14 @@ public sealed class CutsceneTests : IDisposable
     public void No_cutscene_camera_of_any_career_level_passes_through_a_building()
     {
         var career = LevelLoader.LoadCareer(AssetPaths.Levels);
-        GameplayScene.Build(World.Current, career);
         var city = CityBuilder.Build(new SceneObject("Reference city").Transform, CityBuilder.GameSeed);
+        // The scene builds the route objects of the level played only: each level in turn.
+        SaveData.Instance.ModeID = (int)PlayMode.Career;
+        for (var level = 0; level < career.Count; level++)
+        {
+            SaveData.Instance.CurrentLevel = level;
+            GameplayScene.Build(World.Current, career);
+        }
         var cameras = World.Current.Objects.Select(o => o.GetComponent<CutSceneCamera>()).OfType<CutSceneCamera>().ToList();
         Assert.True(cameras.Count >= 5, $"only {cameras.Count} cutscene cameras were built");
 
