@@ -8,7 +8,7 @@ namespace Terminus.Game.Platform;
 /// <summary>
 /// The house adverts on screen, over every scene and surviving scene loads: the banners, the interstitial
 /// card and the rewarded panel. A rewarded advert stops game time while it plays, as the game is hidden
-/// behind it; interstitials leave time alone, since the panels that show them set it themselves. A banner is drawn only where it covers no button and no map view of the screen
+/// behind it; interstitials leave time alone, since the panels that show them set it themselves. A banner is drawn only where it covers no button, no text and no map view of the screen
 /// under it; where it would, it waits off the screen until the way is clear.
 /// </summary>
 public sealed class HouseAdverts : Component
@@ -74,7 +74,7 @@ public sealed class HouseAdverts : Component
         for (var i = 0; i < drawn.Count; i++)
         {
             var other = drawn[i];
-            if (other is not (Button or RawImage) || IsOurs(other.Transform)) continue;
+            if (other is not (Button or RawImage or Label) || IsOurs(other.Transform)) continue;
             if (drawnRects[i].IntersectsWith(area)) return false;
         }
         return true;

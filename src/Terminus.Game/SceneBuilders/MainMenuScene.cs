@@ -27,8 +27,8 @@ public static class MainMenuScene
         canvas.SceneObject.AddComponent<Ads.AdsCalling>().IsMainMenu = true;
 
         // Clear of the balances in the corners, even on a tall window whose canvas is barely wider than the column.
-        UiKit.Text(canvas, "Title", "TERMINUS", 112f, UiKit.Centre, new Vector2(0, -236), new Vector2(600, 120), Theme.Text, bold: true);
-        UiKit.Text(canvas, "Subtitle", "CITY BUS DRIVER", Theme.SmallSize, UiKit.Centre, new Vector2(0, -162), new Vector2(600, 44), Theme.Accent, bold: true);
+        UiKit.Text(canvas, "Title", "TERMINUS", 112f, UiKit.Centre, new Vector2(0, -238), new Vector2(600, 116), Theme.Text, bold: true);
+        UiKit.Text(canvas, "Subtitle", "CITY BUS DRIVER", Theme.SmallSize, UiKit.Centre, new Vector2(0, -158), new Vector2(600, 40), Theme.Accent, bold: true);
 
         UiKit.Button(canvas, "Play", "PLAY", UiKit.Centre, new Vector2(0, -60), new Vector2(560, 150), Theme.Go, menu.PlayBtn, Theme.TitleSize);
         UiKit.Button(canvas, "Garage", "GARAGE", UiKit.Centre, new Vector2(0, 100), Wide - new Vector2(0, 20), Theme.Info, menu.garage, Theme.HeadingSize);

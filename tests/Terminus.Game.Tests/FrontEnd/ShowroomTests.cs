@@ -137,5 +137,27 @@ public sealed class ShowroomTests : IDisposable
         run.WaitFor(nameof(Scenes.MainMenu));
     }
 
+    [Theory]
+    [InlineData(null, "Sound off", "Sound on", 0f, "off")]
+    [InlineData("off", "Sound on", "Sound off", 1f, "on")]
+    public void The_garage_shows_the_stored_sound_switch_and_its_button_switches_it_keeping_the_focus(string? stored, string shown, string other, float volumeAfter, string storedAfter)
+    {
+        if (stored is not null) Prefs.SetString("sound", stored);
+        run.Open(nameof(Scenes.PlayerSelection));
+        run.Host.Frame();
+        Assert.True(run.Shows(shown));
+        Assert.False(run.Shows(other));
+
+        run.Host.Tap(Key.Down);
+        run.World.Ui.Focus.Focus(run.Button(shown));
+        run.Host.Tap(Key.Enter);
+
+        Assert.Equal(volumeAfter, run.World.Audio.Volume);
+        Assert.Equal(storedAfter, Prefs.GetString("sound"));
+        Assert.True(run.Shows(other));
+        Assert.False(run.Shows(shown));
+        Assert.Equal(other, run.World.Ui.Focus.Focused!.Name);
+    }
+
     private string PriceLabel(string item) => run.Button(item).Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text;
 }

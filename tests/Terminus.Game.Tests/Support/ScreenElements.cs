@@ -15,7 +15,19 @@ internal readonly record struct ScreenElement(string Name, RectangleF Bounds);
 /// </summary>
 internal static class ScreenElements
 {
-    public static List<ScreenElement> Collect(World world, params string[] canvases)
+    /// <summary>A card's own shadow, edge and face, which everything on the card lies over.</summary>
+    private static readonly string[] CardSkin = ["Shadow", "Shadow core", "Edge", "Face"];
+
+    public static List<ScreenElement> Collect(World world, params string[] canvases) =>
+        Gather(world, obj => ElementOf(obj, canvases));
+
+    /// <summary>The separate things on a card (a dialog's or a sheet's), as <see cref="Collect"/> splits a canvas.</summary>
+    public static List<ScreenElement> Within(World world, Widget card) =>
+        Gather(world, obj => ElementUnder(obj, card.SceneObject) is { } element && !(element.Transform.Parent == card.Transform && CardSkin.Contains(element.Name))
+            ? element
+            : null);
+
+    private static List<ScreenElement> Gather(World world, Func<SceneObject, SceneObject?> elementOf)
     {
         var drawn = new List<Widget>();
         var rects = new List<RectangleF>();
@@ -26,7 +38,7 @@ internal static class ScreenElements
         {
             var widget = drawn[i];
             if (rects[i].Width <= 0f || rects[i].Height <= 0f || !Draws(widget)) continue;
-            if (ElementOf(widget.SceneObject, canvases) is not { } element) continue;
+            if (elementOf(widget.SceneObject) is not { } element) continue;
             if (bounds.TryGetValue(element, out var so_far)) bounds[element] = RectangleF.Union(so_far, rects[i]);
             else
             {
@@ -78,6 +90,19 @@ internal static class ScreenElements
         {
             var node = t.SceneObject;
             if (node.GetComponent<Canvas>() is { IsRoot: true } canvas) return canvases.Contains(canvas.SceneObject.Name) ? element : null;
+            if (!IsLayer(node)) element = node;
+        }
+        return null;
+    }
+
+    /// <summary>The outermost object strictly under <paramref name="root"/> that is not a see-through layer, or null.</summary>
+    private static SceneObject? ElementUnder(SceneObject obj, SceneObject root)
+    {
+        SceneObject? element = null;
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var node = t.SceneObject;
+            if (node == root) return element;
             if (!IsLayer(node)) element = node;
         }
         return null;

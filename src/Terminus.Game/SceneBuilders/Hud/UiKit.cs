@@ -91,6 +91,18 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Stretches a widget placed with <see cref="Widget.AnchorAt"/> across its parent, less <paramref name="margin"/>
+    /// each side, at the same height and vertical place: a narrow window wraps its text instead of cutting it off.
+    /// </summary>
+    public static T AcrossParent<T>(T widget, float margin)
+        where T : Widget
+    {
+        widget.SetAnchors(new Vector2(0f, widget.AnchorMin.Y), new Vector2(1f, widget.AnchorMax.Y));
+        widget.Size = new Vector2(-2f * margin, widget.Size.Y);
+        return widget;
+    }
+
     /// <summary>A rounded button with a caption; <paramref name="onPress"/> may be null for pedals.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color color, Action? onPress, float fontSize = Theme.BodySize, string sprite = BuiltInSprites.RoundedRect)

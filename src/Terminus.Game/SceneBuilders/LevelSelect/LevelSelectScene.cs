@@ -22,6 +22,8 @@ public static class LevelSelectScene
     public static void Build(World world)
     {
         SoundManagerObject.Build();
+        // Room for the mode grid, and for a level card between its arrows.
+        world.Ui.MinimumCanvasWidth = MenuScenes.NarrowestCanvas;
         world.Render.SkyMaterial = Sky;
         var canvas = UiKit.Canvas("Level selection", 0).Transform;
         canvas.SceneObject.AddComponent<Ads.AdsCalling>();
@@ -62,12 +64,8 @@ public static class LevelSelectScene
     {
         UiKit.Button(view, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, back, Theme.BodySize).IsCancel = true;
         CurrencyBadge.Coins(view, UiKit.TopRight, new Vector2(-30, 30));
-        UiKit.Text(view, "Title", title, Theme.TitleSize, UiKit.Top, new Vector2(0, 130), new Vector2(1200, 90), Theme.Text, bold: true);
-        var line = UiKit.Text(view, "Subtitle", subtitle, Theme.BodySize, UiKit.Top, new Vector2(0, 220), new Vector2(1200, 50), Theme.TextMuted);
-        // Across the window less a margin, so a narrow window wraps it instead of cutting it off.
-        line.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
-        line.Pivot = new Vector2(0.5f, 0f);
-        line.Size = new Vector2(-80, 100);
+        UiKit.AcrossParent(UiKit.Text(view, "Title", title, Theme.TitleSize, UiKit.Top, new Vector2(0, 130), new Vector2(1200, 90), Theme.Text, bold: true), 40f);
+        UiKit.AcrossParent(UiKit.Text(view, "Subtitle", subtitle, Theme.BodySize, UiKit.Top, new Vector2(0, 220), new Vector2(1200, 90), Theme.TextMuted), 40f);
     }
 
     private static void ModeButtons(Transform view, QZ_Levels screen)
@@ -130,7 +128,7 @@ public static class LevelSelectScene
 
     // Side by side there is no room on a tall window: the choices stack under the header.
     private static void StackWhenNarrow(Engine.Ui.Button button, int row) =>
-        AspectLayout.Add(button, UiKit.Centre, new Vector2(0, -50 + row * 390), new Vector2(520, 360));
+        AspectLayout.Add(button, UiKit.Centre, new Vector2(0, -10 + row * 350), new Vector2(520, 320));
 
     private static IReadOnlyList<(string Title, string Detail)> OffRoadCaptions() =>
         [.. Gameplay.OffRoad.OffRoadLevels.All.Select(l => (l.Name, $"{l.Checkpoints} CHECKPOINTS - {l.CoinReward} COINS"))];

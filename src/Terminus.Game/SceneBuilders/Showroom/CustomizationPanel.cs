@@ -9,7 +9,7 @@ using Terminus.Game.SceneBuilders.Hud;
 namespace Terminus.Game.SceneBuilders.Showroom;
 
 /// <summary>
-/// The customization view: a side sheet (a bottom sheet on tall windows) with a tab per kind of part, the
+/// The customization view: a side sheet with a tab per kind of part, the
 /// item buttons of the shown kind, its buy button, the done button and the two purchase popups. Built hidden.
 /// </summary>
 public static class CustomizationPanel
@@ -33,13 +33,7 @@ public static class CustomizationPanel
         UiKit.Button(view.Transform, "Done", "DONE", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Go, custom.backBtn, Theme.BodySize).IsCancel = true;
         CurrencyBadge.Coins(view.Transform, UiKit.TopLeft, new Vector2(280, 30));
 
-        var sheet = UiKit.Card(view.Transform, "Sheet", UiKit.Right, new Vector2(-30, 0), new Vector2(SheetWidth, 900));
-        var layout = sheet.SceneObject.AddComponent<AspectLayout>();
-        layout.target = sheet;
-        layout.narrowerThan = 1300f;
-        (layout.wideAnchor, layout.widePosition, layout.wideSize) = (UiKit.Right, new Vector2(-30, 40), new Vector2(SheetWidth, 880));
-        (layout.narrowAnchor, layout.narrowPosition, layout.narrowSize) = (UiKit.Bottom, new Vector2(0, -20), new Vector2(-40, 860));
-        var s = sheet.Transform;
+        var s = UiKit.Card(view.Transform, "Sheet", UiKit.Right, new Vector2(-30, 40), new Vector2(SheetWidth, 880)).Transform;
         UiKit.Text(s, "Title", "CUSTOMIZE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 24), new Vector2(600, 64), Theme.Accent, bold: true);
 
         var paint = Bar(s, "Paint bar");

@@ -10,11 +10,15 @@ using Terminus.Game.SceneBuilders.Hud;
 namespace Terminus.Game.SceneBuilders.Showroom;
 
 /// <summary>
-/// The selection screen's widgets over the 3D podium: back, the vehicle card with its three bars, browsing
-/// arrows, the price with its lock, the buy, test-drive, play and trial buttons, and the two popups.
+/// The selection screen's widgets over the 3D podium: back, the balances, the sound switch, the vehicle card
+/// with its three bars, browsing arrows, the price with its lock, the buy, test-drive, play and trial buttons,
+/// and the two popups. One layout for every window: the scene keeps its canvas at least
+/// <see cref="NarrowestCanvas"/> wide, so a tall window gets room above and below the podium instead.
 /// </summary>
 public static class ShowroomControls
 {
+    public const float NarrowestCanvas = 1300f;
+    private const float CardWidth = 450f;
     private static readonly Vector2 ActionSize = new(400, 120);
 
     /// <summary>Fills <paramref name="screen"/>'s controls; returns the layer holding them and the customize button.</summary>
@@ -25,10 +29,10 @@ public static class ShowroomControls
         var t = layer.Transform;
 
         UiKit.Button(t, "Back", "BACK", UiKit.TopLeft, new Vector2(30, 30), new Vector2(220, 96), Theme.Neutral, screen.BackBtn, Theme.BodySize).IsCancel = true;
-        AspectLayout.Add(CurrencyBadge.Coins(t, UiKit.TopRight, new Vector2(-30, 30)).SceneObject.GetComponent<Widget>()!, UiKit.TopRight, new Vector2(-20, 30));
-        AspectLayout.Add(CurrencyBadge.Gems(t, UiKit.TopRight, new Vector2(-30, 146)).SceneObject.GetComponent<Widget>()!, UiKit.TopRight, new Vector2(-20, 136));
-        var title = UiKit.Text(t, "Title", "GARAGE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(500, 70), Theme.Accent, bold: true);
-        AspectLayout.Add(title, UiKit.Top, Vector2.Zero).hiddenWhenNarrow = true;
+        CurrencyBadge.Coins(t, UiKit.TopRight, new Vector2(-30, 30));
+        CurrencyBadge.Gems(t, UiKit.TopRight, new Vector2(-30, 146));
+        SoundButtons(t, screen);
+        UiKit.Text(t, "Title", "GARAGE", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(400, 70), Theme.Accent, bold: true);
 
         var plate = layer.AddComponent<VehicleNameplate>();
         plate.selection = screen;
@@ -39,17 +43,15 @@ public static class ShowroomControls
         ui.PrevBtn = UiKit.Button(t, "Previous", "<", UiKit.Left, new Vector2(40, 130), new Vector2(120, 160), Theme.PanelSoft, screen.Previous, Theme.TitleSize).SceneObject;
         ui.NextBtn = UiKit.Button(t, "Next", ">", UiKit.Right, new Vector2(-40, 130), new Vector2(120, 160), Theme.PanelSoft, screen.Next, Theme.TitleSize).SceneObject;
 
-        var lockBadge = UiKit.Card(t, "Lock", UiKit.Top, new Vector2(0, 140), new Vector2(260, 84), Theme.Stop.WithAlpha(0.92f), Color.White.WithAlpha(0.4f));
-        Padlock(lockBadge.Transform, UiKit.Left, new Vector2(26, 0));
-        UiKit.Text(lockBadge.Transform, "Text", "LOCKED", Theme.BodySize, UiKit.Right, new Vector2(-26, 0), new Vector2(160, 60), Theme.Text, TextAlignment.Right, bold: true);
+        // Under the title, clear of the vehicle card on the narrowest canvas.
+        var lockBadge = UiKit.Card(t, "Lock", UiKit.Top, new Vector2(0, 140), new Vector2(230, 84), Theme.Stop.WithAlpha(0.92f), Color.White.WithAlpha(0.4f));
+        Padlock(lockBadge.Transform, UiKit.Left, new Vector2(22, 0));
+        UiKit.Text(lockBadge.Transform, "Text", "LOCKED", Theme.BodySize, UiKit.Right, new Vector2(-22, 0), new Vector2(140, 60), Theme.Text, TextAlignment.Right, bold: true);
         plate.lockMarker = lockBadge.SceneObject;
-        AspectLayout.Add(lockBadge, UiKit.Top, new Vector2(0, 660));
 
         PriceTag(t, ui, plate);
         Actions(t, screen, ui, plate);
-        // Beside Play on wide windows, under it on narrow ones.
         var customize = UiKit.Button(ui.PlayBtn!.Transform, "Customize", "CUSTOMIZE", UiKit.Right, new Vector2(354, 0), new Vector2(330, 120), Theme.Info, null, Theme.BodySize);
-        AspectLayout.Add(customize, UiKit.Bottom, new Vector2(0, 136), new Vector2(400, 120));
         ui.customizedButton = customize.SceneObject;
         layer.AddComponent<FocusOnShow>().target = ui.PlayBtn;
 
@@ -63,31 +65,26 @@ public static class ShowroomControls
 
     private static void InfoCard(Transform t, Selection_Elements ui, VehicleNameplate plate)
     {
-        var cardWidget = UiKit.Card(t, "Vehicle card", UiKit.TopLeft, new Vector2(30, 150), new Vector2(520, 400));
-        // A tall window keeps the card short, each bar beside its caption, so the bus still shows under it.
-        AspectLayout.Add(cardWidget, UiKit.Top, new Vector2(0, 240), new Vector2(-40, 300));
-        var card = cardWidget.Transform;
+        // Short enough that the middle of the bus stays clear of it on a 5:4 window too.
+        var card = UiKit.Card(t, "Vehicle card", UiKit.TopLeft, new Vector2(30, 146), new Vector2(CardWidth, 322)).Transform;
 
-        plate.nameText = UiKit.Text(card, "Name", "", Theme.HeadingSize, UiKit.TopLeft, new Vector2(30, 24), new Vector2(460, 64), Theme.Text, TextAlignment.Left, bold: true);
-        plate.detailText = UiKit.Text(card, "Details", "", Theme.SmallSize - 4f, UiKit.TopLeft, new Vector2(30, 90), new Vector2(460, 44), Theme.TextMuted, TextAlignment.Left);
-        ui.Speed_Bar = AttributeBar(card, "Speed", "SPEED", 150f, 145f);
-        ui.Handling_Bar = AttributeBar(card, "Handling", "HANDLING", 230f, 195f);
-        ui.Acceleration_Bar = AttributeBar(card, "Acceleration", "ACCELERATION", 310f, 245f);
+        plate.nameText = UiKit.Text(card, "Name", "", Theme.HeadingSize - 4f, UiKit.TopLeft, new Vector2(30, 18), new Vector2(CardWidth - 60, 58), Theme.Text, TextAlignment.Left, bold: true);
+        plate.detailText = UiKit.Text(card, "Details", "", Theme.SmallSize - 4f, UiKit.TopLeft, new Vector2(30, 76), new Vector2(CardWidth - 60, 36), Theme.TextMuted, TextAlignment.Left);
+        ui.Speed_Bar = AttributeBar(card, "Speed", "SPEED", 118f);
+        ui.Handling_Bar = AttributeBar(card, "Handling", "HANDLING", 182f);
+        ui.Acceleration_Bar = AttributeBar(card, "Acceleration", "ACCELERATION", 246f);
     }
 
-    private static Image AttributeBar(Transform card, string name, string caption, float y, float narrowY)
+    private static Image AttributeBar(Transform card, string name, string caption, float y)
     {
-        var label = UiKit.Text(card, name + " caption", caption, Theme.SmallSize - 6f, UiKit.TopLeft, new Vector2(30, y), new Vector2(460, 34), Theme.TextMuted, TextAlignment.Left, bold: true);
-        AspectLayout.Add(label, UiKit.TopLeft, new Vector2(30, narrowY), new Vector2(220, 34));
-        var bar = UiKit.Bar(card, name + " bar", UiKit.TopLeft, new Vector2(30, y + 36), new Vector2(460, 30), Theme.Accent);
-        AspectLayout.Add(bar.Transform.Parent!.SceneObject.GetComponent<Widget>()!, UiKit.TopLeft, new Vector2(250, narrowY + 2), new Vector2(290, 30));
-        return bar;
+        UiKit.Text(card, name + " caption", caption, Theme.SmallSize - 6f, UiKit.TopLeft, new Vector2(30, y), new Vector2(CardWidth - 60, 30), Theme.TextMuted, TextAlignment.Left, bold: true);
+        return UiKit.Bar(card, name + " bar", UiKit.TopLeft, new Vector2(30, y + 32), new Vector2(CardWidth - 60, 26), Theme.Accent);
     }
 
     private static void PriceTag(Transform t, Selection_Elements ui, VehicleNameplate plate)
     {
-        var price = UiKit.Card(t, "Price", UiKit.Bottom, new Vector2(0, -190), new Vector2(340, 96));
-        AspectLayout.Add(price, UiKit.Bottom, new Vector2(0, -330));
+        // Low over the buttons, its shadow just clear of them, so a long bus swinging by stays in view above it.
+        var price = UiKit.Card(t, "Price", UiKit.Bottom, new Vector2(0, -195), new Vector2(340, 84));
         ui.priceObject = price.SceneObject;
         var p = price.Transform;
         plate.priceIcon = UiKit.Panel(p, "Icon", UiKit.Left, new Vector2(22, 0), new Vector2(64, 64), Color.White, BuiltInSprites.Coin);
@@ -110,10 +107,17 @@ public static class ShowroomControls
         Adverts.AdvertOfferHint.Attach(ui.BuyButton, () => screen.Current.Kind == FrontEnd.PurchaseKind.Video);
         ui.PlayBtn = UiKit.Button(t, "Play", "PLAY", UiKit.Bottom, bottom + new Vector2(-177, 0), ActionSize, Theme.Go, screen.PlayLevel, Theme.HeadingSize);
         ui.NextBtnDuymmy = UiKit.Button(t, "Try it", "TRY IT", UiKit.Bottom, bottom, ActionSize, Theme.Go, screen.PlayLevelonce, Theme.HeadingSize).SceneObject;
-        // Narrow windows stack the pairs instead of setting them side by side.
-        AspectLayout.Add(ui.BuyButton, UiKit.Bottom, new Vector2(0, -190));
-        AspectLayout.Add(ui.TestDriveBtn, UiKit.Bottom, new Vector2(0, -50));
-        AspectLayout.Add(ui.PlayBtn, UiKit.Bottom, new Vector2(0, -190));
+    }
+
+    // Each says the state the sound is in, as on the main menu; pressing it switches to the other.
+    private static void SoundButtons(Transform t, PlayerSelection screen)
+    {
+        var buttons = t.SceneObject.AddComponent<SoundButtons>();
+        var size = new Vector2(CurrencyBadge.Size.X, 96);
+        buttons.soundOffBtn = UiKit.Button(t, "Sound off", "SOUND: ON", UiKit.TopRight, new Vector2(-30, 262), size, Theme.PanelSoft,
+            () => buttons.Switch(screen.soundOff), Theme.SmallSize).SceneObject;
+        buttons.soundOnBtn = UiKit.Button(t, "Sound on", "SOUND: OFF", UiKit.TopRight, new Vector2(-30, 262), size, Theme.Neutral,
+            () => buttons.Switch(screen.soundOn), Theme.SmallSize).SceneObject;
     }
 
     private static Label Caption(Button button) => button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;

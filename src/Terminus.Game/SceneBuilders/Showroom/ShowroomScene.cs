@@ -16,6 +16,7 @@ public static class ShowroomScene
     public static void Build(World world)
     {
         SoundManagerObject.Build();
+        world.Ui.MinimumCanvasWidth = ShowroomControls.NarrowestCanvas;
         // The stored graphics preset, also when the game starts straight in the garage.
         new SceneObject("Graphics quality").AddComponent<FrontEnd.GraphicSetting>();
         var set = ShowroomStage.Build(world);

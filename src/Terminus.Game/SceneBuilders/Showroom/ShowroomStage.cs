@@ -27,7 +27,7 @@ public static class ShowroomStage
     private const float PodiumHeight = 0.45f;
     private const float PodiumRadius = 11f;
     private static readonly Vector3 CameraRest = new(12.5f, 5.2f, 14f);
-    private static readonly Vector3 LookTarget = new(0f, 2.4f, 0f);
+    private static readonly Vector3 LookTarget = new(0f, 2f, 0f);
 
     public static ShowroomSet Build(World world)
     {
@@ -67,7 +67,8 @@ public static class ShowroomStage
         var camera = new SceneObject("Main Camera");
         camera.Transform.SetPositionAndRotation(rest.Position, rest.Rotation);
         var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 42f;
+        // Wide enough that a long bus turning on the podium stays clear of the vehicle card and the price.
+        lens.FieldOfView = 45f;
         lens.Far = 400f;
         lens.ClearColor = Color.FromHex("#0E1626");
         camera.AddComponent<WideViewFit>();

@@ -1,0 +1,223 @@
+using System.Drawing;
+using System.Numerics;
+using Terminus.Engine.Core;
+using Terminus.Engine.Physics;
+using Terminus.Engine.Rendering;
+using Terminus.Engine.Ui;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.State;
+using Terminus.Game.Tests.SceneBuilders.Hud;
+using Terminus.Game.Tests.Support;
+
+namespace Terminus.Game.Tests.SceneBuilders;
+
+/// <summary>
+/// The screens before a level, on the same window shapes as the driving view: nothing meets anything else or
+/// leaves the window, dialogs keep their contents apart and inside their card, and in the garage no control or
+/// advert banner lies over the bus on the podium, whichever bus is shown and however far the podium has turned.
+/// </summary>
+public sealed class FrontEndOverlapTests : IDisposable
+{
+    private const string HouseAdverts = "House adverts";
+    private readonly FrontEndRun run = new();
+    private readonly List<string> faults = [];
+
+    public void Dispose() => run.Dispose();
+
+    public static TheoryData<int, int> Shapes => HudOverlapTests.Shapes;
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_splash_the_menu_and_its_dialogs_keep_everything_apart_inside_the_window(int width, int height)
+    {
+        run.Host.SetWindowSize(width, height);
+        run.Open(nameof(Scenes.Splash));
+        Check($"{width}x{height} splash", ["Splash"]);
+
+        run.Open(nameof(Scenes.MainMenu));
+        run.Host.Frame();
+        var menu = run.World.FindActive<MainMenu>()!;
+        CheckDialog($"{width}x{height} daily reward", menu.DailyrewardPanel!);
+        menu.DailyrewardPanel!.SetActive(false);
+        run.Host.Frame();
+        Check($"{width}x{height} main menu", ["Main menu", HouseAdverts]);
+        foreach (var dialog in new[] { menu.ExitDialogue!, menu.RewardedPanel! })
+        {
+            dialog.SetActive(true);
+            run.Host.Frame();
+            CheckDialog($"{width}x{height} {dialog.Name}", dialog);
+            dialog.SetActive(false);
+        }
+        menu.LoadingScreen!.SetActive(true);
+        run.Host.Frame();
+        CheckInside($"{width}x{height} loading", menu.LoadingScreen.GetComponent<Widget>()!);
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_garage_leaves_the_bus_in_view_and_keeps_its_controls_apart(int width, int height)
+    {
+        run.Host.SetWindowSize(width, height);
+        run.Open(nameof(Scenes.PlayerSelection));
+        run.Host.Frame();
+        var garage = PlayerSelection.instance!;
+        for (var i = 0; i < garage.Players.Length; i++)
+        {
+            var shown = $"{width}x{height} garage with {garage.Players[i].playerStats}";
+            CheckGarage(shown, garage);
+            if (i == 1)
+            {
+                garage.TestDriver();
+                run.Host.Frame();
+                CheckDialog($"{width}x{height} test drive granted", garage.CongratsPanel!);
+                garage.CongratsPanel!.SetActive(false);
+                run.Host.Frame();
+                CheckGarage(shown + " on trial", garage);
+                garage.LowBalance!.SetActive(true);
+                run.Host.Frame();
+                CheckDialog($"{width}x{height} not enough coins", garage.LowBalance);
+                garage.LowBalance.SetActive(false);
+            }
+            if (i + 1 < garage.Players.Length) run.Press("Next");
+        }
+        while (garage.current > 0) run.Press("Previous");
+
+        run.Press("Customize");
+        run.Host.Frames(30);
+        var view = run.World.FindActive<Customization>()!;
+        foreach (var tab in new[] { "PAINT tab", "TYRES tab", "SPOILER tab", "DECAL tab" })
+        {
+            run.Press(tab);
+            // A paid item shows its buy button; the first of each kind is free.
+            run.Press(tab == "PAINT tab" ? "SUNFLOWER" : tab switch { "TYRES tab" => "SPORT", "SPOILER tab" => "LOW LIP", _ => "FLAMES" });
+            run.Host.Frames(30);
+            Check($"{width}x{height} customize {tab}", ["Selection canvas", HouseAdverts]);
+            CheckInside($"{width}x{height} customize {tab}", run.Host.ObjectNamed("Sheet").GetComponent<Widget>()!);
+        }
+        view.successfullyPurchased!.SetActive(true);
+        run.Host.Frame();
+        CheckDialog($"{width}x{height} part purchased", view.successfullyPurchased);
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_view_of_level_selection_keeps_everything_apart_inside_the_window(int width, int height)
+    {
+        run.Host.SetWindowSize(width, height);
+        run.Open(nameof(Scenes.LevelSelection));
+        run.Host.Frame();
+        var screen = QZ_Levels.instance!;
+        Check($"{width}x{height} modes", ["Level selection", HouseAdverts]);
+        foreach (var (mode, list) in new[] { (1, screen.LevelSelection!), (3, screen.RaceSelection!), (4, screen.offroadSelection!) })
+        {
+            screen.ModeSelection!.SetActive(true);
+            screen.playMode(mode);
+            run.Host.Frame();
+            Check($"{width}x{height} weather for mode {mode}", ["Level selection", HouseAdverts]);
+            screen.weatherselection(1);
+            run.Host.Frames(2);
+            Assert.True(list.ActiveInScene, $"mode {mode} shows no level list");
+            Check($"{width}x{height} {list.Name}", ["Level selection", HouseAdverts]);
+            list.SetActive(false);
+        }
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    private List<ScreenElement> Check(string what, string[] canvases)
+    {
+        var canvas = run.World.Ui.CanvasRect;
+        // The screen's own background lies under everything; of a card row only the card in the middle counts,
+        // the others slide in under the arrows and past the window's edges as the row scrolls.
+        var elements = ScreenElements.Collect(run.World, canvases)
+            .Where(e => !(e.Name.EndsWith("/Backdrop", StringComparison.Ordinal) && e.Bounds == canvas))
+            .Select(e => e.Name.EndsWith("/Viewport", StringComparison.Ordinal) ? MiddleCard(e) : e)
+            .ToList();
+        Assert.True(elements.Count > 2, $"{what}: only {elements.Count} things on the screen");
+        faults.AddRange(ScreenElements.Overlaps(elements, what));
+        faults.AddRange(ScreenElements.Outside(elements, run.World.Ui.CanvasRect, what));
+        return elements;
+    }
+
+    private void CheckGarage(string what, PlayerSelection garage)
+    {
+        var elements = Check(what, ["Selection canvas", HouseAdverts]);
+        Assert.Contains(elements, e => e.Name.EndsWith("/Sound off", StringComparison.Ordinal) || e.Name.EndsWith("/Sound on", StringComparison.Ordinal));
+        var controls = elements.Where(e => !e.Name.StartsWith(HouseAdverts, StringComparison.Ordinal)).ToList();
+        foreach (var bus in MiddleOfTheBus(garage))
+            faults.AddRange(ScreenElements.Overlaps([.. controls, bus], what).Where(f => f.EndsWith(ScreenElements.Show(bus.Bounds), StringComparison.Ordinal)));
+    }
+
+    private ScreenElement MiddleCard(ScreenElement row)
+    {
+        var middle = run.World.Ui.CanvasSize.X / 2f;
+        var cards = run.Host.ObjectNamed("Levels panel").Transform;
+        var nearest = Enumerable.Range(0, cards.ChildCount)
+            .Select(i => cards.GetChild(i).SceneObject.GetComponent<Button>()!)
+            .Where(b => b.SceneObject.ActiveInScene)
+            .MinBy(b => MathF.Abs(b.RectInCanvas.X + b.RectInCanvas.Width / 2f - middle))!;
+        return new ScreenElement(row.Name + "/" + nearest.Name, nearest.RectInCanvas);
+    }
+
+    /// <summary>A dialog's card inside the window, and the things on the card apart and inside it.</summary>
+    private void CheckDialog(string what, SceneObject dialog)
+    {
+        Assert.True(dialog.ActiveInScene, $"{what}: {dialog.Name} is not shown");
+        var card = dialog.Transform.Find("Card")!.SceneObject.GetComponent<Widget>()!;
+        faults.AddRange(ScreenElements.Outside([new ScreenElement(dialog.Name, card.RectInCanvas)], run.World.Ui.CanvasRect, what));
+        CheckInside(what, card);
+    }
+
+    private void CheckInside(string what, Widget card)
+    {
+        var elements = ScreenElements.Within(run.World, card);
+        Assert.True(elements.Count > 1, $"{what}: only {elements.Count} things on {card.Name}");
+        faults.AddRange(ScreenElements.Overlaps(elements, what));
+        faults.AddRange(ScreenElements.Outside(elements, card.RectInCanvas, what + " card"));
+    }
+
+    /// <summary>
+    /// The middle of the shown bus as the scene camera sees it at eight headings of the podium: its body box on
+    /// the screen less a quarter of its width and height each side. A control may hide the nose of a long bus
+    /// as it swings by, never the middle of it.
+    /// </summary>
+    private IEnumerable<ScreenElement> MiddleOfTheBus(PlayerSelection garage)
+    {
+        var bus = garage.Current.PlayerObject!;
+        var podium = bus.Transform.Parent!;
+        var heading = podium.EulerAngles;
+        var box = bus.GetComponent<BoxCollider>()!;
+        var lens = garage.mainCamera!.GetComponent<Camera>()!;
+        var canvas = run.World.Ui.CanvasSize;
+        var middles = new List<ScreenElement>();
+        for (var step = 0; step < 8; step++)
+        {
+            podium.EulerAngles = new Vector3(0f, step * 45f, 0f);
+            RectangleF? seen = null;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = box.Center + box.Size / 2f * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                var point = Project(lens, bus.Transform.TransformPoint(local), canvas);
+                var dot = new RectangleF(point.X, point.Y, 0f, 0f);
+                seen = seen is { } r ? RectangleF.Union(r, dot) : dot;
+            }
+            var whole = seen!.Value;
+            middles.Add(new ScreenElement($"Bus at {step * 45} degrees", RectangleF.Inflate(whole, -whole.Width / 4f, -whole.Height / 4f)));
+        }
+        podium.EulerAngles = heading;
+        return middles;
+    }
+
+    private static Vector2 Project(Camera lens, Vector3 point, Vector2 canvas)
+    {
+        var eye = lens.Transform;
+        var offset = point - eye.Position;
+        var depth = Vector3.Dot(offset, eye.Forward);
+        var halfHeight = MathF.Tan(lens.FieldOfView * MathF.PI / 360f) * depth;
+        var halfWidth = halfHeight * canvas.X / canvas.Y;
+        var x = Vector3.Dot(offset, eye.Right) / halfWidth;
+        var y = Vector3.Dot(offset, eye.Up) / halfHeight;
+        return new Vector2((x + 1f) / 2f * canvas.X, (1f - y) / 2f * canvas.Y);
+    }
+}
