@@ -27,12 +27,12 @@ public static class MainMenuScene
         canvas.SceneObject.AddComponent<Ads.AdsCalling>().IsMainMenu = true;
 
         // Clear of the balances in the corners, even on a tall window whose canvas is barely wider than the column.
-        UiKit.Text(canvas, "Title", "TERMINUS", 112f, UiKit.Centre, new Vector2(0, -238), new Vector2(600, 116), Theme.Text, bold: true);
-        UiKit.Text(canvas, "Subtitle", "CITY BUS DRIVER", Theme.SmallSize, UiKit.Centre, new Vector2(0, -158), new Vector2(600, 40), Theme.Accent, bold: true);
+        UiKit.Text(canvas, "Title", "TERMINUS", 112f, UiKit.Centre, new Vector2(0, -246), new Vector2(600, 116), Theme.Text, bold: true);
+        UiKit.Text(canvas, "Subtitle", "CITY BUS DRIVER", Theme.SmallSize, UiKit.Centre, new Vector2(0, -170), new Vector2(600, 36), Theme.Accent, bold: true);
 
-        UiKit.Button(canvas, "Play", "PLAY", UiKit.Centre, new Vector2(0, -60), new Vector2(560, 150), Theme.Go, menu.PlayBtn, Theme.TitleSize);
-        UiKit.Button(canvas, "Garage", "GARAGE", UiKit.Centre, new Vector2(0, 100), Wide - new Vector2(0, 20), Theme.Info, menu.garage, Theme.HeadingSize);
-        var offer = UiKit.Button(canvas, "Free coins", $"WATCH AD:  +{MainMenu.AdvertCoins} COINS", UiKit.Centre, new Vector2(0, 235), Wide - new Vector2(0, 30),
+        UiKit.Button(canvas, "Play", "PLAY", UiKit.Centre, new Vector2(0, -50), new Vector2(560, 150), Theme.Go, menu.PlayBtn, Theme.TitleSize);
+        UiKit.Button(canvas, "Garage", "GARAGE", UiKit.Centre, new Vector2(0, 110), Wide - new Vector2(0, 20), Theme.Info, menu.garage, Theme.HeadingSize);
+        var offer = UiKit.Button(canvas, "Free coins", $"WATCH AD:  +{MainMenu.AdvertCoins} COINS", UiKit.Centre, new Vector2(0, 245), Wide - new Vector2(0, 30),
             Theme.Accent, menu.WatchVideoForCoin, Theme.BodySize - 2f);
         Adverts.AdvertOfferHint.Attach(offer);
         MenuDialogs.DarkCaption(offer);
@@ -52,7 +52,7 @@ public static class MainMenuScene
         menu.RewardedPanel = MenuDialogs.Rewarded(dialogs);
         menu.DailyrewardPanel = DailyRewardPanel.Build(dialogs, menu);
 
-        var row = 380f;
+        var row = 390f;
         UiKit.Button(canvas, "Settings", "SETTINGS", UiKit.Centre, new Vector2(-192, row), Small, Theme.Neutral, () => menu.DialogueOpen(menu.SettingDialogue), Theme.SmallSize);
         UiKit.Button(canvas, "Daily", "DAILY", UiKit.Centre, new Vector2(0, row), Small, Theme.Neutral, () => menu.DialogueOpen(menu.DailyrewardPanel), Theme.SmallSize);
         UiKit.Button(canvas, "Exit", "EXIT", UiKit.Centre, new Vector2(192, row), Small, Theme.Stop, () => menu.DialogueOpen(menu.ExitDialogue), Theme.SmallSize);
