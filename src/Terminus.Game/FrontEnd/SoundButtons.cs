@@ -4,8 +4,9 @@ using Terminus.Engine.Ui;
 namespace Terminus.Game.FrontEnd;
 
 /// <summary>
-/// The two sound buttons of a screen whose controller only switches the sound (the garage): shows the one that
-/// says the state the sound is in once the screen has applied the stored switch, and again after each press.
+/// A screen's two sound buttons: shows the one that says the state the sound is in once the screen has applied
+/// the stored switch (the garage's controller only switches the sound), and again after each press, handing the
+/// keyboard focus to the button that takes the pressed one's place.
 /// </summary>
 public sealed class SoundButtons : Component
 {

@@ -40,11 +40,12 @@ public static class MainMenuScene
         var coins = CurrencyBadge.Coins(canvas, UiKit.TopLeft, new Vector2(30, 30));
         menu.totalCoins = coins.CashText;
         CurrencyBadge.Gems(canvas, UiKit.TopLeft, new Vector2(30, 140));
-        // Each shows the state the sound is in; pressing it switches to the other.
-        menu.soundOffBtn = UiKit.Button(canvas, "Sound off", "SOUND: ON", UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 96), Theme.PanelSoft,
-            menu.soundOff, Theme.SmallSize).SceneObject;
-        menu.soundOnBtn = UiKit.Button(canvas, "Sound on", "SOUND: OFF", UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 96), Theme.Neutral,
-            menu.soundOn, Theme.SmallSize).SceneObject;
+        // Each shows the state the sound is in; pressing it switches to the other, which keeps the keyboard focus.
+        var sound = canvas.SceneObject.AddComponent<SoundButtons>();
+        menu.soundOffBtn = sound.soundOffBtn = UiKit.Button(canvas, "Sound off", "SOUND: ON", UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 96), Theme.PanelSoft,
+            () => sound.Switch(menu.soundOff), Theme.SmallSize).SceneObject;
+        menu.soundOnBtn = sound.soundOnBtn = UiKit.Button(canvas, "Sound on", "SOUND: OFF", UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 96), Theme.Neutral,
+            () => sound.Switch(menu.soundOn), Theme.SmallSize).SceneObject;
 
         var dialogs = UiKit.Canvas("Menu dialogs", 10).Transform;
         menu.SettingDialogue = MenuDialogs.Settings(dialogs, menu);

@@ -59,6 +59,21 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_sound_from_the_keyboard_keeps_the_focus_on_the_sound_button()
+    {
+        Open();
+        CloseDailyPanel();
+        host.Tap(Key.Down);
+        host.World.Ui.Focus.Focus(host.ButtonNamed("Sound off"));
+
+        host.Tap(Key.Enter);
+        Assert.Equal("Sound on", host.World.Ui.Focus.Focused!.Name);
+        host.Tap(Key.Enter);
+        Assert.Equal("Sound off", host.World.Ui.Focus.Focused!.Name);
+        Assert.Equal(1f, host.World.Audio.Volume);
+    }
+
+    [Fact]
     public void First_start_shows_the_daily_panel_over_a_menu_whose_dialogs_are_closed_and_chooses_high_graphics()
     {
         Open();

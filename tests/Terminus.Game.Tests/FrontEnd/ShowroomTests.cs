@@ -159,5 +159,18 @@ public sealed class ShowroomTests : IDisposable
         Assert.Equal(other, run.World.Ui.Focus.Focused!.Name);
     }
 
+    [Fact]
+    public void Browsing_to_either_end_of_the_fleet_with_the_keys_leaves_the_focus_on_the_other_arrow()
+    {
+        run.Open(nameof(Scenes.PlayerSelection));
+        run.Host.Tap(Key.Right);
+        run.World.Ui.Focus.Focus(run.Button("Next"));
+        while (Garage.current < Garage.Players.Length - 1) run.Host.Tap(Key.Enter);
+        Assert.Equal("Previous", run.World.Ui.Focus.Focused!.Name);
+        while (Garage.current > 0) run.Host.Tap(Key.Enter);
+        Assert.Equal("Next", run.World.Ui.Focus.Focused!.Name);
+        Assert.Equal(nameof(Scenes.PlayerSelection), run.Scene);
+    }
+
     private string PriceLabel(string item) => run.Button(item).Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text;
 }

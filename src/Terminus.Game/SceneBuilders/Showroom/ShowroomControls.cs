@@ -40,8 +40,12 @@ public static class ShowroomControls
         plate.details = [.. BusCatalog.Models.Select(Details)];
         InfoCard(t, ui, plate);
 
-        ui.PrevBtn = UiKit.Button(t, "Previous", "<", UiKit.Left, new Vector2(40, 130), new Vector2(120, 160), Theme.PanelSoft, screen.Previous, Theme.TitleSize).SceneObject;
-        ui.NextBtn = UiKit.Button(t, "Next", ">", UiKit.Right, new Vector2(-40, 130), new Vector2(120, 160), Theme.PanelSoft, screen.Next, Theme.TitleSize).SceneObject;
+        var previous = UiKit.Button(t, "Previous", "<", UiKit.Left, new Vector2(40, 130), new Vector2(120, 160), Theme.PanelSoft, null, Theme.TitleSize);
+        var next = UiKit.Button(t, "Next", ">", UiKit.Right, new Vector2(-40, 130), new Vector2(120, 160), Theme.PanelSoft, null, Theme.TitleSize);
+        // An arrow hides at its end of the fleet; the focus turns to the other one, not to Back, where the next Enter would leave.
+        previous.OnPress.AddListener(() => Browse(screen.Previous, previous, next));
+        next.OnPress.AddListener(() => Browse(screen.Next, next, previous));
+        (ui.PrevBtn, ui.NextBtn) = (previous.SceneObject, next.SceneObject);
 
         // Under the title, clear of the vehicle card on the narrowest canvas.
         var lockBadge = UiKit.Card(t, "Lock", UiKit.Top, new Vector2(0, 140), new Vector2(230, 84), Theme.Stop.WithAlpha(0.92f), Color.White.WithAlpha(0.4f));
@@ -107,6 +111,14 @@ public static class ShowroomControls
         Adverts.AdvertOfferHint.Attach(ui.BuyButton, () => screen.Current.Kind == FrontEnd.PurchaseKind.Video);
         ui.PlayBtn = UiKit.Button(t, "Play", "PLAY", UiKit.Bottom, bottom + new Vector2(-177, 0), ActionSize, Theme.Go, screen.PlayLevel, Theme.HeadingSize);
         ui.NextBtnDuymmy = UiKit.Button(t, "Try it", "TRY IT", UiKit.Bottom, bottom, ActionSize, Theme.Go, screen.PlayLevelonce, Theme.HeadingSize).SceneObject;
+    }
+
+    private static void Browse(Action step, Button pressed, Button other)
+    {
+        var focus = pressed.World.Ui.Focus;
+        var hadFocus = focus.Focused == pressed;
+        step();
+        if (hadFocus && !pressed.SceneObject.ActiveSelf && other.SceneObject.ActiveSelf) focus.Focus(other);
     }
 
     // Each says the state the sound is in, as on the main menu; pressing it switches to the other.
