@@ -40,8 +40,7 @@ public static class LoadingScreenObject
         UiKit.Panel(t, "Bus icon", UiKit.Centre, new Vector2(0, -250), new Vector2(260, 150), Theme.Accent, Engine.Rendering.BuiltInSprites.Bus);
         UiKit.AcrossParent(UiKit.Text(t, "Title", "TERMINUS", 110f, UiKit.Centre, new Vector2(0, -60), new Vector2(1200, 140), Theme.Text, bold: true), 40f);
         UiKit.AcrossParent(UiKit.Text(t, "Tip", tip, Theme.BodySize, UiKit.Centre, new Vector2(0, 60), new Vector2(1300, 90), Theme.TextMuted), 40f);
-        var bar = UiKit.Bar(t, "Progress", UiKit.Centre, new Vector2(0, 200), new Vector2(1000, 44), Theme.Accent);
-        UiKit.AcrossParent(bar.Transform.Parent!.SceneObject.GetComponent<Widget>()!, 40f);
+        var bar = UiKit.Bar(t, "Progress", UiKit.Centre, new Vector2(0, 200), new Vector2(900, 44), Theme.Accent);
         UiKit.Text(t, "Loading", "LOADING...", Theme.SmallSize, UiKit.Centre, new Vector2(0, 270), new Vector2(600, 50), Theme.TextMuted, bold: true);
         return (screen, bar);
     }

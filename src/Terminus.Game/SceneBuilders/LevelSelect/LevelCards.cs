@@ -95,8 +95,12 @@ public static class LevelCards
         shade.Color = new Color(0.04f, 0.06f, 0.11f, 0.9f);
         shade.Sprite = BuiltInSprites.RoundedRect;
         shade.RaycastTarget = false;
-        ShowroomControls.Padlock(lockMarker.Transform, UiKit.Centre, new Vector2(0, -10));
-        UiKit.Text(lockMarker.Transform, "Locked", "LOCKED", Theme.BodySize, UiKit.Centre, new Vector2(0, 60), new Vector2(300, 50), Theme.TextMuted, bold: true);
+        // A badge on the band's lower edge, clear of the level's name and details, which still show dimmed under the
+        // shade: a card faded by the carousel lets them through, and a badge over them made both unreadable.
+        var badge = UiKit.Panel(lockMarker.Transform, "Badge", UiKit.Top, new Vector2(0, 90), new Vector2(230, 64), Theme.Stop);
+        badge.RaycastTarget = false;
+        ShowroomControls.Padlock(badge.Transform, UiKit.Left, new Vector2(16, 0));
+        UiKit.Text(badge.Transform, "Locked", "LOCKED", Theme.SmallSize, UiKit.Right, new Vector2(-18, 0), new Vector2(140, 50), Theme.Text, TextAlignment.Right, bold: true);
 
         var c = content.Transform;
         var band = UiKit.Panel(c, "Band", UiKit.Top, Vector2.Zero, new Vector2(0, 120), Theme.Accent);
