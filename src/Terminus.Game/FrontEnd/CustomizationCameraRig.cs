@@ -18,8 +18,6 @@ public sealed class CustomizationCameraRig : Component
     public Transform? decalsMarker;
     /// <summary>Canvas width the view's side sheet takes at the right, with its margin.</summary>
     public float sheetWidth = 690f;
-    /// <summary>Below this canvas width the sheet is a bottom sheet and the poses stay centred.</summary>
-    public float sideSheetFrom = 1300f;
     private float slide;
 
     protected override void EveryFrame()
@@ -28,11 +26,11 @@ public sealed class CustomizationCameraRig : Component
         if (stage is null || !shown.Exists() || !shown.SceneObject.ActiveInScene) return;
         var size = shown.SceneObject.GetComponent<BoxCollider>()?.Size ?? new Vector3(2.5f, 3f, 12f);
         var (w, h, l) = (size.X, size.Y, size.Z);
-        // The sheet's centre line, as a share of the view's half-height at unit distance: the same on every window
-        // width, since the canvas is always 1080 high.
+        // Half the sheet's width, as a share of the view's half-height at unit distance, puts the vehicle in the middle
+        // of what the sheet leaves free. The canvas is taller than 1080 on a tall window, and the lens wider.
         var lens = PlayerSelection.instance?.mainCamera?.GetComponent<Engine.Rendering.Camera>();
         var halfHeight = MathF.Tan((lens?.FieldOfView ?? 42f) * MathF.PI / 360f);
-        slide = World.Ui.CanvasSize.X < sideSheetFrom ? 0f : sheetWidth / Engine.Ui.UiSystem.ReferenceResolution.Y * halfHeight;
+        slide = sheetWidth / World.Ui.CanvasSize.Y * halfHeight;
         // Far enough back that the whole length shows, near enough that short vehicles still fill the view.
         var side = Math.Max(7f, l * 0.95f);
         Place(colorMarker, new Vector3(side * 1.05f, h * 1.2f, -l * 0.95f), new Vector3(0f, h * 0.5f, 0f));

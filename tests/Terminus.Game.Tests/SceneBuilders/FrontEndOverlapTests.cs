@@ -91,9 +91,15 @@ public sealed class FrontEndOverlapTests : IDisposable
             run.Press(tab);
             // A paid item shows its buy button; the first of each kind is free.
             run.Press(tab == "PAINT tab" ? "SUNFLOWER" : tab switch { "TYRES tab" => "SPORT", "SPOILER tab" => "LOW LIP", _ => "FLAMES" });
-            run.Host.Frames(30);
+            run.Host.Frames(60);
             Check($"{width}x{height} customize {tab}", ["Selection canvas", HouseAdverts]);
-            CheckInside($"{width}x{height} customize {tab}", run.Host.ObjectNamed("Sheet").GetComponent<Widget>()!);
+            var sheet = run.Host.ObjectNamed("Sheet").GetComponent<Widget>()!;
+            CheckInside($"{width}x{height} customize {tab}", sheet);
+            // The camera frames the part beside the sheet, not under it or past the window's edge.
+            var bus = PlayerSelection.instance!.Current.PlayerObject!;
+            var seen = Project(PlayerSelection.instance.mainCamera!.GetComponent<Camera>()!, bus.Transform.TransformPoint(bus.GetComponent<BoxCollider>()!.Center), run.World.Ui.CanvasSize);
+            if (seen.X < 0f || seen.X > sheet.RectInCanvas.Left || seen.Y < 0f || seen.Y > run.World.Ui.CanvasSize.Y)
+                faults.Add($"{width}x{height} customize {tab}: the bus's middle is seen at {seen}, not between the window's left edge and the sheet at {sheet.RectInCanvas.Left:0}");
         }
         view.successfullyPurchased!.SetActive(true);
         run.Host.Frame();
