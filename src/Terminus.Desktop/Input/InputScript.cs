@@ -16,8 +16,11 @@ namespace Terminus.Desktop.Input;
 /// </summary>
 public sealed class InputScript(IReadOnlyList<InputScriptEvent> events)
 {
-    public const float ReferenceWidth = 1920f;
-    public const float ReferenceHeight = 1080f;
+    /// <summary>
+    /// The most canvas units a position may name on either axis: a wide window's canvas is wider than 1920, and a
+    /// tall one's taller than 1080 where the scene keeps its canvas at least a width; this is far past any of them.
+    /// </summary>
+    public const float LargestCanvas = 16000f;
 
     /// <summary>Frames a click holds the pointer before releasing it.</summary>
     public const int ClickHoldFrames = 2;

@@ -115,10 +115,10 @@ public static class InputScriptParser
     private static string? TryParsePosition(string xText, string yText, out Vector2 position)
     {
         position = default;
-        if (!TryParseCoordinate(xText, InputScript.ReferenceWidth, out var x))
-            return $"x '{xText}' is not a number from 0 to {InputScript.ReferenceWidth}";
-        if (!TryParseCoordinate(yText, InputScript.ReferenceHeight, out var y))
-            return $"y '{yText}' is not a number from 0 to {InputScript.ReferenceHeight}";
+        if (!TryParseCoordinate(xText, InputScript.LargestCanvas, out var x))
+            return $"x '{xText}' is not a number from 0 to {InputScript.LargestCanvas}";
+        if (!TryParseCoordinate(yText, InputScript.LargestCanvas, out var y))
+            return $"y '{yText}' is not a number from 0 to {InputScript.LargestCanvas}";
         position = new Vector2(x, y);
         return null;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Terminus.Desktop.Tests.Smoke;
 using Terminus.Engine.Storage;
+using Terminus.Game.SceneBuilders;
 
 namespace Terminus.Desktop.Tests.FrontEnd;
 
@@ -137,19 +138,27 @@ public sealed class SettingsWindowTests : IDisposable
         File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, name), overwrite: true);
     }
 
-    /// <summary>Where the main menu's settings button and the dialog's controls are, in canvas units of a window of this size.</summary>
+    /// <summary>
+    /// Where the main menu's settings button and the dialog's controls are, in canvas units of a window of this size:
+    /// the menu's canvas is 1080 high, or at least 1000 wide and taller on a tall window, with both centred.
+    /// </summary>
     private readonly record struct Layout(int Width, int Height)
     {
-        private float Middle => 540f * Width / Height;
+        private float CanvasWidth => MathF.Max(1080f * Width / Height, MenuScenes.NarrowestCanvas);
 
-        public (float, float) SettingsButton => (Middle - 192f, 920f);
+        private float Middle => CanvasWidth / 2f;
+
+        // How far the centred dialog sits below where it would on a 1080-high canvas.
+        private float Down => (CanvasWidth * Height / Width - 1080f) / 2f;
+
+        public (float, float) SettingsButton => (Middle - 192f, 920f + Down);
 
         /// <summary>Tabs 0-2 on the first row, 3-4 on the second.</summary>
-        public (float, float) Tab(int index) => index < 3 ? (Middle + (index - 1) * 180f, 151f) : (Middle + (index - 3.5f) * 180f, 223f);
+        public (float, float) Tab(int index) => index < 3 ? (Middle + (index - 1) * 180f, 151f + Down) : (Middle + (index - 3.5f) * 180f, 223f + Down);
 
-        public (float, float) Next(int row) => (Middle + 234f, 316f + 88f * row);
+        public (float, float) Next(int row) => (Middle + 234f, 316f + 88f * row + Down);
 
-        public (float, float) Previous(int row) => (Middle - 38f, 316f + 88f * row);
+        public (float, float) Previous(int row) => (Middle - 38f, 316f + 88f * row + Down);
     }
 
     /// <summary>An input script written in frame order, whatever order its lines were added in.</summary>

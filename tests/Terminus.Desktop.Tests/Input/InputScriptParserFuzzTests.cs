@@ -47,7 +47,7 @@ public sealed class InputScriptParserFuzzTests
             Assert.Equal(frames.Order(), frames);
             Assert.All(script.Events, e => Assert.True(e.Frame >= 1, $"frame {e.Frame}"));
             Assert.All(script.Events, e => Assert.True(e.Action is not (InputScriptAction.KeyDown or InputScriptAction.KeyUp) || e.Key != Key.None));
-            Assert.All(script.Events, e => Assert.True(e.Position.X is >= 0 and <= InputScript.ReferenceWidth && e.Position.Y is >= 0 and <= InputScript.ReferenceHeight));
+            Assert.All(script.Events, e => Assert.True(e.Position.X is >= 0 and <= InputScript.LargestCanvas && e.Position.Y is >= 0 and <= InputScript.LargestCanvas));
         }
         else
         {

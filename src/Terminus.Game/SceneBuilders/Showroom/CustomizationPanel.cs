@@ -104,6 +104,8 @@ public static class CustomizationPanel
         {
             var id = i;
             var button = Item(bar, i, 3, new Vector2(180, 140), BusPaint.Names[i].ToUpperInvariant(), () => custom.updateColor(id), nameBelow: 10f);
+            // A light rim, so a dark paint still shows on the dark tile.
+            UiKit.Panel(button.Transform, "Swatch rim", UiKit.Top, new Vector2(0, 7), new Vector2(126, 46), Theme.TextMuted.WithAlpha(0.55f)).RaycastTarget = false;
             var swatch = UiKit.Panel(button.Transform, "Swatch", UiKit.Top, new Vector2(0, 10), new Vector2(120, 40), BusPaint.Palette[i]);
             swatch.RaycastTarget = false;
             if (i == 0) custom.defaultColor = swatch;
