@@ -19,7 +19,16 @@ public sealed class PromotionPicture : Component
     /// <summary>Where this picture's sets stand, far from the city and from every other picture's.</summary>
     public Vector3 origin;
 
-    private readonly RenderTexture podiumTexture = new(640, 320) { Name = "Advert podium" };
+    public int textureWidth = 640;
+    public int textureHeight = 320;
+
+    /// <summary>Seconds between redraws of the podium; 0 draws every frame.</summary>
+    public float podiumRefresh;
+
+    /// <summary>A banner's one promotion: its set stands while the banner shows and is put away while it is hidden.</summary>
+    public HousePromotion? bannerPromotion;
+
+    private RenderTexture? podiumTexture;
     private SceneObject? set;
 
     /// <summary>The set behind the view, while there is one.</summary>
@@ -31,13 +40,13 @@ public sealed class PromotionPicture : Component
         RenderTexture? texture = null;
         if (promotion.Bus >= 0)
         {
-            texture = podiumTexture;
-            set = PromotionStages.Podium(promotion.Bus, texture, origin);
+            texture = podiumTexture ??= new RenderTexture(textureWidth, textureHeight) { Name = "Advert podium" };
+            set = PromotionStages.Podium(promotion.Bus, texture, origin, podiumRefresh);
         }
         else if (promotion.Level > 0)
         {
             // A texture of its own: the one picture drawn into it is this level's.
-            texture = new RenderTexture(podiumTexture.Width, podiumTexture.Height) { Name = $"Advert level {promotion.Level}" };
+            texture = new RenderTexture(textureWidth, textureHeight) { Name = $"Advert level {promotion.Level}" };
             set = PromotionStages.LevelStart(promotion.Level, texture, origin);
             if (set is null) texture = null;
         }
@@ -59,6 +68,18 @@ public sealed class PromotionPicture : Component
     {
         if (set.Exists()) World.Destroy(set);
         set = null;
+    }
+
+    protected override void Activated()
+    {
+        if (bannerPromotion is null) return;
+        if (set.Exists()) set.SetActive(true);
+        else Show(bannerPromotion);
+    }
+
+    protected override void Deactivated()
+    {
+        if (bannerPromotion is not null && set.Exists()) set.SetActive(false);
     }
 
     protected override void Destroyed() => Clear();

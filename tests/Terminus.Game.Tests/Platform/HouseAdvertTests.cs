@@ -159,6 +159,27 @@ public sealed class HouseAdvertTests : IDisposable
     }
 
     [Fact]
+    public void A_bus_on_a_banner_stands_on_its_podium_only_while_the_banner_shows_and_is_not_rebuilt()
+    {
+        AdService.ShowMediumBannerBottomLeft();
+        AdService.ShowSmallBanner1();
+        var screen = ads.Screen!;
+        var picture = screen.mediumBanner!.SceneObject.GetComponentInChildren<PromotionPicture>()!;
+        var set = picture.Set!;
+        Assert.True(set.ActiveInScene);
+        Assert.True(set.GetComponentInChildren<Camera>()!.RefreshInterval > 0f, "a banner's bus is drawn a few times a second, not every frame");
+        Assert.Null(screen.smallBanner1!.SceneObject.GetComponentInChildren<PromotionPicture>());
+
+        AdService.HideMediumBanner();
+        host.Frames(1);
+        Assert.False(set.ActiveInScene);
+        AdService.ShowMediumBannerBottomLeft();
+        host.Frames(1);
+        Assert.Same(set, picture.Set);
+        Assert.True(set.ActiveInScene);
+    }
+
+    [Fact]
     public void Banners_follow_the_requests_and_survive_scene_loads()
     {
         AdService.ShowSmallBanner1();

@@ -31,6 +31,12 @@ public static class HouseAdvertsBuilder
     // Far from the city and from each other, so no picture's camera sees another's set.
     private static readonly Vector3 InterstitialStage = new(-6000f, 0f, -6000f);
     private static readonly Vector3 RewardedStage = new(6000f, 0f, -6000f);
+    private static readonly Vector3 SmallBanner1Stage = new(-6000f, 0f, 6000f);
+    private static readonly Vector3 SmallBanner2Stage = new(6000f, 0f, 6000f);
+    private static readonly Vector3 MediumBannerStage = new(0f, 0f, 9000f);
+
+    /// <summary>A banner's bus turns at a dozen pictures a second: it is small, and the road is drawn meanwhile.</summary>
+    private const float BannerPodiumRefresh = 1f / 12f;
 
     public static HouseAdverts Build()
     {
@@ -38,8 +44,8 @@ public static class HouseAdvertsBuilder
         var adverts = canvas.SceneObject.AddComponent<HouseAdverts>();
         var promotions = new HousePromotions().All;
         var t = canvas.Transform;
-        adverts.smallBanner2 = SmallBanner(t, "Small banner 2", SmallBanner2Position, promotions[0]);
-        adverts.smallBanner1 = SmallBanner(t, "Small banner 1", SmallBanner1Position, promotions[1]);
+        adverts.smallBanner2 = SmallBanner(t, "Small banner 2", SmallBanner2Position, promotions[0], SmallBanner2Stage);
+        adverts.smallBanner1 = SmallBanner(t, "Small banner 1", SmallBanner1Position, promotions[1], SmallBanner1Stage);
         adverts.mediumBanner = MediumBanner(t, promotions[3]);
         adverts.interstitial = Interstitial(t, adverts);
         adverts.rewarded = Rewarded(t, adverts);
@@ -47,14 +53,15 @@ public static class HouseAdvertsBuilder
         return adverts;
     }
 
-    private static Widget SmallBanner(Transform canvas, string name, Vector2 position, HousePromotion promotion)
+    private static Widget SmallBanner(Transform canvas, string name, Vector2 position, HousePromotion promotion, Vector3 origin)
     {
         var card = UiKit.Card(canvas, name, UiKit.TopLeft, position, SmallBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
         var b = card.Transform;
-        UiKit.Panel(b, "Picture", UiKit.Left, new Vector2(12, 0), new Vector2(80, 50), promotion.Colour, promotion.Sprite).RaycastTarget = false;
-        UiKit.Text(b, "Title", promotion.Title, Theme.SmallSize - 2f, UiKit.Left, new Vector2(104, -12), new Vector2(200, 36), Theme.TextDark,
+        var picture = UiKit.Panel(b, "Picture", UiKit.Left, new Vector2(10, 0), new Vector2(96, 48), promotion.Colour, promotion.Sprite);
+        BannerPicture(picture, promotion, origin, 192);
+        UiKit.Text(b, "Title", promotion.Title, Theme.SmallSize - 2f, UiKit.Left, new Vector2(116, -12), new Vector2(200, 36), Theme.TextDark,
             TextAlignment.Left, bold: true);
-        UiKit.Text(b, "Text", promotion.Heading, Theme.SmallSize - 8f, UiKit.Left, new Vector2(104, 18), new Vector2(200, 28), Theme.Neutral,
+        UiKit.Text(b, "Text", promotion.Heading, Theme.SmallSize - 8f, UiKit.Left, new Vector2(116, 18), new Vector2(200, 28), Theme.Neutral,
             TextAlignment.Left);
         Tag(b, UiKit.TopRight, new Vector2(-8, 8));
         return card;
@@ -65,11 +72,27 @@ public static class HouseAdvertsBuilder
         var card = UiKit.Card(canvas, "Medium banner", UiKit.BottomLeft, MediumBannerPosition, MediumBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
         var b = card.Transform;
         UiKit.Text(b, "Heading", promotion.Heading, Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 16), new Vector2(300, 30), Theme.Neutral, bold: true);
-        UiKit.Panel(b, "Picture", UiKit.Top, new Vector2(0, 50), new Vector2(190, 104), promotion.Colour, promotion.Sprite).RaycastTarget = false;
+        var picture = UiKit.Panel(b, "Picture", UiKit.Top, new Vector2(0, 50), new Vector2(208, 104), promotion.Colour, promotion.Sprite);
+        BannerPicture(picture, promotion, MediumBannerStage, 320);
         UiKit.Text(b, "Title", promotion.Title, Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 162), new Vector2(300, 40), Theme.TextDark, bold: true);
         UiKit.Text(b, "Text", "Now in the garage", Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 206), new Vector2(300, 50), Theme.Neutral);
         Tag(b, UiKit.TopRight, new Vector2(-10, 10));
         return card;
+    }
+
+    // A bus on a banner is drawn live while the banner shows; anything else keeps its icon.
+    private static void BannerPicture(Image icon, HousePromotion promotion, Vector3 origin, int textureWidth)
+    {
+        icon.RaycastTarget = false;
+        if (promotion.Bus < 0) return;
+        var view = new SceneObject("View", icon.Transform).AddComponent<RawImage>();
+        view.Stretch();
+        view.RaycastTarget = false;
+        var picture = icon.SceneObject.AddComponent<PromotionPicture>();
+        (picture.view, picture.origin, picture.podiumRefresh, picture.bannerPromotion) = (view, origin, BannerPodiumRefresh, promotion);
+        (picture.textureWidth, picture.textureHeight) = (textureWidth, textureWidth / 2);
+        // The icon under the view stays as the frame's colour; only the view shows the bus.
+        icon.Sprite = BuiltInSprites.RoundedRect;
     }
 
     private static InterstitialCard Interstitial(Transform canvas, HouseAdverts adverts)

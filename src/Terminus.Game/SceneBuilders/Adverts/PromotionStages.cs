@@ -33,9 +33,10 @@ public static class PromotionStages
 
     /// <summary>
     /// Bus <paramref name="bus"/> of the fleet in its stored paint, turning slowly on a podium at <paramref name="origin"/>
-    /// on real time (a rewarded advert stops game time), drawn into <paramref name="target"/> every frame.
+    /// on real time (a rewarded advert stops game time), drawn into <paramref name="target"/> every
+    /// <paramref name="refresh"/> seconds (0: every frame).
     /// </summary>
-    public static SceneObject Podium(int bus, RenderTexture target, Vector3 origin)
+    public static SceneObject Podium(int bus, RenderTexture target, Vector3 origin, float refresh = 0f)
     {
         var model = BusCatalog.Models[bus];
         var root = Root("Advert podium", origin);
@@ -61,6 +62,7 @@ public static class PromotionStages
         var camera = Camera(root.Transform, "Podium camera", target, look + new Vector3(0f, distance * 0.34f, distance), look, PodiumFieldOfView, distance * 3f);
         camera.ClearColor = PodiumBackground;
         camera.Lighting = PodiumLight;
+        camera.RefreshInterval = refresh;
         return Finish(root);
     }
 
