@@ -101,12 +101,14 @@ public static class HouseAdvertsBuilder
         UiKit.Backdrop(layer.Transform, Theme.Screen);
         var card = layer.AddComponent<InterstitialCard>();
         card.owner = adverts;
-        card.promotion = Promotion(layer.Transform, new Vector2(0, 60), new Vector2(1300, 760), InterstitialStage);
+        var (promotion, layout) = Promotion(layer.Transform, new Vector2(0, 60), new Vector2(1300, 760), InterstitialStage);
+        card.promotion = promotion;
         Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
         var close = UiKit.Button(layer.Transform, "Close advert", "CLOSE IN 3", UiKit.TopRight, new Vector2(-40, 40), new Vector2(340, 96), Theme.Neutral,
             card.Close, Theme.BodySize);
         close.IsCancel = true;
         card.closeButton = close;
+        (layout.close, layout.closeWidth) = (close, close.Size.X);
         card.closeCaption = close.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         return card;
     }
@@ -117,7 +119,8 @@ public static class HouseAdvertsBuilder
         UiKit.Backdrop(layer.Transform, new Color(0.02f, 0.04f, 0.08f, 0.94f));
         var panel = layer.AddComponent<RewardedAdvertPanel>();
         panel.owner = adverts;
-        panel.promotion = Promotion(layer.Transform, new Vector2(0, 20), new Vector2(1300, 700), RewardedStage);
+        var (promotion, layout) = Promotion(layer.Transform, new Vector2(0, 20), new Vector2(1300, 700), RewardedStage);
+        panel.promotion = promotion;
         Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
         panel.format = UiKit.Text(layer.Transform, "Format", "", Theme.BodySize, UiKit.TopLeft, new Vector2(130, 44), new Vector2(600, 50),
             Theme.TextMuted, TextAlignment.Left, bold: true);
@@ -126,29 +129,32 @@ public static class HouseAdvertsBuilder
         close.IsCancel = true;
         panel.closeButton = close;
         panel.progress = UiKit.Bar(layer.Transform, "Watched", UiKit.Bottom, new Vector2(0, -130), new Vector2(1100, 28), Theme.Accent);
+        (layout.close, layout.closeWidth, layout.format, layout.bar) = (close, close.Size.X, panel.format, panel.progress.Transform.Parent!.SceneObject.GetComponent<Widget>());
         panel.countdown = UiKit.Text(layer.Transform, "Countdown", "", Theme.HeadingSize, UiKit.Bottom, new Vector2(0, -40), new Vector2(800, 70),
             Theme.Accent, bold: true);
         return panel;
     }
 
-    private static PromotionView Promotion(Transform parent, Vector2 position, Vector2 size, Vector3 origin)
+    // Sizes here are placeholders: the card's layout sizes everything for the canvas it finds.
+    private static (PromotionView View, PromotionLayout Layout) Promotion(Transform parent, Vector2 position, Vector2 size, Vector3 origin)
     {
-        var card = UiKit.Card(parent, "Promotion", UiKit.Centre, position, size).Transform;
-        var heading = UiKit.Text(card, "Heading", "", Theme.BodySize, UiKit.Top, new Vector2(0, 28), new Vector2(1100, 50), Theme.Accent, bold: true);
-        // Below the picture: the title and two lines of text.
-        var height = size.Y - PictureTop - 205f;
-        var pictureSize = new Vector2(height * PromotionStages.PictureAspect, height);
-        var picture = Picture(card, pictureSize, origin);
-        var title = UiKit.Text(card, "Title", "", Theme.TitleSize, UiKit.Top, new Vector2(0, PictureTop + height + 14f), new Vector2(1100, 80), Theme.Text, bold: true);
-        var text = UiKit.Text(card, "Text", "", Theme.BodySize, UiKit.Top, new Vector2(0, PictureTop + height + 100f), new Vector2(1100, 90), Theme.TextMuted);
-        return new PromotionView(heading, title, text, picture, Tip(card, new Vector2(size.X - 100f, size.Y - PictureTop - 40f)));
+        var card = UiKit.Card(parent, "Promotion", UiKit.Centre, position, size);
+        var c = card.Transform;
+        var heading = UiKit.Text(c, "Heading", "", Theme.BodySize, UiKit.Top, Vector2.Zero, Vector2.One, Theme.Accent, bold: true);
+        var picture = Picture(c, new Vector2(400, 200), origin);
+        var title = UiKit.Text(c, "Title", "", Theme.TitleSize, UiKit.Top, Vector2.Zero, Vector2.One, Theme.Text, bold: true);
+        var text = UiKit.Text(c, "Text", "", Theme.BodySize, UiKit.Top, Vector2.Zero, Vector2.One, Theme.TextMuted);
+        var tip = Tip(c, new Vector2(size.X - 100f, size.Y - PromotionLayout.PictureTop - 40f));
+        var layout = parent.SceneObject.AddComponent<PromotionLayout>();
+        (layout.card, layout.cardPosition, layout.cardSize) = (card, position, size);
+        (layout.heading, layout.picture, layout.icon, layout.title, layout.text) = (heading, picture.GetComponent<Widget>(), picture.icon, title, text);
+        (layout.tip, layout.tipTitle, layout.tipText) = (tip.Panel.GetComponent<Widget>(), tip.Title, tip.Text);
+        return (new PromotionView(heading, title, text, picture, tip), layout);
     }
-
-    private const float PictureTop = 92f;
 
     private static PromotionPicture Picture(Transform card, Vector2 size, Vector3 origin)
     {
-        var frame = UiKit.Panel(card, "Picture", UiKit.Top, new Vector2(0, PictureTop), size, Theme.PanelSoft);
+        var frame = UiKit.Panel(card, "Picture", UiKit.Top, new Vector2(0, PromotionLayout.PictureTop), size, Theme.PanelSoft);
         frame.RaycastTarget = false;
         var picture = frame.SceneObject.AddComponent<PromotionPicture>();
         picture.origin = origin;
@@ -163,7 +169,7 @@ public static class HouseAdvertsBuilder
 
     private static TipView Tip(Transform card, Vector2 size)
     {
-        var panel = UiKit.Panel(card, "Tip", UiKit.Top, new Vector2(0, PictureTop), size, Color.FromHex("#1E3F6E"));
+        var panel = UiKit.Panel(card, "Tip", UiKit.Top, new Vector2(0, PromotionLayout.PictureTop), size, Color.FromHex("#1E3F6E"));
         panel.RaycastTarget = false;
         var p = panel.Transform;
         var title = UiKit.Text(p, "Title", "", Theme.TitleSize, UiKit.Top, new Vector2(0, 36), new Vector2(size.X - 100f, 80), Theme.Accent, bold: true);
