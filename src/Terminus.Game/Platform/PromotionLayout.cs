@@ -63,7 +63,7 @@ public sealed class PromotionLayout : Component
         Fit(text, new Vector2(0f, PictureTop + pictureHeight + 100f), new Vector2(inner, textHeight));
         Fit(tip, new Vector2(0f, PictureTop), new Vector2(inner, height - PictureTop - 40f));
         if (tipTitle is not null) tipTitle.Size = tipTitle.Size with { X = inner - 100f };
-        if (tipText is not null) tipText.Size = new Vector2(inner - 160f, narrow ? height - PictureTop - 280f : 240f);
+        if (tipText is not null) tipText.Size = narrow ? new Vector2(inner - 60f, height - PictureTop - 300f) : new Vector2(inner - 160f, 240f);
         if (bar is not null) bar.Size = bar.Size with { X = MathF.Min(cardSize.X - 200f, canvas - 4f * Margin) };
         // The top row holds the advert tag on the left; the close button leaves room for it.
         var closeNow = MathF.Min(closeWidth, canvas - 200f);
