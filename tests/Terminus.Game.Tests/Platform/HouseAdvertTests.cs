@@ -167,7 +167,7 @@ public sealed class HouseAdvertTests : IDisposable
         var picture = screen.mediumBanner!.SceneObject.GetComponentInChildren<PromotionPicture>()!;
         var set = picture.Set!;
         Assert.True(set.ActiveInScene);
-        Assert.True(set.GetComponentInChildren<Camera>()!.RefreshInterval > 0f, "a banner's bus is drawn a few times a second, not every frame");
+        Assert.Equal(float.PositiveInfinity, set.GetComponentInChildren<Camera>()!.RefreshInterval);
         Assert.Null(screen.smallBanner1!.SceneObject.GetComponentInChildren<PromotionPicture>());
 
         AdService.HideMediumBanner();

@@ -35,8 +35,11 @@ public static class HouseAdvertsBuilder
     private static readonly Vector3 SmallBanner2Stage = new(6000f, 0f, 6000f);
     private static readonly Vector3 MediumBannerStage = new(0f, 0f, 9000f);
 
-    /// <summary>A banner's bus turns at a dozen pictures a second: it is small, and the road is drawn meanwhile.</summary>
-    private const float BannerPodiumRefresh = 1f / 12f;
+    /// <summary>
+    /// A banner's bus stands still, drawn once as the banner shows: it is small, the road is drawn meanwhile, and a
+    /// picture redrawn on real time would differ from run to run of the same script.
+    /// </summary>
+    private const float BannerPodiumRefresh = float.PositiveInfinity;
 
     public static HouseAdverts Build()
     {
@@ -80,7 +83,7 @@ public static class HouseAdvertsBuilder
         return card;
     }
 
-    // A bus on a banner is drawn live while the banner shows; anything else keeps its icon.
+    // A bus on a banner is drawn with the renderer while the banner shows; anything else keeps its icon.
     private static void BannerPicture(Image icon, HousePromotion promotion, Vector3 origin, int textureWidth)
     {
         icon.RaycastTarget = false;

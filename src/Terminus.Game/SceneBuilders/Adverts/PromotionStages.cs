@@ -32,9 +32,9 @@ public static class PromotionStages
         new Color(0.5f, 0.52f, 0.6f));
 
     /// <summary>
-    /// Bus <paramref name="bus"/> of the fleet in its stored paint, turning slowly on a podium at <paramref name="origin"/>
-    /// on real time (a rewarded advert stops game time), drawn into <paramref name="target"/> every
-    /// <paramref name="refresh"/> seconds (0: every frame).
+    /// Bus <paramref name="bus"/> of the fleet in its stored paint on a podium at <paramref name="origin"/>, drawn into
+    /// <paramref name="target"/> every <paramref name="refresh"/> seconds: 0 draws it every frame, turning slowly on
+    /// real time (a rewarded advert stops game time); infinity draws it once, standing still.
     /// </summary>
     public static SceneObject Podium(int bus, RenderTexture target, Vector3 origin, float refresh = 0f)
     {
@@ -49,9 +49,13 @@ public static class PromotionStages
         var shown = BusFleet.BuildShowpiece(podium.Transform, bus);
         shown.Transform.LocalPosition = new Vector3(0f, PodiumHeight, 0f);
         shown.SetActive(true);
-        var turntable = podium.AddComponent<Turntable>();
-        turntable.degreesPerSecond = 24f;
-        turntable.realTime = true;
+        // A picture drawn once has no use for a turning podium.
+        if (float.IsFinite(refresh))
+        {
+            var turntable = podium.AddComponent<Turntable>();
+            turntable.degreesPerSecond = 24f;
+            turntable.realTime = true;
+        }
         // Three quarters from the front to start with, the way the garage first shows a bus.
         podium.Transform.EulerAngles = new Vector3(0f, 215f, 0f);
 
