@@ -62,7 +62,7 @@ public sealed class FrontEndFrameAllocationTests : IDisposable
         Assert.Equal(0, run.Host.AllocatedBytesOverFrames(MeasuredFrames));
         Assert.Empty(run.Host.Errors);
         if (screen == Screen.Garage) Assert.NotEqual(0f, run.World.FindActive<Turntable>()!.Yaw);
-        if (screen == Screen.BusAdvert) Assert.NotNull(run.World.FindActive<PromotionPicture>()?.Set?.GetComponentInChildren<Turntable>());
+        if (screen == Screen.BusAdvert) Assert.Contains(run.World.FindAllActive<PromotionPicture>(), p => p.Set?.GetComponentInChildren<Turntable>() is not null);
         if (screen == Screen.SpinningWheel) Assert.True(run.World.FindActive<Terminus.Game.Platform.PrizeWheel>()!.IsSpinning);
     }
 }
