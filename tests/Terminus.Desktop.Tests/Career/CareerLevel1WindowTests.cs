@@ -1,4 +1,3 @@
-using System.Globalization;
 using Terminus.Desktop.Tests.Smoke;
 
 namespace Terminus.Desktop.Tests.Career;
@@ -14,30 +13,21 @@ public sealed class CareerLevel1WindowTests : IDisposable
     private const int Every = CareerLevel1Script.PassengersWalking / 4;
     private const int Driving = 3 * Every;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-career-").FullName;
+    private readonly WindowRun window = new("career");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => window.Dispose();
 
     [XvfbFact]
     public void Level_1_is_driven_in_the_chase_view_and_its_first_stop_boards_in_view_of_the_door()
     {
-        var shots = Path.Combine(folder, "shots");
-        var data = Path.Combine(folder, "data");
-        var frames = CareerLevel1Script.PassengersWalking.ToString(CultureInfo.InvariantCulture);
-        var run = DesktopProcess.Run(
-        [
-            "--fixed-step", "--seed", "11", "--size", "1280x720", "--frames", frames, "--input-script", CareerLevel1Script.Path,
-            "--screenshots", shots, "--every", Every.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--mute",
-        ], underXvfb: true);
+        var frames = CareerLevel1Script.PassengersWalking;
+        var run = window.Play(scene: null, frames, CareerLevel1Script.Path, every: Every);
 
-        var context = $"stderr:\n{run.Errors}";
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; {context}");
-        var log = File.ReadAllLines(Path.Combine(data, "terminus.log"));
-        Assert.DoesNotContain(log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
+        var log = window.AssertClean(run);
         Assert.DoesNotContain("ERROR", run.Errors);
         Assert.Contains($"INFO: Closed after {frames} frames.", log);
 
-        var driving = Keep(shots, Driving, "career-level-01-chase-view.png");
+        var driving = Keep(Driving, "career-level-01-chase-view.png");
         AssertTheStreet(driving);
         // From behind and above, the bus's roof and back stand in the middle of the view, straight ahead.
         var behind = BusShare(driving, 0.40f, 0.60f, 0.35f, 0.80f);
@@ -45,7 +35,7 @@ public sealed class CareerLevel1WindowTests : IDisposable
         var middle = BusMiddle(driving);
         Assert.InRange(middle, 0.44f, 0.56f);
 
-        var boarding = Keep(shots, CareerLevel1Script.PassengersWalking, "career-level-01-boarding.png");
+        var boarding = Keep(CareerLevel1Script.PassengersWalking, "career-level-01-boarding.png");
         AssertTheStreet(boarding);
         // From the kerb ahead of the door: the bus's side across the upper middle, the pavement where the chase view
         // shows its back.
@@ -55,14 +45,9 @@ public sealed class CareerLevel1WindowTests : IDisposable
         Assert.True(back < 0.01f, $"the door view shows {back:P1} of bus paint low in the middle: still behind the bus?");
     }
 
-    private static PngImage Keep(string shots, int frame, string name)
+    private PngImage Keep(int frame, string name)
     {
-        var shot = Path.Combine(shots, $"frame-{frame:D5}.png");
-        Assert.True(File.Exists(shot), $"no picture of frame {frame}");
-        // Kept beside the other screenshots of the test run, to look at.
-        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
-        File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, name), overwrite: true);
-        var image = PngImage.Load(shot);
+        var image = WindowRun.Keep(window.Shot(frame), name);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         return image;
     }

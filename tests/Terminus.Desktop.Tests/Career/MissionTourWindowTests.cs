@@ -65,8 +65,7 @@ public sealed partial class MissionTourWindowTests : IDisposable
             yield return $"{pictures.Count} pictures written, {done.Groups[1].Value} asked for";
         foreach (var shot in pictures)
         {
-            Keep(shot);
-            var image = PngImage.Load(shot);
+            var image = WindowRun.Keep(shot, Path.GetFileName(shot));
             if ((image.Width, image.Height) != (Width, Height)) yield return $"{Path.GetFileName(shot)} is {image.Width}x{image.Height}";
             var colours = new HashSet<(byte, byte, byte)>();
             for (var y = 0; y < image.Height; y++)
@@ -102,13 +101,6 @@ public sealed partial class MissionTourWindowTests : IDisposable
                 MissionKind.RewardOffer => "reward-offer",
                 _ => $"{kind}-passed",
             };
-    }
-
-    // Kept beside the other screenshots of the test run, to look at.
-    private static void Keep(string shot)
-    {
-        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
-        File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, Path.GetFileName(shot)), overwrite: true);
     }
 
     [GeneratedRegex(@"Tour of career level \d+ done: (\d+) pictures\.")]

@@ -10,9 +10,9 @@ namespace Terminus.Desktop.Tests.Career;
 /// </summary>
 public sealed class ReboundKeyWindowTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-rebound-").FullName;
+    private readonly WindowRun window = new("rebound");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => window.Dispose();
 
     [XvfbFact]
     public void A_rebound_throttle_key_drives_the_bus_and_its_old_key_does_not()
@@ -29,23 +29,18 @@ public sealed class ReboundKeyWindowTests : IDisposable
     private byte[] Drive(string? key)
     {
         var name = key ?? "none";
-        var data = Path.Combine(folder, name);
-        using (var store = PreferenceStore.Open(data)) store.SetString("binding.key.Throttle", "I,None");
+        // Each run starts from a fresh data folder holding only the rebinding.
+        if (Directory.Exists(window.Data)) Directory.Delete(window.Data, recursive: true);
+        using (var store = PreferenceStore.Open(window.Data)) store.SetString("binding.key.Throttle", "I,None");
         // Enter takes the objective's LET'S GO, then the key is held.
         var script = "100 key down Enter\n102 key up Enter\n" + (key is null ? "" : $"130 key down {key}\n310 key up {key}\n");
-        var scriptPath = Path.Combine(folder, name + ".txt");
-        File.WriteAllText(scriptPath, script);
-        var shot = Path.Combine(folder, name + ".png");
+        var shot = Path.Combine(window.Folder, name + ".png");
 
-        var run = DesktopProcess.Run(
-        [
-            "--scene", "Gameplay", "--fixed-step", "--seed", "9", "--size", "640x360", "--frames", "340",
-            "--input-script", scriptPath, "--screenshot", shot, "--data-dir", data, "--mute",
-        ], underXvfb: true);
+        var run = window.Play("Gameplay", 340, window.WriteScript(script, name + ".txt"), seed: 9, size: "640x360", more: ["--screenshot", shot]);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
         // The stored binding was taken, not refused.
-        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(data, "terminus.log")), line => line.Contains("binding.key.Throttle", StringComparison.Ordinal));
+        Assert.DoesNotContain(window.LogLines, line => line.Contains("binding.key.Throttle", StringComparison.Ordinal));
         return File.ReadAllBytes(shot);
     }
 }

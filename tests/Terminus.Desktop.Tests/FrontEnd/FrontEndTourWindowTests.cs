@@ -21,9 +21,9 @@ public sealed class FrontEndTourWindowTests : IDisposable
         (1140, "modes"), (1320, "career cards"), (Frames, "rainy level 1"),
     ];
 
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-tour-").FullName;
+    private readonly WindowRun window = new("tour");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => window.Dispose();
 
     public static string ScriptPath => Path.Combine(AssetPaths.Root, "input-scripts", "front-end-tour.txt");
 
@@ -33,26 +33,14 @@ public sealed class FrontEndTourWindowTests : IDisposable
     [XvfbFact]
     public void The_tour_draws_every_screen_from_the_garage_to_a_rainy_level_without_an_error()
     {
-        var shots = Path.Combine(folder, "shots");
-        var data = Path.Combine(folder, "data");
-        var run = DesktopProcess.Run(
-        [
-            "--scene", "PlayerSelection", "--fixed-step", "--seed", "11", "--size", "1280x720",
-            "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--input-script", ScriptPath,
-            "--screenshots", shots, "--every", "60", "--data-dir", data, "--mute",
-        ], underXvfb: true);
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
-        var log = File.ReadAllLines(Path.Combine(data, "terminus.log"));
-        Assert.DoesNotContain(log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
+        window.AssertClean(window.Play("PlayerSelection", Frames, ScriptPath, every: 60));
 
         var seen = new Dictionary<string, string>();
         foreach (var (frame, screen) in Stops)
         {
-            var shot = Path.Combine(shots, $"frame-{frame:00000}.png");
+            var shot = window.Shot(frame);
             Assert.True(File.Exists(shot), $"no picture of the {screen} (frame {frame})");
-            Keep(shot, screen);
-            var image = PngImage.Load(shot);
+            var image = WindowRun.Keep(shot, "tour-" + screen.Replace(' ', '-') + ".png");
             var counts = new Dictionary<(byte, byte, byte), int>();
             var hash = new HashCode();
             for (var y = 0; y < image.Height; y++)
@@ -68,12 +56,5 @@ public sealed class FrontEndTourWindowTests : IDisposable
             Assert.False(seen.TryGetValue(key, out var same), $"the {screen} looks exactly like the {same}");
             seen[key] = screen;
         }
-    }
-
-    // Kept beside the other screenshots of the test run, to look at.
-    private static void Keep(string shot, string screen)
-    {
-        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
-        File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, "tour-" + screen.Replace(' ', '-') + ".png"), overwrite: true);
     }
 }

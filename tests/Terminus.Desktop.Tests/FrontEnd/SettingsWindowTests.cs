@@ -11,9 +11,9 @@ namespace Terminus.Desktop.Tests.FrontEnd;
 /// </summary>
 public sealed class SettingsWindowTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-settings-window-").FullName;
+    private readonly WindowRun window = new("settings-window");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => window.Dispose();
 
     [XvfbTheory]
     [InlineData(800, 600, "small")]
@@ -25,15 +25,13 @@ public sealed class SettingsWindowTests : IDisposable
         var script = new Script()
             .Key(30, "Escape").Click(60, at.SettingsButton)
             .Click(100, at.Tab(3)).Click(130, at.Tab(2)).Click(160, at.Tab(4));
-        var shots = Path.Combine(folder, "shots");
-        var run = Run(script, ["--size", $"{width}x{height}", "--frames", "180", "--screenshots", shots, "--every", "30"], screen: "2560x1920");
+        var run = Run(script, $"{width}x{height}", 180, every: 30, screen: "2560x1920");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
         var seen = new Dictionary<int, string>();
         foreach (var (frame, section) in new[] { (90, "display"), (120, "controls"), (150, "sound"), (180, "gameplay") })
         {
-            var shot = Path.Combine(shots, $"frame-{frame:00000}.png");
-            var image = PngImage.Load(shot);
+            var image = WindowRun.Keep(window.Shot(frame), $"settings-{name}-{section}.png");
             Assert.Equal((width, height), (image.Width, image.Height));
             var colours = new HashSet<(byte, byte, byte)>();
             var hash = new HashCode();
@@ -46,7 +44,6 @@ public sealed class SettingsWindowTests : IDisposable
             Assert.True(colours.Count > 40, $"the {section} section in the {name} window has only {colours.Count} colours");
             Assert.False(seen.TryGetValue(hash.ToHashCode(), out var same), $"the {section} section looks exactly like the {same} one");
             seen[hash.ToHashCode()] = section;
-            Keep(shot, $"settings-{name}-{section}.png");
         }
     }
 
@@ -59,23 +56,23 @@ public sealed class SettingsWindowTests : IDisposable
             .Click(100, at.Next(0))
             .Click(140, at.Tab(4)).Click(170, at.Next(0))
             .Click(200, at.Tab(2)).Click(230, at.Previous(1));
-        var first = Run(choose, ["--size", "1024x576", "--frames", "260"]);
+        var first = Run(choose, "1024x576", 260);
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}; stderr:\n{first.Errors}");
-        using (var store = PreferenceStore.Open(Data))
+        using (var store = PreferenceStore.Open(window.Data))
         {
             Assert.Equal(("borderless", "mph"), (store.GetString("display.mode", ""), store.GetString("speed_units", "")));
             Assert.Equal(0.9f, store.GetFloat("volume.master", 0f), 3);
         }
 
         var look = new Script().Key(30, "Escape").Click(60, new Layout(1280, 720).SettingsButton);
-        var shot = Path.Combine(folder, "again.png");
-        var second = Run(look, ["--frames", "100", "--screenshot", shot]);
+        var shot = Path.Combine(window.Folder, "again.png");
+        var second = Run(look, size: null, 100, more: ["--screenshot", shot]);
 
         Assert.True(second.ExitCode == 0, $"exit code {second.ExitCode}; stderr:\n{second.Errors}");
         Assert.Contains("INFO: Display: borderless.", Log);
         // Borderless covers the whole virtual monitor.
-        Assert.Equal((1280, 720), (PngImage.Load(shot).Width, PngImage.Load(shot).Height));
-        Keep(shot, "settings-after-restart.png");
+        var image = WindowRun.Keep(shot, "settings-after-restart.png");
+        Assert.Equal((1280, 720), (image.Width, image.Height));
     }
 
     [XvfbFact]
@@ -84,16 +81,15 @@ public sealed class SettingsWindowTests : IDisposable
         var script = new Script()
             .Hold(70, "LeftAlt", 5).Key(71, "Enter")
             .Key(130, "F11");
-        var shots = Path.Combine(folder, "shots");
-        var run = Run(script, ["--size", "800x600", "--frames", "180", "--screenshots", shots, "--every", "60"]);
+        var run = Run(script, "800x600", 180, every: 60);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
-        var sizes = new[] { 60, 120, 180 }.Select(frame => PngImage.Load(Path.Combine(shots, $"frame-{frame:00000}.png"))).Select(i => (i.Width, i.Height));
+        var sizes = new[] { 60, 120, 180 }.Select(frame => PngImage.Load(window.Shot(frame))).Select(i => (i.Width, i.Height));
         Assert.Equal([(800, 600), (1280, 720), (800, 600)], sizes);
         var log = Log;
         Assert.Equal(1, log.Count(line => line == "INFO: Display: borderless."));
         Assert.Equal(1, log.Count(line => line == "INFO: Display: windowed."));
-        using var store = PreferenceStore.Open(Data);
+        using var store = PreferenceStore.Open(window.Data);
         Assert.Equal("windowed", store.GetString("display.mode", ""));
     }
 
@@ -105,38 +101,26 @@ public sealed class SettingsWindowTests : IDisposable
             .Key(30, "Escape").Click(60, at.SettingsButton)
             .Click(100, at.Tab(2)).Click(130, at.Previous(1)).Click(160, at.Previous(1));
         // Sound on, into the null device the test's sound set-up gives.
-        var run = Run(script, ["--size", "1280x720", "--frames", "190"], mute: false);
+        var run = Run(script, "1280x720", 190, mute: false);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
         var heard = Log.Where(line => line.StartsWith("DEBUG: Audio: the device plays at", StringComparison.Ordinal)).ToArray();
         Assert.Equal(["DEBUG: Audio: the device plays at 100 %.", "DEBUG: Audio: the device plays at 90 %.", "DEBUG: Audio: the device plays at 80 %."], heard);
     }
 
-    private string Data => Path.Combine(folder, "data");
-
     private string[] Log
     {
         get
         {
-            var log = File.ReadAllLines(Path.Combine(Data, "terminus.log"));
+            var log = window.LogLines;
             Assert.DoesNotContain(log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
             return log;
         }
     }
 
-    private DesktopProcess.Result Run(Script script, string[] args, string screen = DesktopProcess.DefaultScreen, bool mute = true)
-    {
-        var path = Path.Combine(folder, $"script-{Guid.NewGuid():N}.txt");
-        File.WriteAllText(path, script.ToString());
-        string[] common = ["--scene", "MainMenu", "--fixed-step", "--seed", "5", "--data-dir", Data, "--input-script", path, .. mute ? new[] { "--mute" } : []];
-        return DesktopProcess.Run([.. common, .. args], underXvfb: true, screen: screen);
-    }
-
-    private static void Keep(string shot, string name)
-    {
-        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
-        File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, name), overwrite: true);
-    }
+    private DesktopProcess.Result Run(Script script, string? size, int frames, int? every = null, string[]? more = null,
+        string screen = DesktopProcess.DefaultScreen, bool mute = true) =>
+        window.Play("MainMenu", frames, window.WriteScript(script.ToString(), $"script-{Guid.NewGuid():N}.txt"), every, seed: 5, size, more, screen, mute);
 
     /// <summary>
     /// Where the main menu's settings button and the dialog's controls are, in canvas units of a window of this size:

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Terminus.Desktop.Tests.Smoke;
 
@@ -10,13 +9,9 @@ namespace Terminus.Desktop.Tests.Hud;
 /// </summary>
 public sealed class DeviceHudWindowTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-device-hud-").FullName;
+    private readonly WindowRun window = new("device-hud");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private string Data => Path.Combine(folder, "data");
-
-    private string[] LogLines => File.ReadAllLines(Path.Combine(Data, "terminus.log"));
+    public void Dispose() => window.Dispose();
 
     /// <summary>How much of the gas pedal's corner (1280 x 720: the pedal is green, 1127..1247 x 493..680) is its green.</summary>
     private static double GasPedalShare(string shot)
@@ -34,30 +29,19 @@ public sealed class DeviceHudWindowTests : IDisposable
         return (double)green / all;
     }
 
-    private DesktopProcess.Result RunScript(string script, int frames, string shots)
-    {
-        var path = Path.Combine(folder, "script.txt");
-        File.WriteAllText(path, script);
-        return DesktopProcess.Run(
-        [
-            "--scene", "Gameplay", "--fixed-step", "--seed", "11", "--size", "1280x720", "--mute",
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input-script", path,
-            "--screenshots", shots, "--every", "30", "--data-dir", Data,
-        ], underXvfb: true);
-    }
+    private DesktopProcess.Result RunScript(string script, int frames) =>
+        window.Play("Gameplay", frames, window.WriteScript(script), every: 30);
 
     [XvfbFact]
     public void A_keyboard_players_first_key_hides_the_driving_buttons_and_a_click_on_the_view_brings_them_back()
     {
-        var shots = Path.Combine(folder, "shots");
         // The objective's button, then the throttle key, then a click on the road.
-        var run = RunScript("40 click 960 450\n80 key down W\n100 key up W\n140 click 960 800\n", 180, shots);
+        var run = RunScript("40 click 960 450\n80 key down W\n100 key up W\n140 click 960 800\n", 180);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
-        var shares = new[] { 60, 90, 120, 180 }.Select(f => GasPedalShare(Path.Combine(shots, $"frame-{f:00000}.png"))).ToArray();
-        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
-        File.Copy(Path.Combine(shots, "frame-00120.png"), Path.Combine(ShowcaseRuns.LookFolder, "hud-keyboard-player.png"), overwrite: true);
-        File.Copy(Path.Combine(shots, "frame-00180.png"), Path.Combine(ShowcaseRuns.LookFolder, "hud-mouse-player.png"), overwrite: true);
+        var shares = new[] { 60, 90, 120, 180 }.Select(f => GasPedalShare(window.Shot(f))).ToArray();
+        WindowRun.Keep(window.Shot(120), "hud-keyboard-player.png");
+        WindowRun.Keep(window.Shot(180), "hud-mouse-player.png");
         Assert.True(shares[0] > 0.6 && shares[1] < 0.05 && shares[2] < 0.05 && shares[3] > 0.6,
             $"share of the gas pedal's green at frames 60, 90, 120, 180: {string.Join(", ", shares.Select(s => s.ToString("F2", CultureInfo.InvariantCulture)))}");
     }
@@ -65,14 +49,12 @@ public sealed class DeviceHudWindowTests : IDisposable
     [XvfbFact]
     public void A_scripted_switch_to_another_program_pauses_the_level_and_coming_back_leaves_the_menu_up()
     {
-        var shots = Path.Combine(folder, "shots");
-        var run = RunScript("40 click 960 450\n60 key down W\n100 focus out\n130 focus in\n", 180, shots);
+        var run = RunScript("40 click 960 450\n60 key down W\n100 focus out\n130 focus in\n", 180);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
-        Assert.Single(LogLines, line => line == "INFO: The window lost the focus: the game is paused.");
-        File.Copy(Path.Combine(shots, "frame-00180.png"), Path.Combine(ShowcaseRuns.LookFolder, "hud-paused-on-focus-loss.png"), overwrite: true);
+        Assert.Single(window.LogLines, line => line == "INFO: The window lost the focus: the game is paused.");
         // The pause menu's green resume button in the middle, over the shaded street.
-        var image = PngImage.Load(Path.Combine(shots, "frame-00180.png"));
+        var image = WindowRun.Keep(window.Shot(180), "hud-paused-on-focus-loss.png");
         var (r, g, b) = image[640, 310];
         Assert.True(g > 150 && r < 90, $"no resume button at the window's middle: {(r, g, b)}");
     }
@@ -83,10 +65,9 @@ public sealed class DeviceHudWindowTests : IDisposable
         var xdotool = DesktopProcess.FindOnPath("xdotool");
         var xev = DesktopProcess.FindOnPath("xev");
         Assert.True(xdotool is not null && xev is not null, "xdotool and xev are needed (bash .ci/run installs them: apt-get install xdotool x11-utils).");
-        var log = Path.Combine(Data, "terminus.log");
-        var script = $"""
-            "{DesktopProcess.DotnetHost()}" "{DesktopProcess.ExecutablePath}" --scene Gameplay --size 1280x720 --mute --data-dir "{Data}" &
-            game=$!
+        var log = Path.Combine(window.Data, "terminus.log");
+        var errors = window.Shell($"""
+            {window.StartGameLine("Gameplay")}
             for i in $(seq 300); do grep -q 'INFO: Scene Gameplay.' "{log}" 2>/dev/null && break; sleep 0.1; done
             sleep 1
             w=$(xdotool search --name '^Terminus$' | head -1)
@@ -99,16 +80,9 @@ public sealed class DeviceHudWindowTests : IDisposable
             kill $other
             kill $game
             wait $game
-            """;
-        var info = new ProcessStartInfo(DesktopProcess.XvfbRun!) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in DesktopProcess.XvfbArguments().Concat(["bash", "-c", script])) info.ArgumentList.Add(a);
-        info.Environment.Remove("TERMINUS_DATA_DIR");
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not finish");
+            """);
 
-        Assert.True(LogLines.Contains("INFO: The window lost the focus: the game is paused."),
-            $"the game did not pause; log:\n{string.Join('\n', LogLines)}\n{errors.Result}");
+        Assert.True(window.LogLines.Contains("INFO: The window lost the focus: the game is paused."),
+            $"the game did not pause; log:\n{string.Join('\n', window.LogLines)}\n{errors}");
     }
 }

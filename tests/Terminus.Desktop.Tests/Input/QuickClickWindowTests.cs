@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Terminus.Desktop.Tests.Smoke;
 
 namespace Terminus.Desktop.Tests.Input;
@@ -9,21 +8,19 @@ namespace Terminus.Desktop.Tests.Input;
 /// </summary>
 public sealed class QuickClickWindowTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-click-").FullName;
+    private readonly WindowRun window = new("click");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => window.Dispose();
 
     [XvfbFact]
     public void AQuickClickOnTheMenuPressesItsButton()
     {
         var xdotool = DesktopProcess.FindOnPath("xdotool");
         Assert.True(xdotool is not null, "xdotool is not installed (bash .ci/run installs it: apt-get install xdotool).");
-        var data = Path.Combine(folder, "data");
         // The centre of the daily-reward panel's claim button, over a 1280 x 720 main menu on a fresh data folder.
-        var log = Path.Combine(data, "terminus.log");
-        var script = $"""
-            "{DesktopProcess.DotnetHost()}" "{DesktopProcess.ExecutablePath}" --scene MainMenu --size 1280x720 --mute --data-dir "{data}" &
-            game=$!
+        var log = Path.Combine(window.Data, "terminus.log");
+        var errors = window.Shell($"""
+            {window.StartGameLine("MainMenu")}
             for i in $(seq 300); do grep -q 'INFO: Scene MainMenu.' "{log}" 2>/dev/null && break; sleep 0.1; done
             sleep 0.5
             w=$(xdotool search --name '^Terminus$' | head -1)
@@ -31,17 +28,10 @@ public sealed class QuickClickWindowTests : IDisposable
             for i in $(seq 100); do grep -q 'DEBUG: Pressed' "{log}" && break; sleep 0.1; done
             kill $game
             wait $game
-            """;
-        var info = new ProcessStartInfo(DesktopProcess.XvfbRun!) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in DesktopProcess.XvfbArguments().Concat(["bash", "-c", script])) info.ArgumentList.Add(a);
-        info.Environment.Remove("TERMINUS_DATA_DIR");
-        using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not finish");
+            """);
 
-        var lines = File.ReadAllLines(log);
+        var lines = window.LogLines;
         Assert.True(lines.Any(line => line.StartsWith("DEBUG: Pressed ", StringComparison.Ordinal)),
-            $"no button was pressed; log:\n{string.Join('\n', lines)}\n{errors.Result}");
+            $"no button was pressed; log:\n{string.Join('\n', lines)}\n{errors}");
     }
 }

@@ -11,9 +11,9 @@ namespace Terminus.Desktop.Tests.Modes;
 /// </summary>
 public sealed class ModesWindowTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-modes-").FullName;
+    private readonly WindowRun window = new("modes");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => window.Dispose();
 
     private static string Script(string name) => Path.Combine(AssetPaths.Root, "input-scripts", name);
 
@@ -35,24 +35,12 @@ public sealed class ModesWindowTests : IDisposable
     public void The_mode_is_played_in_the_window_without_an_error(string script, int frames, string looks)
     {
         var stops = looks.Split(',').Select(l => l.Split(':')).Select(p => (Frame: int.Parse(p[0], CultureInfo.InvariantCulture), Screen: p[1]));
-        var shots = Path.Combine(folder, "shots");
-        var data = Path.Combine(folder, "data");
-        var run = DesktopProcess.Run(
-        [
-            "--scene", "LevelSelection", "--fixed-step", "--seed", "11", "--size", "1280x720",
-            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input-script", Script(script),
-            "--screenshots", shots, "--every", "40", "--data-dir", data, "--mute",
-        ], underXvfb: true);
-
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
-        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(data, "terminus.log")), line => line.StartsWith("ERROR", StringComparison.Ordinal));
+        window.AssertClean(window.Play("LevelSelection", frames, Script(script), every: 40));
         foreach (var (frame, screen) in stops)
         {
-            var shot = Path.Combine(shots, $"frame-{frame:00000}.png");
+            var shot = window.Shot(frame);
             Assert.True(File.Exists(shot), $"no picture of the {screen} (frame {frame})");
-            Directory.CreateDirectory(ShowcaseRuns.LookFolder);
-            File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, "mode-" + screen.Replace(' ', '-') + ".png"), overwrite: true);
-            var image = PngImage.Load(shot);
+            var image = WindowRun.Keep(shot, "mode-" + screen.Replace(' ', '-') + ".png");
             var colours = new HashSet<(byte, byte, byte)>();
             for (var y = 0; y < image.Height; y += 2)
                 for (var x = 0; x < image.Width; x += 2) colours.Add(image[x, y]);

@@ -1,5 +1,4 @@
 using System.Drawing;
-using System.Globalization;
 using Terminus.Desktop.App;
 using Terminus.Desktop.Input;
 using Terminus.Desktop.Tests.Smoke;
@@ -35,9 +34,9 @@ public sealed class HouseAdvertWindowTests : IDisposable
     private static readonly (byte, byte, byte) BannerFace = (245, 243, 238);
     private static readonly (byte, byte, byte) AdvertBackdrop = (15, 27, 48);
 
-    private readonly string folder = Directory.CreateTempSubdirectory("terminus-adverts-").FullName;
+    private readonly WindowRun window = new("adverts");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => window.Dispose();
 
     private static string Script(string name) => Path.Combine(AssetPaths.Root, "input-scripts", name);
 
@@ -56,24 +55,14 @@ public sealed class HouseAdvertWindowTests : IDisposable
     public void The_banners_stand_clear_of_the_driving_controls_and_a_declined_gift_brings_a_full_window_interstitial()
     {
         var (banners, controls, picture, paint) = HeadlessTwin();
-        var data = Path.Combine(folder, "data");
-        using (var store = PreferenceStore.Open(data))
+        using (var store = PreferenceStore.Open(window.Data))
         {
             OpenLevelTwo(store);
             store.Save();
         }
-        var shots = Path.Combine(folder, "shots");
-        var run = DesktopProcess.Run(
-        [
-            "--scene", "LevelSelection", "--fixed-step", "--seed", "11", "--size", $"{Width}x{Height}",
-            "--frames", Interstitial.ToString(CultureInfo.InvariantCulture), "--input-script", Script("adverts-level-02.txt"),
-            "--screenshots", shots, "--every", "340", "--data-dir", data, "--mute",
-        ], underXvfb: true);
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
-        var log = File.ReadAllLines(Path.Combine(data, "terminus.log"));
-        Assert.DoesNotContain(log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
+        window.AssertClean(window.Play("LevelSelection", Interstitial, Script("adverts-level-02.txt"), every: 340, size: $"{Width}x{Height}"));
 
-        var driving = Keep(shots, Driving, "advert-banners-over-driving.png");
+        var driving = Keep(window, Driving, "advert-banners-over-driving.png");
         foreach (var banner in banners)
             Assert.True(Share(driving, Inset(banner, 12f), BannerFace) > 0.4f, $"no banner drawn at {banner}");
         foreach (var (name, rect) in controls)
@@ -82,7 +71,7 @@ public sealed class HouseAdvertWindowTests : IDisposable
             Assert.True(Share(driving, rect, BannerFace) < 0.01f, $"the banner's face shows over {name} at {rect}");
         }
 
-        var interstitial = Keep(shots, Interstitial, "advert-interstitial.png");
+        var interstitial = Keep(window, Interstitial, "advert-interstitial.png");
         // The card's backdrop fills the window: the street, the HUD and the banners are gone under it.
         Assert.True(Share(interstitial, new RectangleF(0, 0, Width, Height), AdvertBackdrop) > 0.3f, "no full-window advert on the picture");
         foreach (var banner in banners) Assert.True(Share(interstitial, banner, BannerFace) < 0.05f, $"a banner shows over the interstitial at {banner}");
@@ -95,17 +84,11 @@ public sealed class HouseAdvertWindowTests : IDisposable
     [XvfbFact]
     public void The_reward_wheel_turns_in_the_window_during_its_free_spin()
     {
-        var shots = Path.Combine(folder, "wheel");
-        var run = DesktopProcess.Run(
-        [
-            "--scene", "MainMenu", "--fixed-step", "--seed", "11", "--size", $"{Width}x{Height}", "--frames", "160",
-            "--input-script", Script("reward-wheel.txt"), "--screenshots", shots, "--every", "10",
-            "--data-dir", Path.Combine(folder, "wheel-data"), "--mute",
-        ], underXvfb: true);
+        var run = window.Play("MainMenu", 160, Script("reward-wheel.txt"), every: 10, size: $"{Width}x{Height}");
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr:\n{run.Errors}");
 
-        var earlier = new[] { 130, 140, 150 }.Select(f => PngImage.Load(Path.Combine(shots, $"frame-{f:00000}.png"))).ToList();
-        var during = Keep(shots, 160, "reward-wheel-mid-spin.png");
+        var earlier = new[] { 130, 140, 150 }.Select(f => PngImage.Load(window.Shot(f))).ToList();
+        var during = Keep(window, 160, "reward-wheel-mid-spin.png");
         var centre = new PointF((960f + RewardWheelScreen.WheelPosition.X) * Scale, (540f + RewardWheelScreen.WheelPosition.Y) * Scale);
         var radius = RewardWheelScreen.WheelSize / 2f * Scale;
         var disc = new RectangleF(centre.X - radius * 0.7f, centre.Y - radius * 0.7f, radius * 1.4f, radius * 1.4f);
@@ -167,13 +150,9 @@ public sealed class HouseAdvertWindowTests : IDisposable
         return false;
     }
 
-    private static PngImage Keep(string shots, int frame, string name)
+    private static PngImage Keep(WindowRun run, int frame, string name)
     {
-        var shot = Path.Combine(shots, $"frame-{frame:00000}.png");
-        Assert.True(File.Exists(shot), $"no picture of frame {frame}");
-        Directory.CreateDirectory(ShowcaseRuns.LookFolder);
-        File.Copy(shot, Path.Combine(ShowcaseRuns.LookFolder, name), overwrite: true);
-        var image = PngImage.Load(shot);
+        var image = WindowRun.Keep(run.Shot(frame), name);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         return image;
     }
