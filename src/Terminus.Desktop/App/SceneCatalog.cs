@@ -8,7 +8,8 @@ namespace Terminus.Desktop.App;
 
 /// <summary>
 /// Fills the build list: the game's scenes in their numbered order, then, for developers only
-/// (<c>--developer</c>), the renderer showcase and the tours of the career levels' route objects.
+/// (<c>--developer</c>), the renderer showcase, the tours of the career levels' route objects and the drives
+/// of the off-road levels.
 /// </summary>
 public static class SceneCatalog
 {
@@ -19,6 +20,7 @@ public static class SceneCatalog
         if (!developer) return;
         ShowcaseScene.Register(scenes);
         MissionTourScene.Register(scenes, capture ?? (_ => { }));
+        OffRoadTourScene.Register(scenes, capture ?? (_ => { }));
     }
 
     /// <summary>The line <c>--help</c> ends with: every scene <c>--scene</c> accepts, by number and name.</summary>

@@ -25,7 +25,8 @@ public static class Usage
           --seed N              seed of the game's random numbers (default: a new one each run, logged)
           --quality PRESET      graphics preset low, medium or high, kept as if chosen in the settings
           --developer           also offer the developer scenes: the renderer showcase, and Tour01 to Tour10, which
-                                take the bus past every route object of that career level and quit; with
+                                take the bus past every route object of that career level and quit, and
+                                OffRoadTour1 to OffRoadTour6, which drive that off-road level's track; with
                                 --screenshots DIR they write a named picture of each moment there
           --bench               measure the renderer (2,000 lit boxes against an empty frame) and exit
           --bench gameplay      drive career level 1, then race level 1, by their recorded scripts with no

@@ -19,15 +19,10 @@ namespace Terminus.Desktop.Tour;
 /// every stop in route order and the completion dialog, asking for a picture at each moment; then quits.
 /// Waits count real frames, so a paused pop-up is seen too.
 /// </summary>
-public sealed class MissionTour : Component
+public sealed class MissionTour : Tour
 {
     private const float Approach = 22f;
 
-    public int Number { get; set; }
-
-    public Action<string>? Capture { get; set; }
-
-    private int shots;
     private Rigidbody? bus;
 
     protected override void FirstFrame() => StartRoutine(Play());
@@ -97,7 +92,7 @@ public sealed class MissionTour : Component
         foreach (var w in For(2.5f)) yield return w;
         foreach (var w in Shot("complete")) yield return w;
         foreach (var w in For(0.2f)) yield return w;
-        Log.Info($"Tour of career level {Number} done: {shots} pictures.");
+        Log.Info($"Tour of career level {Number} done: {Shots} pictures.");
         Engine.Hosting.Platform.Services.Quit();
     }
 
@@ -223,29 +218,20 @@ public sealed class MissionTour : Component
     }
 
     // The picture is of the frame being made, so nothing may change before it is drawn.
+    protected override string PictureName => $"career-{Number:00}";
+
     private IEnumerable<Wait> Shot(string moment, bool overAdverts = false)
     {
         if (!overAdverts)
             foreach (var w in CloseAdvert()) yield return w;
-        shots++;
-        var name = $"career-{Number:00}-{shots:00}-{moment}";
-        Log.Info($"Tour picture {name} at frame {World.Clock.FrameCount}.");
-        Capture?.Invoke(name);
-        yield return Wait.NextFrame;
-    }
-
-    // Real frames, not game time: the refuel pop-up stops the game's clock.
-    private IEnumerable<Wait> For(float seconds)
-    {
-        var due = World.Clock.UnscaledTime + seconds - 1e-6;
-        while (World.Clock.UnscaledTime < due) yield return Wait.NextFrame;
+        foreach (var w in Picture(moment)) yield return w;
     }
 
     private IEnumerable<Wait> Until(Func<bool> done, float seconds)
     {
         var due = World.Clock.UnscaledTime + seconds;
         while (!done() && World.Clock.UnscaledTime < due) yield return Wait.NextFrame;
-        if (!done()) Log.Error($"Tour of career level {Number}: waited {seconds} s in vain after picture {shots}.");
+        if (!done()) Log.Error($"Tour of career level {Number}: waited {seconds} s in vain after picture {Shots}.");
     }
 
     // The level's objects by the names their builder gave them ("Coins objects[0]"), wherever under its root they hang.

@@ -1,8 +1,6 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Scenes;
 using Terminus.Game.Content;
-using Terminus.Game.Controls;
-using Terminus.Game.SceneBuilders;
 using Terminus.Game.State;
 
 namespace Terminus.Desktop.Tour;
@@ -30,10 +28,6 @@ public static class MissionTourScene
         save.ModeID = (int)PlayMode.Career;
         save.CurrentLevel = number - 1;
         if (save.Level < number) save.Level = number;
-        ControlBindings.Current.ApplyMenuKeys(world.Input);
-        GameplayScene.Build(world);
-        var tour = new SceneObject(world, "Mission tour").AddComponent<MissionTour>();
-        tour.Number = number;
-        tour.Capture = capture;
+        Tour.Build<MissionTour>(world, number, capture);
     }
 }

@@ -47,7 +47,8 @@ public sealed class Speedometer : Component
             shown = whole;
             speedText.Text = Numbers[whole];
         }
-        if (dial is not null) dial.FillAmount = kmh / dialTopKmh;
+        // A bus settling or creeping reads 0: the ring shows no sliver beside it.
+        if (dial is not null) dial.FillAmount = whole == 0 ? 0f : kmh / dialTopKmh;
     }
 
     private static string[] BuildNumbers()

@@ -41,6 +41,9 @@ public sealed class VehicleController : Component
 
     private const float CreepSpeed = 1.2f;
 
+    // Above it a pedal against the motion brakes; below it the engine drives the pedal's way.
+    private const float BrakingSpeed = 0.5f;
+
     private bool touchThrottle;
     private bool touchBrake;
     private bool touchHandbrake;
@@ -121,8 +124,9 @@ public sealed class VehicleController : Component
         sideways.Y = 0;
 
         var newAlong = along + Acceleration(command, along) * step;
-        // Brakes stop the bus; they never push it the other way.
-        if (command.Handbrake || (command.Brake > 0 && along > 0) || (command.Throttle > 0 && along < 0))
+        // Brakes stop the bus; they never push it the other way. Below braking speed the pedal drives instead, so a
+        // bus creeping back on a slope is driven off it, not held at a standstill.
+        if (command.Handbrake || (command.Brake > 0 && along > BrakingSpeed) || (command.Throttle > 0 && along < -BrakingSpeed))
             if (MathF.Sign(newAlong) != MathF.Sign(along) && along != 0) newAlong = 0;
         newAlong = Math.Clamp(newAlong, -reverseSpeedKmh / 3.6f, topSpeedKmh / 3.6f);
 
@@ -145,8 +149,8 @@ public sealed class VehicleController : Component
     {
         var top = topSpeedKmh / 3.6f;
         var accel = 0f;
-        if (command.Brake > 0 && along > 0.5f) accel = -brakeDeceleration * command.Brake;
-        else if (command.Throttle > 0 && along < -0.5f) accel = brakeDeceleration * command.Throttle;
+        if (command.Brake > 0 && along > BrakingSpeed) accel = -brakeDeceleration * command.Brake;
+        else if (command.Throttle > 0 && along < -BrakingSpeed) accel = brakeDeceleration * command.Throttle;
         else if (engineRunning && command.Throttle > 0)
         {
             var ratio = Math.Clamp(along / top, 0f, 1f);

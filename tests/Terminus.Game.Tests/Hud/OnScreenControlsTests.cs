@@ -126,6 +126,24 @@ public sealed class OnScreenControlsTests : IDisposable
     }
 
     [Fact]
+    public void Steering_with_the_arrow_keys_puts_the_focus_on_no_button_of_the_driving_view()
+    {
+        Drive();
+        // The revive button is up after a checkpoint; the map's buttons are there all the time.
+        scene.Manager.reviveBtn!.SetActive(true);
+        Host.Frame();
+
+        foreach (var key in new[] { Key.Right, Key.Left, Key.Up, Key.Down, Key.Right })
+        {
+            Host.Input.Hold(key);
+            Host.Frames(3);
+            Host.Input.Release(key);
+            Host.Frame();
+            Assert.True(Host.World.Ui.Focus.Focused is null, $"{key} put the focus on {Host.World.Ui.Focus.Focused?.Name}");
+        }
+    }
+
+    [Fact]
     public void A_pedal_held_by_the_mouse_lets_go_when_the_keyboard_takes_over()
     {
         Drive();

@@ -82,6 +82,38 @@ public sealed class VehicleControllerTests
         Assert.Equal(-bus.Controller.reverseSpeedKmh / 3.6f, bus.Controller.ForwardSpeed, 0.05f);
     }
 
+    // Standing on a slope the bus creeps downhill between its own steps; the pedal for the other way must still
+    // drive it off, on a gentle grade as on a steep one (the reverse gear pulls less).
+    [Theory]
+    [InlineData(1f, "W", 1f)]
+    [InlineData(12f, "W", 1f)]
+    [InlineData(-1f, "S", -1f)]
+    [InlineData(-5f, "S", -1f)]
+    public void Standing_on_a_slope_the_bus_drives_off_either_way(float uphillDegrees, string key, float way)
+    {
+        using var bus = new BusFixture();
+        bus.Bus.AddComponent<Slope>().degrees = uphillDegrees;
+        bus.Host.RunSeconds(1f);
+
+        bus.Host.Input.Hold(Enum.Parse<Key>(key));
+        bus.Host.RunSeconds(2f);
+
+        Assert.True(bus.Controller.ForwardSpeed * way > 1f, $"{key} on {uphillDegrees} degrees: {bus.Controller.ForwardSpeed} m/s after 2 s");
+    }
+
+    /// <summary>The downhill pull of a slope ahead rising by <see cref="degrees"/>, after the bus's own step, as gravity on a slope gives.</summary>
+    private sealed class Slope : Component
+    {
+        public float degrees;
+
+        protected override void FixedStep()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            var forward = Transform.Forward with { Y = 0f };
+            body.Velocity -= Vector3.Normalize(forward) * (9.81f * MathF.Sin(degrees * Angles.Deg2Rad) * World.Clock.DeltaTime);
+        }
+    }
+
     public static TheoryData<string, Action<BusFixture>> Stoppers => new()
     {
         { "handbrake key", b => b.Host.Input.Hold(Key.Space) },

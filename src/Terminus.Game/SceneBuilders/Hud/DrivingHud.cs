@@ -61,6 +61,8 @@ public static class DrivingHud
 
         // In the left column under the balances, clear of the cards and bars that come up in the middle.
         var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.TopLeft, new Vector2(40, 480), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);
+        // Steering with the arrow keys would bring the focus to it, and Enter would then put the bus back.
+        revive.Focusable = false;
         revive.SceneObject.SetActive(false);
         manager.reviveBtn = revive.SceneObject;
 

@@ -114,6 +114,8 @@ public static class RouteGuidanceBuilder
         var button = arrows.AddComponent<Button>();
         button.AnchorAt(spot.Anchor, spot.Position, spot.Size);
         button.TargetGraphic = look;
+        // The arrow keys steer: a keyboard driver's focus must not come to rest on the map.
+        button.Focusable = false;
         return (view, button);
     }
 }

@@ -77,11 +77,18 @@ public static class OffRoadScene
         return controller;
     }
 
-    private static NavGraph Land(Transform environment, Transform root, OffRoadLevel level, Transform spawn, SceneObject[] buses)
+    /// <summary>The land of a level with its dirt track laid in, as the scene builds them.</summary>
+    public static (HeightField Ground, DirtTrack Track) Terrain(OffRoadLevel level)
     {
         var ground = new HeightField(level.Seed, LandSize, GridSpacing, level.Hills);
         var track = new DirtTrack(level.Seed, level.Radius, level.Wobble);
         track.CarveInto(ground);
+        return (ground, track);
+    }
+
+    private static NavGraph Land(Transform environment, Transform root, OffRoadLevel level, Transform spawn, SceneObject[] buses)
+    {
+        var (ground, track) = Terrain(level);
         TerrainBuilder.Build(environment, ground, track, level.Seed);
         BusFleet.FollowGround(buses, ground.HeightAt);
 

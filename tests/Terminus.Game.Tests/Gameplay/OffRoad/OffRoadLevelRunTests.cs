@@ -4,7 +4,7 @@ using Terminus.Game.Gameplay;
 using Terminus.Game.Gameplay.OffRoad;
 using Terminus.Game.SceneBuilders;
 using Terminus.Game.State;
-using Terminus.Game.Terrain;
+using Terminus.Game.SceneBuilders.OffRoad;
 using Terminus.Game.Vehicles;
 using Terminus.Game.Missions;
 
@@ -40,13 +40,13 @@ public sealed class OffRoadLevelRunTests : IDisposable
         host.Frames(3);
         var controller = GameController.instance!;
         Assert.Equal(level.Objective, controller.Game_Elements.objectiveText!.GetComponent<TextTyper>()!.story);
+        // A player reads the objective first: the bus has settled on the land by then.
+        host.RunSeconds(2.4f);
         host.Press("Go");
         var bus = Assert.Single(host.World.FindAllActive<VehicleController>());
         var course = Assert.Single(host.World.FindAllActive<OffRoadCourse>());
 
-        var track = new DirtTrack(level.Seed, level.Radius, level.Wobble);
-        track.CarveInto(new HeightField(level.Seed, 512f, 4f, level.Hills));
-        bus.Driver = new TrackDriver(track.Points);
+        bus.Driver = new TrackDriver(OffRoadScene.Terrain(level).Track.Points, cruise: 8f);
         var coins = Save.Coins;
         var limit = level.Minutes * 60 + level.Seconds;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Terminus.Game.Vehicles;
 
-namespace Terminus.Game.Tests.Gameplay.OffRoad;
+namespace Terminus.Game.Gameplay.OffRoad;
 
 /// <summary>
-/// A test's hands on the wheel for a dirt track: steers for a point a few metres ahead on the centre line and
-/// holds a modest speed, slower where the line bends. Nothing but the bus's own controls.
+/// Steady hands on the wheel for a dirt track, for tests and the developer tours: steers for a point a few metres
+/// ahead on the centre line and holds a modest speed, slower where the line bends. Nothing but the bus's own controls.
 /// </summary>
-internal sealed class TrackDriver(IReadOnlyList<Vector3> points, float cruise = 9f) : IVehicleDriver
+public sealed class TrackDriver(IReadOnlyList<Vector3> points, float cruise = 9f) : IVehicleDriver
 {
     private int nearest;
 
