@@ -79,6 +79,7 @@ public sealed class SceneManager(World world)
         ActiveIndex = index;
         LoadCount++;
         world.Ui.MinimumCanvasWidth = 0f;
+        world.Ui.MinimumLayoutSize = System.Numerics.Vector2.Zero;
         using (world.Batch()) buildList[index].Build(world);
     }
 }

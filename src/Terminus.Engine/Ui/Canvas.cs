@@ -17,7 +17,10 @@ public sealed class Canvas : Widget
     /// <summary>A root canvas that draws its widgets at the player's UI scale (<see cref="UiSystem.UiScale"/>), such as a driving view.</summary>
     public bool FollowsUiScale { get; set; }
 
-    /// <summary>Where it follows the UI scale: the smallest layout, in reference units, its widgets still fit in (zero: no limit).</summary>
+    /// <summary>
+    /// Where it follows the UI scale: the smallest layout, in reference units, its widgets still fit in (zero: the
+    /// scene's <see cref="UiSystem.MinimumLayoutSize"/>).
+    /// </summary>
     public System.Numerics.Vector2 MinLayoutSize { get; set; }
 
     /// <summary>True when no ancestor object holds a canvas.</summary>

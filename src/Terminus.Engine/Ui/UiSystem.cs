@@ -37,6 +37,7 @@ public sealed class UiSystem
     private Vector2 windowSize = ReferenceResolution;
     private float minimumCanvasWidth;
     private float uiScale = 1f;
+    private Vector2 minimumLayoutSize;
     private Widget? hovered;
     private Widget? pressTarget;
 
@@ -76,6 +77,17 @@ public sealed class UiSystem
     }
 
     /// <summary>
+    /// The least room, in reference units, the scene's screens keep their widgets apart in: a canvas that follows the
+    /// UI scale and names no <see cref="Canvas.MinLayoutSize"/> of its own grows no further. Every scene load sets it
+    /// back to zero (no limit); a part left at zero or below is no limit either.
+    /// </summary>
+    public Vector2 MinimumLayoutSize
+    {
+        get => minimumLayoutSize;
+        set => minimumLayoutSize = new Vector2(float.IsFinite(value.X) ? Math.Max(0f, value.X) : 0f, float.IsFinite(value.Y) ? Math.Max(0f, value.Y) : 0f);
+    }
+
+    /// <summary>
     /// How much larger than designed the root canvases that <see cref="Canvas.FollowsUiScale"/> draw their widgets
     /// (0.25..4; NaN counts as 1). Such a canvas lays out in a rectangle that much smaller and is drawn that much
     /// larger, so its widgets keep to the window's edges. Other canvases keep fitting the window.
@@ -86,7 +98,9 @@ public sealed class UiSystem
         set => uiScale = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
     }
 
-    private bool MatchesWidth => minimumCanvasWidth > 0f && windowSize.X / windowSize.Y * ReferenceResolution.Y < minimumCanvasWidth;
+    private bool MatchesWidth => MatchesWidthFor(minimumCanvasWidth);
+
+    private bool MatchesWidthFor(float leastWidth) => leastWidth > 0f && windowSize.X / windowSize.Y * ReferenceResolution.Y < leastWidth;
 
     /// <summary>Window pixels per reference unit.</summary>
     public float ScaleFactor => MatchesWidth ? windowSize.X / minimumCanvasWidth : windowSize.Y / ReferenceResolution.Y;
@@ -95,9 +109,11 @@ public sealed class UiSystem
     /// A root canvas's size in reference units: 1080 high and as wide as the window's aspect; or, on a window
     /// narrower than <see cref="MinimumCanvasWidth"/> allows, that wide and as high as the aspect.
     /// </summary>
-    public Vector2 CanvasSize => MatchesWidth
-        ? new Vector2(minimumCanvasWidth, windowSize.Y / ScaleFactor)
-        : new Vector2(windowSize.X / ScaleFactor, ReferenceResolution.Y);
+    public Vector2 CanvasSize => CanvasSizeFor(minimumCanvasWidth);
+
+    private Vector2 CanvasSizeFor(float leastWidth) => MatchesWidthFor(leastWidth)
+        ? new Vector2(leastWidth, windowSize.Y * leastWidth / windowSize.X)
+        : new Vector2(windowSize.X / windowSize.Y * ReferenceResolution.Y, ReferenceResolution.Y);
 
     public RectangleF CanvasRect => new(0f, 0f, CanvasSize.X, CanvasSize.Y);
 
@@ -116,14 +132,24 @@ public sealed class UiSystem
 
     /// <summary>
     /// How much larger than designed a root canvas draws: 1, or for one that follows the UI scale that scale, grown
-    /// no further than keeps its layout at its <see cref="Canvas.MinLayoutSize"/> (it never shrinks for want of room).
+    /// no further than keeps its layout at its <see cref="Canvas.MinLayoutSize"/>, or the scene's
+    /// <see cref="MinimumLayoutSize"/> where it names none (it never shrinks for want of room).
     /// </summary>
     public float ScaleOf(Canvas root)
     {
         if (!root.FollowsUiScale) return 1f;
-        var room = CanvasSize;
-        var min = root.MinLayoutSize;
-        var most = MathF.Min(min.X > 0f ? room.X / min.X : float.MaxValue, min.Y > 0f ? room.Y / min.Y : float.MaxValue);
+        return ScaleFor(root.MinLayoutSize == Vector2.Zero ? minimumLayoutSize : root.MinLayoutSize, minimumCanvasWidth);
+    }
+
+    /// <summary>
+    /// The scale a canvas that follows the UI scale and needs <paramref name="room"/> would draw at in this window,
+    /// in a scene whose <see cref="MinimumCanvasWidth"/> is <paramref name="leastCanvasWidth"/>: what another
+    /// screen will get, for a settings screen to say.
+    /// </summary>
+    public float ScaleFor(Vector2 room, float leastCanvasWidth)
+    {
+        var size = CanvasSizeFor(leastCanvasWidth);
+        var most = MathF.Min(room.X > 0f ? size.X / room.X : float.MaxValue, room.Y > 0f ? size.Y / room.Y : float.MaxValue);
         return MathF.Min(uiScale, MathF.Max(1f, most));
     }
 

@@ -14,6 +14,7 @@ public static class BindingNames
         InputAction.Handbrake => "Handbrake",
         InputAction.Horn => "Horn",
         InputAction.Camera => "Camera",
+        InputAction.Respawn => "Respawn / revive",
         InputAction.Pause => "Pause",
         InputAction.Confirm => "Menu: confirm",
         _ => "Menu: back",

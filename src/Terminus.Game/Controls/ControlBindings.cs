@@ -170,6 +170,7 @@ public sealed class ControlBindings
         InputAction.Handbrake => (Key.Space, Key.None, PadInput.South),
         InputAction.Horn => (Key.H, Key.None, PadInput.West),
         InputAction.Camera => (Key.C, Key.None, PadInput.North),
+        InputAction.Respawn => (Key.R, Key.None, PadInput.DPadUp),
         InputAction.Pause => (Key.Escape, Key.P, PadInput.Start),
         InputAction.Confirm => (Key.Enter, Key.None, PadInput.South),
         _ => (Key.Escape, Key.None, PadInput.East),

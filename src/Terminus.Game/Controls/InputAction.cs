@@ -10,6 +10,8 @@ public enum InputAction
     Handbrake,
     Horn,
     Camera,
+    /// <summary>Back on the road: the race's respawn, a level's revive at its last checkpoint.</summary>
+    Respawn,
     Pause,
     Confirm,
     Back,

@@ -30,7 +30,9 @@ public sealed class CustomizationCameraRig : Component
         // of what the sheet leaves free. The canvas is taller than 1080 on a tall window, and the lens wider.
         var lens = PlayerSelection.instance?.mainCamera?.GetComponent<Engine.Rendering.Camera>();
         var halfHeight = MathF.Tan((lens?.FieldOfView ?? 42f) * MathF.PI / 360f);
-        slide = sheetWidth / World.Ui.CanvasSize.Y * halfHeight;
+        // The sheet is drawn at the scene's UI scale.
+        var ui = World.Ui;
+        slide = sheetWidth * ui.ScaleFor(ui.MinimumLayoutSize, ui.MinimumCanvasWidth) / ui.CanvasSize.Y * halfHeight;
         // Far enough back that the whole length shows, near enough that short vehicles still fill the view.
         var side = Math.Max(7f, l * 0.95f);
         Place(colorMarker, new Vector3(side * 1.05f, h * 1.2f, -l * 0.95f), new Vector3(0f, h * 0.5f, 0f));

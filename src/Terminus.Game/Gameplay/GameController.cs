@@ -239,6 +239,14 @@ public sealed class GameController : Component
         CancelInvoke(tick!);
     }
 
+    /// <summary>Undoes <see cref="EndLevel"/> for a revive: the exit stop pays again and the countdown goes on.</summary>
+    public void ResumeLevel()
+    {
+        if (!levelEnded) return;
+        levelEnded = false;
+        if (isTimerEnabled && LevelTime > 0f) InvokeRepeating(tick!, 1f, 1f);
+    }
+
     /// <summary>Only the highest open level opens the next one, and never past the playable ones.</summary>
     private bool OpensNext(int counter, int index) => counter == index + 1 && counter <= playableLevels;
 

@@ -61,6 +61,17 @@ public sealed class GameManager : Component
         // Until the controller has activated the chosen vehicle, and again once that one is destroyed.
         if (!player.Exists()) player = ActiveVehicle();
         if (ControlBindings.Current.WasPressed(World.Input, InputAction.Horn)) Horn();
+        ReviveByKey();
+    }
+
+    // The respawn binding works the revive offer wherever it shows: on the driving view, or on the failure panel.
+    private void ReviveByKey()
+    {
+        if (reviveBtn is not { ActiveInScene: true } || World.Clock.TimeScale <= 0f || KeyCapture.OwnsKeysNow(World)
+            || !ControlBindings.Current.WasPressed(World.Input, InputAction.Respawn)) return;
+        if (levelFailed is { ActiveSelf: true }) ReviveAfterFailure();
+        // A level already won stays where it ended.
+        else if (!GameController.instance.Exists() || !GameController.instance.IsLevelOver) _reset();
     }
 
     private SceneObject? ActiveVehicle()
@@ -88,6 +99,20 @@ public sealed class GameManager : Component
         player.Transform.Rotation = spawnPoint.Transform.Rotation;
         // A revive starts from standstill, not with the speed of the crash it undoes.
         if (player.GetComponent<Rigidbody>() is { } body) body.Velocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The failure panel's revive, offered once a checkpoint was passed: the level goes on from that checkpoint
+    /// with the bus's engine running and the camera following again.
+    /// </summary>
+    public void ReviveAfterFailure()
+    {
+        if (!IsReset) return;
+        levelFailed?.SetActive(false);
+        if (GameController.instance.Exists()) GameController.instance.ResumeLevel();
+        if (player.Exists() && player.GetComponent<Vehicles.VehicleController>() is { } vehicle) vehicle.engineRunning = true;
+        if (World.FindActive<Vehicles.FollowCamera>() is { } follow) follow.Enabled = true;
+        _reset();
     }
 
     private IEnumerator<Wait> wait()

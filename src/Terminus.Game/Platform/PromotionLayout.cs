@@ -45,8 +45,9 @@ public sealed class PromotionLayout : Component
 
     private void Place()
     {
-        var canvas = World.Ui.CanvasSize.X;
-        if (canvas == placedFor || card is null) return;
+        if (card is null) return;
+        var canvas = World.Ui.LayoutSizeAt(card).X;
+        if (canvas == placedFor) return;
         placedFor = canvas;
         var width = MathF.Min(cardSize.X, canvas - 2f * Margin);
         var narrow = width < cardSize.X;

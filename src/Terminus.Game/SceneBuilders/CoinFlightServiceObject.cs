@@ -22,7 +22,7 @@ public static class CoinFlightServiceObject
 
     public static void Build()
     {
-        var canvas = UiKit.Canvas("CoinManager", SortOrder);
+        var canvas = UiKit.Canvas("CoinManager", SortOrder, room: UiKit.DialogRoom);
         var root = canvas.SceneObject;
         // The pool's parent covers the canvas from its corner, as the images' placement needs.
         UiKit.Layer(root.Transform, "Coins in flight");

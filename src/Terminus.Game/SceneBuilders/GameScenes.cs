@@ -29,6 +29,8 @@ public static class GameScenes
     {
         ControlBindings.Current.ApplyMenuKeys(world.Input);
         world.Ui.UiScale = DisplaySettings.UiScale.Value;
+        // A screen that fits in less room says so when it is built.
+        world.Ui.MinimumLayoutSize = Hud.UiKit.DialogRoom;
         SoundSettings.ApplyGroups(world);
         new SceneObject("Window keys").AddComponent<WindowKeys>();
         build(world);

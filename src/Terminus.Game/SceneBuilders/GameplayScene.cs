@@ -116,8 +116,6 @@ public static class GameplayScene
         camera.AddComponent<Behaviours.WideViewFit>();
         var rain = Rain(camera.Transform);
         var hud = UiKit.Canvas("HUD", 0);
-        hud.FollowsUiScale = true;
-        hud.MinLayoutSize = Hud.DrivingHud.MinLayoutSize;
         hud.SceneObject.AddComponent<Ads.AdsCalling>().IsGamePlay = true;
 
         var manager = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -238,15 +236,15 @@ public static class GameplayScene
         var guidance = RouteGuidanceBuilder.Build(hud.Transform, roads);
         KeyHints.Reminders(hud.Transform, dialogs.objectivePanel);
 
-        var overlay = UiKit.Canvas("Dialogs", 10).Transform;
+        var overlay = UiKit.Canvas("Dialogs", 10, room: UiKit.DialogRoom).Transform;
         (dialogs.PauseMenu, var settings) = DialogScreens.PauseMenu(overlay, controller);
         dialogs.levelCompleteText = DialogScreens.Banner(overlay, "Level complete banner", "LEVEL COMPLETE!", Theme.Go);
         dialogs.LevelComplete = DialogScreens.LevelComplete(overlay, controller, dialogs);
         dialogs.levelFailedText = DialogScreens.Banner(overlay, "Time up banner", "TIME'S UP!", Theme.Stop);
         dialogs.LevelFailed = DialogScreens.LevelFailed(overlay, controller, "The clock ran out before the last stop.");
-        manager.levelFailed = DialogScreens.LevelFailed(overlay, controller, "The bus left the route.");
+        manager.levelFailed = DialogScreens.LevelFailed(overlay, controller, "The bus left the route.", manager.ReviveAfterFailure);
 
-        var main = UiKit.Canvas("Main canvas", 20);
+        var main = UiKit.Canvas("Main canvas", 20, room: UiKit.DialogRoom);
         manager.mainCanvas = main.SceneObject;
         dialogs.LoadingScreen = LoadingScreenObject.ByNumber(main.Transform, "Loading screen", (int)State.Scenes.Gameplay, "Passengers are waiting at the first stop.");
         controller.LoadingMain = LoadingScreenObject.ByName(main.Transform, "Loading main menu", nameof(State.Scenes.MainMenu), "Back to the depot.");

@@ -47,7 +47,7 @@ public static class MainMenuScene
         menu.soundOnBtn = sound.soundOnBtn = UiKit.Button(canvas, "Sound on", "SOUND: OFF", UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 96), Theme.Neutral,
             () => sound.Switch(menu.soundOn), Theme.SmallSize).SceneObject;
 
-        var dialogs = UiKit.Canvas("Menu dialogs", 10).Transform;
+        var dialogs = UiKit.Canvas("Menu dialogs", 10, room: UiKit.DialogRoom).Transform;
         menu.SettingDialogue = MenuDialogs.Settings(dialogs, menu);
         menu.ExitDialogue = MenuDialogs.Exit(dialogs, menu);
         menu.RewardedPanel = MenuDialogs.Rewarded(dialogs);
@@ -62,7 +62,7 @@ public static class MainMenuScene
         var wheel = Adverts.RewardWheelScreen.Build(dialogs);
         UiKit.Button(canvas, "Wheel", "WHEEL", UiKit.Centre, new Vector2(384, row), Small, Theme.Accent, Adverts.RewardWheelScreen.Entry(wheel), Theme.SmallSize);
 
-        var overlay = UiKit.Canvas("Loading", 20).Transform;
+        var overlay = UiKit.Canvas("Loading", 20, room: UiKit.DialogRoom).Transform;
         menu.LoadingScreen = LoadingScreenObject.ByName(overlay, "Loading showroom", nameof(Scenes.PlayerSelection), "Your buses are waiting in the depot.");
     }
 }

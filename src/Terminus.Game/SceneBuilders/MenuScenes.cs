@@ -12,6 +12,9 @@ public static class MenuScenes
 {
     /// <summary>The fewest reference units the menu screens are wide: their widest row; a tall window gets the rest below.</summary>
     public const float NarrowestCanvas = 1000f;
+
+    /// <summary>The least room the splash and the main menu keep apart in, so the UI scale grows them that far.</summary>
+    public static readonly System.Numerics.Vector2 MenuRoom = new(1400f, 880f);
     private static readonly Material MenuSky = new("Menu sky", Color.FromHex("#0F1B30"));
 
     public static void Splash(World world)
@@ -31,6 +34,7 @@ public static class MenuScenes
     {
         world.Render.SkyMaterial = MenuSky;
         world.Ui.MinimumCanvasWidth = NarrowestCanvas;
+        world.Ui.MinimumLayoutSize = MenuRoom;
         var canvas = UiKit.Canvas(name, 0).Transform;
         UiKit.Backdrop(canvas, Theme.Screen);
         return canvas;

@@ -139,4 +139,26 @@ public sealed class CanvasScalingTests
 
         Assert.Equal(used, host.World.Ui.ScaleOf(canvas), 3);
     }
+
+    [Fact]
+    public void A_canvas_without_room_of_its_own_takes_the_scenes_and_a_scene_load_clears_it()
+    {
+        using var host = new HeadlessHost();
+        host.SetWindowSize(1280, 720);
+        var ui = host.World.Ui;
+        ui.UiScale = 1.5f;
+        ui.MinimumLayoutSize = new Vector2(1600f, 800f);
+        var shared = new SceneObject("Menu").AddComponent<Canvas>();
+        shared.FollowsUiScale = true;
+        var own = new SceneObject("Dialogs").AddComponent<Canvas>();
+        own.FollowsUiScale = true;
+        own.MinLayoutSize = new Vector2(1000f, 1080f);
+
+        Assert.Equal(1.2f, ui.ScaleOf(shared), 3);
+        Assert.Equal(1f, ui.ScaleOf(own), 3);
+
+        host.World.Scenes.Add("Empty", _ => { });
+        host.Load("Empty");
+        Assert.Equal(Vector2.Zero, ui.MinimumLayoutSize);
+    }
 }

@@ -15,6 +15,7 @@ public sealed class ControlBindingsTests
     [InlineData(InputAction.Handbrake, "Space", PadInput.South)]
     [InlineData(InputAction.Horn, "H", PadInput.West)]
     [InlineData(InputAction.Camera, "C", PadInput.North)]
+    [InlineData(InputAction.Respawn, "R", PadInput.DPadUp)]
     [InlineData(InputAction.Pause, "Escape / P", PadInput.Start)]
     [InlineData(InputAction.Confirm, "Enter", PadInput.South)]
     public void Defaults_follow_the_controls_table(InputAction action, string keys, PadInput pad)

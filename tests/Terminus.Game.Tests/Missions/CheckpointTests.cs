@@ -1,5 +1,7 @@
 using System.Numerics;
 using Terminus.Engine.Core;
+using Terminus.Engine.Input;
+using Terminus.Game.Controls;
 using Terminus.Game.Missions;
 using Terminus.Game.Vehicles;
 
@@ -136,5 +138,60 @@ public sealed class CheckpointTests : IDisposable
         Assert.True(camera.Enabled);
         Assert.False(route.Scene.Manager.levelFailed!.ActiveSelf);
         Assert.False(route.Body.IsKinematic);
+    }
+
+    public static TheoryData<string> ReviveInputs => new() { "R", "pad D-pad up", "rebound J" };
+
+    [Theory]
+    [MemberData(nameof(ReviveInputs))]
+    public void After_a_checkpoint_the_respawn_binding_revives_from_the_failure_panel_and_the_level_goes_on(string input)
+    {
+        var checkpoint = Checkpoint();
+        var (zone, camera) = FailureZone();
+        route.Enter(checkpoint);
+        var recorded = route.Bus.Transform.Position;
+        route.Host.RunSeconds(2.1f);
+        route.Enter(zone);
+        route.Host.RunSeconds(2.1f);
+        Assert.True(route.Scene.Manager.levelFailed!.ActiveSelf);
+        if (input == "rebound J") ControlBindings.Current.RebindKey(InputAction.Respawn, 0, Key.J);
+
+        // The default key does nothing once another is bound in its place.
+        if (input == "rebound J") route.Host.Tap(Key.R);
+        Assert.True(route.Scene.Manager.levelFailed.ActiveSelf);
+        if (input == "pad D-pad up") route.Host.Tap(PadButton.DPadUp);
+        else route.Host.Tap(input == "R" ? Key.R : Key.J);
+
+        Assert.False(route.Scene.Manager.levelFailed.ActiveSelf);
+        Assert.Equal(recorded, route.Bus.Transform.Position);
+        Assert.True(camera.Enabled);
+        Assert.True(route.Bus.GetComponent<VehicleController>()!.engineRunning);
+        route.Host.RunSeconds(0.2f);
+        Assert.False(route.Body.IsKinematic);
+        Assert.False(route.Scene.Controller.IsLevelOver);
+    }
+
+    [Fact]
+    public void The_respawn_binding_does_nothing_before_a_checkpoint_while_paused_or_after_the_level_is_won()
+    {
+        var checkpoint = Checkpoint();
+        var start = route.Bus.Transform.Position;
+        route.Host.Tap(Key.R);
+        // It settles on its wheels meanwhile, nothing more.
+        Assert.Equal(start.X, route.Bus.Transform.Position.X, 0.01f);
+        Assert.Equal(start.Z, route.Bus.Transform.Position.Z, 0.01f);
+
+        route.Enter(checkpoint);
+        route.Host.RunSeconds(2.1f);
+        var away = new Vector3(300f, 0f, 300f);
+        route.Bus.Transform.Position = away;
+        route.Host.World.Clock.TimeScale = 0f;
+        route.Host.Tap(Key.R);
+        Assert.Equal(away, route.Bus.Transform.Position);
+
+        route.Host.World.Clock.TimeScale = 1f;
+        route.Scene.Controller.levelCompleted();
+        route.Host.Tap(Key.R);
+        Assert.Equal(away, route.Bus.Transform.Position);
     }
 }

@@ -26,6 +26,26 @@ public sealed class FrontEndOverlapTests : IDisposable
 
     public static TheoryData<int, int> Shapes => HudOverlapTests.Shapes;
 
+    public static TheoryData<int, int, float> ScaledShapes => HudOverlapTests.ScaledShapes;
+
+    [Theory]
+    [MemberData(nameof(ScaledShapes))]
+    public void At_any_ui_scale_every_screen_before_a_level_keeps_everything_apart_inside_the_window(int width, int height, float scale)
+    {
+        // Each on a game of its own, as each test above is.
+        foreach (var screens in new Action<FrontEndOverlapTests>[]
+        {
+            t => t.The_splash_the_menu_and_its_dialogs_keep_everything_apart_inside_the_window(width, height),
+            t => t.The_garage_leaves_the_bus_in_view_and_keeps_its_controls_apart(width, height),
+            t => t.Every_view_of_level_selection_keeps_everything_apart_inside_the_window(width, height),
+        })
+        {
+            using var game = new FrontEndOverlapTests();
+            Terminus.Game.Settings.DisplaySettings.UiScale.Value = scale;
+            screens(game);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Shapes))]
     public void The_splash_the_menu_and_its_dialogs_keep_everything_apart_inside_the_window(int width, int height)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Terminus.Engine.Core;
 using Terminus.Engine.Ui;
+using Terminus.Game.Controls;
 
 namespace Terminus.Game.Gameplay.Race;
 
@@ -32,7 +33,9 @@ public sealed class RaceHud : Component
     protected override void EveryFrame()
     {
         if (!race.Exists() || race.Player is not { } player) return;
-        if (World.Input.WasPressed(Engine.Input.Key.R)) race.RespawnPlayer();
+        // Not while paused, nor when the key is the answer to a rebinding prompt.
+        if (World.Clock.TimeScale > 0f && !KeyCapture.OwnsKeysNow(World) && ControlBindings.Current.WasPressed(World.Input, InputAction.Respawn))
+            race.RespawnPlayer();
         var count = Math.Min(race.Racers.Count, MostRacers);
         var place = Math.Clamp(player.RacePosition, 1, count);
         Set(position, Positions[(count - 1) * MostRacers + place - 1]);

@@ -44,7 +44,7 @@ public sealed class AspectLayout : Component
     private void Place()
     {
         if (!target.Exists()) return;
-        var canvas = World.Ui.CanvasSize;
+        var canvas = World.Ui.LayoutSizeAt(target);
         if (hiddenWhenNarrow)
         {
             target.SceneObject.SetActive(canvas.X >= narrowerThan);

@@ -11,12 +11,12 @@ namespace Terminus.Game.SceneBuilders.Hud;
 public static class ControlsOverlayBuilder
 {
     private const float RowTop = 184f;
-    private const float RowHeight = 58f;
+    private const float RowHeight = 54f;
     private const float Glyph = 46f;
 
     public static ControlsOverlay Build()
     {
-        var canvas = UiKit.Canvas("Controls overlay", 30);
+        var canvas = UiKit.Canvas("Controls overlay", 30, room: UiKit.DialogRoom);
         var overlay = canvas.SceneObject.AddComponent<ControlsOverlay>();
         var panel = UiKit.Layer(canvas.Transform, "Controls list", active: false);
         overlay.panel = panel;

@@ -24,7 +24,8 @@ public static class DialogScreens
         var (screen, card) = Card(parent, "Pause menu", new Vector2(760, 700));
         screen.AddComponent<ShowBigBanner>();
         UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(600, 90), Theme.Accent, bold: true);
-        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
+        var resume = UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
+        screen.AddComponent<FrontEnd.FocusOnShow>().target = resume;
         UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 294), ButtonSize, Theme.Info, controller.restart, Theme.HeadingSize);
         UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 542), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
         KeyHints.Row(screen.Transform, new Vector2(0, 410), new(InputAction.Pause, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
@@ -73,7 +74,8 @@ public static class DialogScreens
         var row = new Vector2(290, 110);
         UiKit.Button(card, "Main menu", "MENU", UiKit.Bottom, new Vector2(-310, -50), row, Theme.Neutral, controller.mainMenu, Theme.HeadingSize - 8f);
         UiKit.Button(card, "Restart", "REPLAY", UiKit.Bottom, new Vector2(0, -50), row, Theme.Info, controller.restart, Theme.HeadingSize - 8f);
-        UiKit.Button(card, "Next", "NEXT LEVEL", UiKit.Bottom, new Vector2(310, -50), row, Theme.Go, controller.NextBtn, Theme.HeadingSize - 8f);
+        var next = UiKit.Button(card, "Next", "NEXT LEVEL", UiKit.Bottom, new Vector2(310, -50), row, Theme.Go, controller.NextBtn, Theme.HeadingSize - 8f);
+        screen.AddComponent<FrontEnd.FocusOnShow>().target = next;
 
         // A level that pays no gems, or a mode that pays nothing, hides rows: the rest close up and the card shrinks.
         var stack = card.SceneObject.AddComponent<RowStack>();
@@ -86,16 +88,36 @@ public static class DialogScreens
         return screen;
     }
 
-    public static SceneObject LevelFailed(Transform parent, GameController controller, string reason)
+    /// <summary>A failure dialog; with <paramref name="revive"/> it also offers a revive at the last checkpoint, once there is one.</summary>
+    public static SceneObject LevelFailed(Transform parent, GameController controller, string reason, Action? revive = null)
     {
         var (screen, card) = Card(parent, "Level failed", new Vector2(860, 600));
         screen.AddComponent<OpenAd>();
         Jingle<failSound>(screen, SoundBank.FailureJingle);
         UiKit.Text(card, "Title", "LEVEL FAILED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(800, 90), Theme.Stop, bold: true);
         TypedText.Attach(UiKit.Text(card, "Reason", reason, Theme.BodySize, UiKit.Top, new Vector2(0, 160), new Vector2(780, 100), Theme.TextMuted));
-        UiKit.Button(card, "Restart", "TRY AGAIN", UiKit.Top, new Vector2(0, 290), ButtonSize, Theme.Go, controller.restart, Theme.HeadingSize);
-        UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 430), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
-        KeyHints.Row(screen.Transform, new Vector2(0, 350), new KeyHints.Item(InputAction.Confirm, "SELECT"));
+        var again = revive is null ? null : UiKit.Button(card, "Revive", "REVIVE", UiKit.Top, new Vector2(0, 290), ButtonSize, Theme.Accent, revive, Theme.HeadingSize);
+        var retry = UiKit.Button(card, "Restart", "TRY AGAIN", UiKit.Top, new Vector2(0, 290), ButtonSize, Theme.Go, controller.restart, Theme.HeadingSize);
+        var menu = UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 430), ButtonSize, Theme.Neutral, controller.mainMenu, Theme.HeadingSize);
+        if (again is null)
+        {
+            screen.AddComponent<FrontEnd.FocusOnShow>().target = retry;
+            KeyHints.Row(screen.Transform, new Vector2(0, 350), new KeyHints.Item(InputAction.Confirm, "SELECT"));
+            return screen;
+        }
+        again.Caption().Color = Theme.TextDark;
+        KeyHints.ButtonGlyph(again.Transform, InputAction.Respawn);
+        // The revive first when it is offered; the card closes up when it is not.
+        var stack = card.SceneObject.AddComponent<RowStack>();
+        stack.rows = [again, retry, menu];
+        stack.top = 290f;
+        stack.spacing = 20f;
+        stack.card = card.SceneObject.GetComponent<Widget>();
+        stack.below = 50f;
+        var offer = screen.AddComponent<ReviveOffer>();
+        (offer.button, offer.otherwise) = (again, retry);
+        screen.AddComponent<FrontEnd.FocusOnShow>();
+        KeyHints.Row(screen.Transform, new Vector2(0, 410), new KeyHints.Item(InputAction.Confirm, "SELECT"));
         return screen;
     }
 

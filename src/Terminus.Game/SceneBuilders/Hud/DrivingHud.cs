@@ -20,8 +20,12 @@ public static class DrivingHud
     /// </summary>
     public const float NarrowestCanvas = 1800f;
 
-    /// <summary>The least room its cards and buttons keep apart in: the UI scale grows the view no further.</summary>
-    public static readonly Vector2 MinLayoutSize = new(NarrowestCanvas, 900f);
+    /// <summary>
+    /// The least room its cards, buttons, the route's cards and the advert banners keep apart in: the UI scale grows
+    /// the view no further. The middle cards and the banners beside the steering need the full height, so the view
+    /// grows past 100 % only on windows taller than 16:9.
+    /// </summary>
+    public static readonly Vector2 MinLayoutSize = new(NarrowestCanvas, 1080f);
 
     /// <summary>Where the middle of the view starts, for the cards the road brings up: under the next-stop card.</summary>
     public const float MiddleTop = 350f;
@@ -36,6 +40,8 @@ public static class DrivingHud
     public static NextStopPanel Build(Transform canvas, GameController controller, GameManager manager, string levelName)
     {
         canvas.SceneObject.World.Ui.MinimumCanvasWidth = NarrowestCanvas;
+        // The route's cards and the adverts over the view grow with it.
+        canvas.SceneObject.World.Ui.MinimumLayoutSize = MinLayoutSize;
         var dialogs = controller.Game_Elements;
         // Escape pauses; a focus ring on it while driving with the keys would only distract.
         var pause = UiKit.Button(canvas, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, controller.gamePause, Theme.TitleSize);
@@ -61,8 +67,9 @@ public static class DrivingHud
 
         // In the left column under the balances, clear of the cards and bars that come up in the middle.
         var revive = UiKit.Button(canvas, "Revive", "REVIVE", UiKit.TopLeft, new Vector2(40, 480), new Vector2(300, 100), Theme.Accent, manager._reset, Theme.HeadingSize - 8f);
-        // Steering with the arrow keys would bring the focus to it, and Enter would then put the bus back.
+        // Steering with the arrow keys would bring the focus to it, and Enter would then put the bus back; its key works it.
         revive.Focusable = false;
+        KeyHints.ButtonGlyph(revive.Transform, InputAction.Respawn);
         revive.SceneObject.SetActive(false);
         manager.reviveBtn = revive.SceneObject;
 
@@ -98,11 +105,12 @@ public static class DrivingHud
         UiKit.Text(t, "Heading", "OBJECTIVE", Theme.HeadingSize - 8f, UiKit.Top, new Vector2(0, 24), new Vector2(800, 52), Theme.Accent, bold: true);
         dialogs.objectiveText = UiKit.Text(t, "Objective", "", Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 84), new Vector2(900, 130), Theme.Text);
         TypedText.Attach(dialogs.objectiveText);
-        UiKit.Button(t, "Go", "LET'S GO", UiKit.Bottom, new Vector2(0, -24), new Vector2(380, 92), Theme.Go, () =>
+        var go = UiKit.Button(t, "Go", "LET'S GO", UiKit.Bottom, new Vector2(0, -24), new Vector2(380, 92), Theme.Go, () =>
         {
             panel.SetActive(false);
             manager.controls();
         }, Theme.HeadingSize);
+        panel.AddComponent<FrontEnd.FocusOnShow>().target = go;
         dialogs.objectivePanel = panel;
     }
 

@@ -25,6 +25,19 @@ public static class KeyHints
     /// <summary>The binding that pauses, on the lower right corner of <paramref name="button"/> (the pause button), as a part of it.</summary>
     public static BindingHint PauseGlyph(Transform button, InputAction pause) =>
         Glyph(button, "Pause key", pause, UiKit.TopLeft, UiKit.Centre, new Vector2(112, 110), 44f);
+
+    /// <summary>The binding of <paramref name="action"/> on the right end of a wide button (revive, respawn), as a part of it; the caption moves over for it.</summary>
+    public static BindingHint ButtonGlyph(Transform button, InputAction action)
+    {
+        const float room = 66f;
+        if (button.Find("Caption")?.SceneObject.GetComponent<Label>() is { } caption)
+        {
+            caption.AnchoredPosition = new Vector2(-room / 2f, 0f);
+            caption.Size = new Vector2(caption.Size.X - room, caption.Size.Y);
+        }
+        return Glyph(button, $"{action} key", action, UiKit.Right, UiKit.Right, new Vector2(-14, 0), 52f);
+    }
+
     private const float ItemWidth = 340f;
 
     /// <summary>

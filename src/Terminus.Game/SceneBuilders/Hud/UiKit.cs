@@ -18,10 +18,22 @@ public static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
-    public static Canvas Canvas(string name, int sortOrder, Transform? parent = null)
+    /// <summary>
+    /// The room a canvas of dialogs and loading screens keeps: the tallest dialog (the settings, the controls list)
+    /// fills the reference height, so these grow past 100 % only on windows with room to spare.
+    /// </summary>
+    public static readonly Vector2 DialogRoom = new(1160f, 1080f);
+
+    /// <summary>
+    /// A root canvas, drawn at the player's UI scale as far as <paramref name="room"/> (or, without it, the scene's
+    /// least layout size) lets it grow.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortOrder, Transform? parent = null, Vector2? room = null)
     {
         var canvas = new SceneObject(name, parent).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        canvas.FollowsUiScale = true;
+        canvas.MinLayoutSize = room ?? Vector2.Zero;
         return canvas;
     }
 

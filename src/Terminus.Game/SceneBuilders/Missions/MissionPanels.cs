@@ -23,11 +23,12 @@ internal static class MissionPanels
         UiKit.Text(card, "Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0, 26), new Vector2(900, 64), colour, bold: true);
         var text = UiKit.Text(card, "Message", message, Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 100), new Vector2(900, 150), Theme.Text);
         TypedText.Attach(text);
-        UiKit.Button(card, "Ok", caption, UiKit.Bottom, new Vector2(0, -26), new Vector2(420, 100), colour, () =>
+        var ok = UiKit.Button(card, "Ok", caption, UiKit.Bottom, new Vector2(0, -26), new Vector2(420, 100), colour, () =>
         {
             screen.SetActive(false);
             onPress();
         }, Theme.HeadingSize - 6f);
+        screen.AddComponent<FrontEnd.FocusOnShow>().target = ok;
         return (screen, text);
     }
 

@@ -62,6 +62,7 @@ internal static class RoadsideOfferBuilder
             Theme.BodySize);
         MenuDialogs.DarkCaption(watch);
         AdvertOfferHint.Attach(watch);
+        popup.AddComponent<FrontEnd.FocusOnShow>().target = watch;
         popup.SetActive(false);
 
         var thanks = new SceneObject("Roadside offer paid", canvas);

@@ -28,6 +28,7 @@ public static class RaceHudBuilder
     public static (RaceResults Results, RaceHud Readout, RaceMapFollow MapView) Build(Transform hud, Transform overlay, gameManagerRace manager, RacePause pause)
     {
         hud.SceneObject.World.Ui.MinimumCanvasWidth = DrivingHud.NarrowestCanvas;
+        hud.SceneObject.World.Ui.MinimumLayoutSize = DrivingHud.MinLayoutSize;
         var readout = hud.SceneObject.AddComponent<RaceHud>();
         RaceManager? Race() => readout.race.Exists() ? readout.race : null;
         var pauseButton = UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize);
@@ -49,12 +50,16 @@ public static class RaceHudBuilder
         UiKit.Text(wrong.Transform, "Text", "WRONG WAY!", 90f, UiKit.Centre, Vector2.Zero, new Vector2(720, 120), Theme.Text, bold: true);
         wrong.SceneObject.SetActive(false);
         readout.wrongWay = wrong.SceneObject;
-        var off = UiKit.Card(hud, "Off track", UiKit.Centre, new Vector2(0, -200), new Vector2(900, 150), Theme.Panel);
-        UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS R", Theme.HeadingSize, UiKit.Centre, Vector2.Zero, new Vector2(860, 120), Theme.Accent, bold: true);
+        var off = UiKit.Card(hud, "Off track", UiKit.Centre, new Vector2(0, -200), new Vector2(960, 150), Theme.Panel);
+        UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS", Theme.HeadingSize, UiKit.Centre, new Vector2(-50, 0), new Vector2(820, 120), Theme.Accent, bold: true);
+        // The bound key, or the pad button once a pad drives, grows rightwards from the end of the words.
+        KeyHints.Glyph(off.Transform, "Respawn key", InputAction.Respawn, UiKit.Centre, UiKit.Left, new Vector2(370, 0), 64f);
         off.SceneObject.SetActive(false);
         readout.offTrack = off.SceneObject;
         // In the left column under the position, as the driving view's revive button: the speed dial takes the bottom.
-        UiKit.Button(hud, "Respawn", "RESPAWN", UiKit.TopLeft, new Vector2(40, 220), new Vector2(300, 100), Theme.Neutral, () => Race()?.RespawnPlayer(), Theme.HeadingSize - 8f).Focusable = false;
+        var respawn = UiKit.Button(hud, "Respawn", "RESPAWN", UiKit.TopLeft, new Vector2(40, 220), new Vector2(300, 100), Theme.Neutral, () => Race()?.RespawnPlayer(), Theme.HeadingSize - 8f);
+        respawn.Focusable = false;
+        KeyHints.ButtonGlyph(respawn.Transform, InputAction.Respawn);
 
         var mapView = Map(hud);
         Controls(hud, Race);
@@ -123,7 +128,9 @@ public static class RaceHudBuilder
         var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(760, 700)).Transform;
         var size = new Vector2(520, 110);
         UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(600, 90), Theme.Accent, bold: true);
-        UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), size, Theme.Go, pause.Resume, Theme.HeadingSize).IsCancel = true;
+        var resume = UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), size, Theme.Go, pause.Resume, Theme.HeadingSize);
+        resume.IsCancel = true;
+        screen.AddComponent<FrontEnd.FocusOnShow>().target = resume;
         UiKit.Button(card, "Restart", "RESTART", UiKit.Top, new Vector2(0, 294), size, Theme.Info, pause.Restart, Theme.HeadingSize);
         UiKit.Button(card, "Main menu", "MAIN MENU", UiKit.Top, new Vector2(0, 542), size, Theme.Neutral, pause.MainMenu, Theme.HeadingSize);
         KeyHints.Row(screen.Transform, new Vector2(0, 410), new(InputAction.Pause, "RESUME"), new(InputAction.Confirm, "SELECT"), KeyHints.OverlayItem);
@@ -157,7 +164,8 @@ public static class RaceHudBuilder
         }
         var buttons = new Vector2(420, 110);
         UiKit.Button(card, "Back", "LEVELS", UiKit.Bottom, new Vector2(-230, -40), buttons, Theme.Neutral, manager.BackGr_LevelSelection, Theme.HeadingSize - 8f).IsCancel = true;
-        UiKit.Button(card, "Next", "NEXT", UiKit.Bottom, new Vector2(230, -40), buttons, Theme.Go, manager.NextBtn, Theme.HeadingSize - 8f);
+        var next = UiKit.Button(card, "Next", "NEXT", UiKit.Bottom, new Vector2(230, -40), buttons, Theme.Go, manager.NextBtn, Theme.HeadingSize - 8f);
+        screen.AddComponent<FrontEnd.FocusOnShow>().target = next;
         return results;
     }
 }

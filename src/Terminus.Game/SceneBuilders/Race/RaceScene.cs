@@ -48,11 +48,9 @@ public static class RaceScene
         var rain = GameplayScene.Rain(camera.Transform);
 
         var hudCanvas = UiKit.Canvas("HUD", 0);
-        hudCanvas.FollowsUiScale = true;
-        hudCanvas.MinLayoutSize = Hud.DrivingHud.MinLayoutSize;
         var hud = hudCanvas.Transform;
-        var overlay = UiKit.Canvas("Dialogs", 10).Transform;
-        var main = UiKit.Canvas("Main canvas", 20).Transform;
+        var overlay = UiKit.Canvas("Dialogs", 10, room: UiKit.DialogRoom).Transform;
+        var main = UiKit.Canvas("Main canvas", 20, room: UiKit.DialogRoom).Transform;
 
         var manager = new SceneObject("gameManagerRace").AddComponent<gameManagerRace>();
         var pause = manager.SceneObject.AddComponent<RacePause>();

@@ -10,7 +10,8 @@ namespace Terminus.Game.SceneBuilders.SettingsSections;
 internal static class ControlsSection
 {
     private const float RowTop = 40f;
-    private const float RowPitch = 50f;
+    private const float RowPitch = 46f;
+    private const float CellHeight = 42f;
     private const float CellSize = 24f;
     private static readonly (float X, float Width)[] Cells = [(194f, 118f), (318f, 118f), (442f, 122f)];
 
@@ -30,7 +31,7 @@ internal static class ControlsSection
         foreach (var action in actions)
         {
             var y = RowTop + (int)action * RowPitch;
-            UiKit.Text(section, $"{action} name", BindingNames.Of(action), CellSize, UiKit.TopLeft, new Vector2(20f, y), new Vector2(172f, 46f),
+            UiKit.Text(section, $"{action} name", BindingNames.Of(action), CellSize, UiKit.TopLeft, new Vector2(20f, y), new Vector2(172f, CellHeight),
                 Theme.Text, TextAlignment.Left);
             table.firstKeys[(int)action] = Cell(section, $"{action} key 1", 0, y, () => table.AskKey(action, 0));
             table.secondKeys[(int)action] = Cell(section, $"{action} key 2", 1, y, () => table.AskKey(action, 1));
@@ -38,8 +39,8 @@ internal static class ControlsSection
         }
 
         var below = RowTop + actions.Length * RowPitch;
-        table.status = UiKit.Text(section, "Bindings status", "", CellSize - 2f, UiKit.Top, new Vector2(0f, below), new Vector2(540f, 58f), Theme.Accent);
-        UiKit.Button(section, "Reset controls", "RESET TO DEFAULTS", UiKit.Top, new Vector2(0f, below + 62f), new Vector2(380f, 56f), Theme.Neutral,
+        table.status = UiKit.Text(section, "Bindings status", "", CellSize - 2f, UiKit.Top, new Vector2(0f, below), new Vector2(540f, 52f), Theme.Accent);
+        UiKit.Button(section, "Reset controls", "RESET TO DEFAULTS", UiKit.Top, new Vector2(0f, below + 54f), new Vector2(380f, 56f), Theme.Neutral,
             table.ResetToDefaults, CellSize);
         return table;
     }
@@ -66,7 +67,7 @@ internal static class ControlsSection
     private static Label Cell(Transform section, string name, int column, float y, Action press)
     {
         var (x, width) = Cells[column];
-        var button = UiKit.Button(section, name, "-", UiKit.TopLeft, new Vector2(x, y), new Vector2(width, 46f), Theme.PanelSoft, press, CellSize);
+        var button = UiKit.Button(section, name, "-", UiKit.TopLeft, new Vector2(x, y), new Vector2(width, CellHeight), Theme.PanelSoft, press, CellSize);
         return button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
     }
 }

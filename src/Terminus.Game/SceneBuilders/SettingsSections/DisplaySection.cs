@@ -20,9 +20,11 @@ internal static class DisplaySection
         SettingRows.Picker(section, "Frame rate", "FRAME RATE", 2, FrameRateText, StepFrameRate);
         SettingRows.Slider(section, "UI scale", "UI SCALE", 3, DisplaySettings.UiScale.Min, DisplaySettings.UiScale.Max, 0.05f,
             () => DisplaySettings.UiScale.Value, scale => DisplaySettings.SetUiScale(World.Current, scale));
-        SettingRows.Note(section, "Display note",
-            "UI scale sizes the gauges and buttons of the driving view, as far as the window has room. Alt+Enter or F11 switches full screen on any screen.",
-            SettingRows.RowY(4) + 10f, 110f);
+        var note = section.SceneObject.AddComponent<FrontEnd.UiScaleNote>();
+        note.note = SettingRows.Note(section, "Display note", "", SettingRows.RowY(4) + 10f, 110f);
+        (note.menuRoom, note.menuWidth) = (MenuScenes.MenuRoom, MenuScenes.NarrowestCanvas);
+        (note.drivingRoom, note.drivingWidth) = (Hud.DrivingHud.MinLayoutSize, Hud.DrivingHud.NarrowestCanvas);
+        note.dialogRoom = Hud.UiKit.DialogRoom;
     }
 
     private static string ModeText(WindowMode mode) => mode switch

@@ -17,6 +17,8 @@ public static class ShowroomScene
     {
         SoundManagerObject.Build();
         world.Ui.MinimumCanvasWidth = ShowroomControls.NarrowestCanvas;
+        // Laid out round the bus on its podium, which the UI scale does not grow.
+        world.Ui.MinimumLayoutSize = new System.Numerics.Vector2(ShowroomControls.NarrowestCanvas, 1080f);
         // The stored graphics preset, also when the game starts straight in the garage.
         new SceneObject("Graphics quality").AddComponent<FrontEnd.GraphicSetting>();
         var set = ShowroomStage.Build(world);

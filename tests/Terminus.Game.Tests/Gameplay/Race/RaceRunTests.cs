@@ -127,6 +127,16 @@ public sealed class RaceRunTests : IDisposable
         Assert.True(race.Player.OffLine > 5f, "the bus was not moved off the line");
         host.Press("Respawn");
         Assert.True(race.Player.OffLine < 1f, $"the respawn button left the bus {race.Player.OffLine:0.0} m off the line");
+        // The respawn binding does the same from the keyboard and the pad.
+        foreach (var tap in new Action[] { () => host.Tap(Engine.Input.Key.R), () => host.Tap(Engine.Input.PadButton.DPadUp) })
+        {
+            host.RunSeconds(1.5f);
+            race.PlayerVehicle.Transform.Position += new System.Numerics.Vector3(8f, 0f, 8f);
+            host.Frame();
+            Assert.True(race.Player.OffLine > 5f, "the bus was not moved off the line");
+            tap();
+            Assert.True(race.Player.OffLine < 1f, $"the respawn binding left the bus {race.Player.OffLine:0.0} m off the line");
+        }
         Assert.Empty(host.Errors);
     }
 }

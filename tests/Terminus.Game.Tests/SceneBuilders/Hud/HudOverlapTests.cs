@@ -41,6 +41,28 @@ public sealed class HudOverlapTests : IDisposable
         { 720, 1280 },
     };
 
+    /// <summary>The smallest, the commonest, a portrait and the widest window at the least and the most UI scale.</summary>
+    public static TheoryData<int, int, float> ScaledShapes
+    {
+        get
+        {
+            var shapes = new TheoryData<int, int, float>();
+            foreach (var scale in new[] { 0.75f, 1.5f })
+                foreach (var (width, height) in new[] { (320, 240), (1280, 720), (1920, 1080), (1080, 1920), (3840, 1080), (2560, 1440) })
+                    shapes.Add(width, height, scale);
+            return shapes;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScaledShapes))]
+    public void At_any_ui_scale_the_driving_and_race_views_keep_everything_apart_inside_the_window(int width, int height, float scale)
+    {
+        Terminus.Game.Settings.DisplaySettings.UiScale.Value = scale;
+        Nothing_on_the_driving_view_meets_anything_else_or_leaves_the_window(width, height);
+        Nothing_on_the_race_view_meets_anything_else_or_leaves_the_window(width, height);
+    }
+
     // The first level shows its key reminders; between them the other two bring up every kind of route notice
     // and card: checkpoint, police and ticket, fuel pop-up, fuel bar and tank-full, praise, the roadside gift and its thanks.
     private static readonly int[] Levels = [0, 8, 9];
