@@ -85,6 +85,23 @@ public static class InputScriptParser
                 if (!TryParseKey(words[3], out var key)) return $"unknown key '{words[3]}'; keys are {string.Join(", ", KeyNames())}";
                 events.Add(new InputScriptEvent(frame, direction == "down" ? InputScriptAction.KeyDown : InputScriptAction.KeyUp, key));
                 return null;
+            case "pad":
+                var way = words.Length > 2 ? words[2].ToLowerInvariant() : "";
+                if (words.Length != 4 || way is not ("down" or "up"))
+                    return "expected 'pad down BUTTON' or 'pad up BUTTON'";
+                if (!TryParseName<PadButton>(words[3], out var button))
+                    return $"unknown pad button '{words[3]}'; buttons are {string.Join(", ", Enum.GetNames<PadButton>())}";
+                events.Add(new InputScriptEvent(frame, way == "down" ? InputScriptAction.PadDown : InputScriptAction.PadUp, Pad: button));
+                return null;
+            case "axis":
+                if (words.Length != 4) return "expected 'axis NAME VALUE'";
+                if (!TryParseName<PadAxis>(words[2], out var axis))
+                    return $"unknown pad axis '{words[2]}'; axes are {string.Join(", ", Enum.GetNames<PadAxis>())}";
+                if (!float.TryParse(words[3], NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var travel)
+                    || !float.IsFinite(travel) || travel is < -1f or > 1f)
+                    return $"axis value '{words[3]}' is not a number from -1 to 1";
+                events.Add(new InputScriptEvent(frame, InputScriptAction.Axis, Axis: axis, Value: travel));
+                return null;
             case "pointer":
             case "click":
                 if (words.Length != 4) return $"expected '{verb} X Y'";
@@ -108,7 +125,7 @@ public static class InputScriptParser
                 events.Add(new InputScriptEvent(frame, change == "in" ? InputScriptAction.FocusIn : InputScriptAction.FocusOut));
                 return null;
             default:
-                return $"unknown event '{words[1]}'; events are key down, key up, pointer, press, release, click, focus";
+                return $"unknown event '{words[1]}'; events are key down, key up, pad down, pad up, axis, pointer, press, release, click, focus";
         }
     }
 
@@ -137,6 +154,14 @@ public static class InputScriptParser
 
         key = Key.None;
         return false;
+    }
+
+    // By name only: a number would name a member too.
+    private static bool TryParseName<T>(string name, out T value) where T : struct, Enum
+    {
+        var known = Enum.GetNames<T>().FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+        value = known is null ? default : Enum.Parse<T>(known);
+        return known is not null;
     }
 
     private static IEnumerable<string> KeyNames() => Enum.GetNames<Key>().Where(n => n != nameof(Key.None));

@@ -36,6 +36,9 @@ public sealed class ScriptedInputPlayer(InputScript script, ScriptedInput input)
                 case InputScriptAction.Release: Input.SetPointerHeld(false); break;
                 case InputScriptAction.FocusOut: Input.SetWindowFocused(false); break;
                 case InputScriptAction.FocusIn: Input.SetWindowFocused(true); break;
+                case InputScriptAction.PadDown: Input.HoldPad(e.Pad); break;
+                case InputScriptAction.PadUp: Input.ReleasePad(e.Pad); break;
+                case InputScriptAction.Axis: Input.SetAxis(e.Axis, e.Value); break;
             }
         }
 

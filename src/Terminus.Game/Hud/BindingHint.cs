@@ -9,7 +9,8 @@ namespace Terminus.Game.Hud;
 
 /// <summary>
 /// A key cap or pad glyph for one action, drawn from the game's own shapes: a light cap with the key's name,
-/// or a dark pad glyph (the face buttons as four dots with the bound one lit, the D-pad as four arms, a stick
+/// or a dark pad glyph (the face buttons as four dots on a disc with the bound one lit, the D-pad as a cross on a
+/// square with the bound arm lit, a stick
 /// as a ring with its direction lit, shoulders, triggers and the middle buttons by name). It follows the
 /// player's bindings and, in <see cref="HintForm.LastDevice"/>, the device used last; it changes its widgets
 /// only when one of those changes. Without an action it shows <see cref="fixedKey"/> and <see cref="fixedPad"/>.
@@ -98,7 +99,8 @@ public sealed class BindingHint : Component
                 Marks(BuiltInSprites.Circle, FaceMark(pad), arms: false);
                 break;
             case >= PadInput.DPadUp and <= PadInput.DPadRight:
-                Face(BuiltInSprites.Circle, PadFace, height);
+                // A square face with a cross on it, so it never reads as the round face buttons.
+                Face(BuiltInSprites.RoundedRect, PadFace, height);
                 Caption("", Color.White, 0.4f);
                 Marks(BuiltInSprites.RoundedRect, DirectionMark(pad - PadInput.DPadUp), arms: true);
                 break;
@@ -141,10 +143,11 @@ public sealed class BindingHint : Component
             mark.SceneObject.SetActive(on || !litOnly);
             mark.Sprite = sprite;
             mark.Color = on ? MarkLit : MarkDim;
-            var across = height * (on ? 0.3f : 0.24f);
-            var along = arms ? height * 0.34f : across;
+            var across = height * (arms ? 0.22f : on ? 0.3f : 0.24f);
+            var along = arms ? height * 0.36f : across;
             mark.Size = arms && i % 2 == 1 ? new Vector2(along, across) : new Vector2(across, along);
-            mark.AnchoredPosition = MarkPlaces[i] * height;
+            // Arms meet in the middle as a cross; dots sit apart as the face buttons do.
+            mark.AnchoredPosition = MarkPlaces[i] * height * (arms ? 0.78f : 1f);
         }
     }
 

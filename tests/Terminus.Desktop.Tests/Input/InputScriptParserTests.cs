@@ -18,6 +18,8 @@ public sealed class InputScriptParserTests
         { "5\tpointer\t0.5 1080", [new(5, InputScriptAction.Pointer, Position: new Vector2(0.5f, 1080))] },
         { "7 press\n9 release", [new(7, InputScriptAction.Press), new(9, InputScriptAction.Release)] },
         { "30 focus out\n90 FOCUS In", [new(30, InputScriptAction.FocusOut), new(90, InputScriptAction.FocusIn)] },
+        { "4 pad down south\n6 pad UP DPadUp", [new(4, InputScriptAction.PadDown, Pad: PadButton.South), new(6, InputScriptAction.PadUp, Pad: PadButton.DPadUp)] },
+        { "8 axis LeftX -0.75\n9 axis righttrigger 1", [new(8, InputScriptAction.Axis, Axis: PadAxis.LeftX, Value: -0.75f), new(9, InputScriptAction.Axis, Axis: PadAxis.RightTrigger, Value: 1f)] },
         {
             "20 click 1920 0",
             [new(20, InputScriptAction.Pointer, Position: new Vector2(1920, 0)), new(20, InputScriptAction.Press), new(22, InputScriptAction.Release)]
@@ -59,6 +61,13 @@ public sealed class InputScriptParserTests
     [InlineData("1 key down Hyper", "unknown key 'Hyper'; keys are Up, Down")]
     [InlineData("1 key down None", "unknown key 'None'")]
     [InlineData("1 key down 5", "unknown key '5'")]
+    [InlineData("1 pad press South", "expected 'pad down BUTTON' or 'pad up BUTTON'")]
+    [InlineData("1 pad down Turbo", "unknown pad button 'Turbo'; buttons are South, East")]
+    [InlineData("1 pad down 3", "unknown pad button '3'")]
+    [InlineData("1 axis LeftX", "expected 'axis NAME VALUE'")]
+    [InlineData("1 axis RightX 0.5", "unknown pad axis 'RightX'")]
+    [InlineData("1 axis LeftY 1.5", "axis value '1.5' is not a number from -1 to 1")]
+    [InlineData("1 axis LeftY NaN", "axis value 'NaN' is not a number")]
     [InlineData("1 pointer 10", "expected 'pointer X Y'")]
     [InlineData("1 click 10 20 30", "expected 'click X Y'")]
     [InlineData("1 pointer 16001 10", "x '16001' is not a number from 0 to 16000")]

@@ -39,6 +39,20 @@ public sealed class SettingsDialogTests : IDisposable
         host.Press("Settings");
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1.0f, "Text and buttons of every screen at this size")]
+    [InlineData(1920, 1080, 1.5f, "room for menus at 123 %, dialogs at 100 % and the driving view at 100 %")]
+    [InlineData(1280, 1024, 0.75f, "Text and buttons of every screen at this size")]
+    public void The_ui_scale_note_says_what_each_kind_of_screen_gets_in_this_window(int width, int height, float scale, string says)
+    {
+        host.SetWindowSize(width, height);
+        OpenSettings();
+        while (host.World.Ui.UiScale < scale - 0.01f) host.Press("UI scale raise");
+        while (host.World.Ui.UiScale > scale + 0.01f) host.Press("UI scale lower");
+
+        Assert.Contains(says, host.World.FindByName("Display note")!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void Display_choices_reach_the_window_at_once_and_are_stored()
     {

@@ -22,8 +22,8 @@ public static class DrivingHud
 
     /// <summary>
     /// The least room its cards, buttons, the route's cards and the advert banners keep apart in: the UI scale grows
-    /// the view no further. The middle cards and the banners beside the steering need the full height, so the view
-    /// grows past 100 % only on windows taller than 16:9.
+    /// the view no further. The corners need the narrowest canvas's width and the middle cards with the banners beside
+    /// the steering the full height, so the view can shrink but not grow past 100 %.
     /// </summary>
     public static readonly Vector2 MinLayoutSize = new(NarrowestCanvas, 1080f);
 

@@ -51,9 +51,10 @@ public static class RaceHudBuilder
         wrong.SceneObject.SetActive(false);
         readout.wrongWay = wrong.SceneObject;
         var off = UiKit.Card(hud, "Off track", UiKit.Centre, new Vector2(0, -200), new Vector2(960, 150), Theme.Panel);
-        UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS", Theme.HeadingSize, UiKit.Centre, new Vector2(-50, 0), new Vector2(820, 120), Theme.Accent, bold: true);
-        // The bound key, or the pad button once a pad drives, grows rightwards from the end of the words.
-        KeyHints.Glyph(off.Transform, "Respawn key", InputAction.Respawn, UiKit.Centre, UiKit.Left, new Vector2(370, 0), 64f);
+        UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS", Theme.HeadingSize, UiKit.Centre, new Vector2(-90, 0), new Vector2(700, 120), Theme.Accent,
+            TextAlignment.Right, bold: true);
+        // The bound key, or the pad button once a pad drives, right after the words and growing away from them.
+        KeyHints.Glyph(off.Transform, "Respawn key", InputAction.Respawn, UiKit.Centre, UiKit.Left, new Vector2(275, 0), 64f);
         off.SceneObject.SetActive(false);
         readout.offTrack = off.SceneObject;
         // In the left column under the position, as the driving view's revive button: the speed dial takes the bottom.
