@@ -38,7 +38,7 @@ public sealed class UiScaleNote : Component
         note.Text = menus == asked && driving == asked && dialogs == asked
             ? "Text and buttons of every screen at this size. Alt+Enter or F11 switches full screen on any screen."
             : string.Create(CultureInfo.InvariantCulture,
-                $"This window has room for menus at {menus} %, dialogs at {dialogs} % and the driving view at {driving} %: what fills the window already stays.");
+                $"This window has room for menus at {menus} %, dialogs at {dialogs} % and the driving view at {driving} %; screens that fill it already stay at 100 %.");
     }
 
     private static int Percent(float scale) => (int)MathF.Round(scale * 100f);
