@@ -7,7 +7,8 @@ namespace Terminus.Desktop.Rendering;
 
 /// <summary>
 /// Draws sprite renderers as textured quads lying in the XZ plane, turned by the object's yaw so the top
-/// of the picture points along its forward. Unknown sprite names draw a plain tinted quad.
+/// of the picture points along its forward; an object leaning a little (a bus's chassis on a slope) tilts its
+/// quad with it. Unknown sprite names draw a plain tinted quad.
 /// </summary>
 internal static class WorldSprites
 {
@@ -29,9 +30,8 @@ internal static class WorldSprites
     private static void DrawQuad(SpriteRenderer sprite, Texture2D texture)
     {
         var transform = sprite.Transform;
-        var forward = FlatForward(transform);
-        var right = new Vector3(-forward.Z, 0f, forward.X);
-        var centre = transform.Position + new Vector3(0f, Lift, 0f);
+        var (forward, right, normal) = Axes(transform);
+        var centre = transform.Position + normal * Lift;
         var up = forward * (sprite.Size.Y * 0.5f);
         var across = right * (sprite.Size.X * 0.5f);
         var color = sprite.Color.ToRaylib();
@@ -44,6 +44,14 @@ internal static class WorldSprites
         Corner(centre - up + across, 1f, 1f);
         Corner(centre + up + across, 1f, 0f);
         Rlgl.End();
+    }
+
+    /// <summary>The quad's length, width and face: the object's own while it stands roughly upright, else on the ground.</summary>
+    private static (Vector3 Forward, Vector3 Right, Vector3 Normal) Axes(Engine.Core.Transform transform)
+    {
+        if (transform.Up.Y > 0.7f) return (transform.Forward, transform.Right, transform.Up);
+        var forward = FlatForward(transform);
+        return (forward, new Vector3(-forward.Z, 0f, forward.X), Vector3.UnitY);
     }
 
     /// <summary>The object's forward flattened onto the ground; a sprite pitched straight down uses its up instead.</summary>

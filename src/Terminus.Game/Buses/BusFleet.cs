@@ -67,7 +67,8 @@ public static class BusFleet
         var (chassis, wheels) = BusBodyBuilder.Build(bus.Transform, model, shared);
         BusCustomizationBuilder.Build(bus, chassis, model, playerId, wheels, shared);
         Markers(bus.Transform, model);
-        Shadow(bus.Transform, model);
+        // Under the chassis, so that it leans with it onto a slope.
+        Shadow(chassis, model);
 
         var body = bus.AddComponent<Rigidbody>();
         body.Mass = model.Mass;
@@ -129,6 +130,7 @@ public static class BusFleet
         {
             var wheels = bus.GetComponent<BusWheels>()!;
             var axles = wheels.fixedWheels.Select(w => w.LocalPosition.Z).Append(wheels.steered[0].LocalPosition.Z).ToArray();
+            var box = bus.GetComponent<BoxCollider>()!.Size;
             bus.AddComponent(new GroundTilt
             {
                 chassis = bus.Transform.Find(BusBodyBuilder.ChassisName),
@@ -136,14 +138,18 @@ public static class BusFleet
                 frontAxle = axles.Min(),
                 rearAxle = axles.Max(),
                 halfTrack = MathF.Abs(wheels.steered[0].LocalPosition.X),
+                halfLength = box.Z / 2f,
+                halfWidth = box.X / 2f,
             });
         }
     }
 
     /// <summary>A soft dark patch on the road under the bus, which the lower quality levels leave out.</summary>
-    private static void Shadow(Transform bus, BusModel model)
+    private static void Shadow(Transform chassis, BusModel model)
     {
-        var shadow = new SceneObject(bus.SceneObject.World, "Shadow", bus).AddComponent<SpriteRenderer>();
+        var shadow = new SceneObject(chassis.SceneObject.World, "Shadow", chassis).AddComponent<SpriteRenderer>();
+        // Over a dirt track, which lies a little above the land it is laid on.
+        shadow.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         shadow.Sprite = BuiltInSprites.RoundedRect;
         shadow.Color = new Color(0f, 0f, 0f, 0.38f);
         shadow.Size = new Vector2(model.Width + 1.1f, model.Length + 1.2f);

@@ -62,6 +62,11 @@ public sealed class City
         return best;
     }
 
+    /// <summary>What a chase camera keeps out of: the trees' crowns and trunks and the buildings.</summary>
+    public Vehicles.CameraObstacles CameraObstacles() =>
+        new(Vehicles.CameraObstacles.Parts(Root.Transform, "Crown", "Trunk"),
+            Buildings.Select(b => (new Vector3(b.Footprint.MinX, 0f, b.Footprint.MinZ), new Vector3(b.Footprint.MaxX, b.Height, b.Footprint.MaxZ))));
+
     /// <summary>The building whose footprint holds the point, if any.</summary>
     public Building? BuildingAt(Vector3 point)
     {

@@ -83,6 +83,7 @@ public static class GameplayScene
         PassengerPointsBuilder.Build(players[chosenBus]);
 
         var (manager, controller, hud, lens) = Staff(environment, players);
+        lens.GetComponent<FollowCamera>()!.obstacles = city.CameraObstacles();
         // The fade goes first on the HUD, so it dims the street but never the HUD drawn over it.
         var fade = FadeOverlayBuilder.Build(hud.Transform);
         manager.freemodeSpawnPoint = FreeDriveStarts(city);

@@ -15,6 +15,7 @@ public static class TerrainBuilder
     private const int TileCells = 16;
     private const float RibbonLift = 0.08f;
     private const int RibbonChunk = 16;
+    private const float FenceLength = 8f;
 
     private static readonly Material Grass = new("Terrain grass", Color.FromHex("#6F9A45"));
     private static readonly Material Dirt = new("Dirt track", Color.FromHex("#9A7449"));
@@ -173,15 +174,33 @@ public static class TerrainBuilder
             (new Vector3(-half, 0f, 0f), new Vector3(0.5f, 1f, length)), (new Vector3(half, 0f, 0f), new Vector3(0.5f, 1f, length)),
         })
         {
-            // A low rail to see, and a tall wall the bus cannot climb over on a slope.
-            var rail = new SceneObject("Fence", parent);
-            rail.Transform.Position = centre + new Vector3(0f, ground.HeightAt(centre.X, centre.Z) + 1f, 0f);
-            rail.Transform.LocalScale = size;
-            rail.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Fence, IsStatic = true });
+            Rail(parent, ground, centre, size.X > size.Z ? Vector3.UnitX : Vector3.UnitZ, half);
+            // A tall wall the bus cannot climb over on a slope.
             var wall = new SceneObject("Edge wall", parent);
             wall.Transform.Position = centre + new Vector3(0f, 20f, 0f);
             wall.Transform.LocalScale = size with { Y = 120f };
             wall.AddComponent<BoxCollider>();
+        }
+    }
+
+    /// <summary>A low rail along one side of the land, in short lengths that follow the ground's rise and fall.</summary>
+    private static void Rail(Transform parent, HeightField ground, Vector3 centre, Vector3 along, float half)
+    {
+        for (var from = -half; from < half - 0.01f; from += FenceLength)
+        {
+            var to = MathF.Min(half, from + FenceLength);
+            var a = centre + along * from;
+            var b = centre + along * to;
+            a.Y = ground.HeightAt(a.X, a.Z) + 1f;
+            b.Y = ground.HeightAt(b.X, b.Z) + 1f;
+            var rail = new SceneObject("Fence", parent);
+            rail.Transform.Position = (a + b) / 2f;
+            // Pitched from along the side towards b's height: about the side's cross axis.
+            var cross = Vector3.Cross(Vector3.UnitY, along);
+            rail.Transform.Rotation = Quaternion.CreateFromAxisAngle(cross, -MathF.Atan2(b.Y - a.Y, to - from));
+            var size = along * Vector3.Distance(a, b) + (Vector3.One - along) * 0.5f;
+            rail.Transform.LocalScale = size with { Y = 0.35f };
+            rail.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Fence, IsStatic = true });
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Terminus.Game.Vehicles;
 /// Moves its own object (the camera) after <see cref="target"/>: a smooth chase from behind and above,
 /// a cockpit view from the target's <see cref="EyeMarker"/> child, or a top-down view; C cycles them.
 /// While a door of the bus is open at a stop, the chase view swings round to the door's side, so the
-/// passengers are seen walking to it and stepping in or out, and swings back when it shuts.
+/// passengers are seen walking to it and stepping in or out, and swings back when it shuts. A tree or a building
+/// between the bus and the chase view brings the camera in front of it; it eases back out with the chase.
 /// Disabled, it leaves the camera where it is. Runs after every frame so that it sees the target's pose of this frame.
 /// </summary>
 public sealed class FollowCamera : Component
@@ -23,6 +24,9 @@ public sealed class FollowCamera : Component
     public const string RearDoorMarker = "Exit";
 
     public Transform? target;
+
+    /// <summary>What the chase view keeps out of, given by the scene's builder; none when null.</summary>
+    public CameraObstacles? obstacles;
 
     public float distance = 14f;
     public float height = 6f;
@@ -54,6 +58,9 @@ public sealed class FollowCamera : Component
     public const float ShakeSeconds = 0.35f;
 
     private const float ShakeMetres = 0.35f;
+
+    // However close an obstacle, the chase view stays this far from what it looks at, clear of the bus itself.
+    private const float ClosestChase = 5f;
 
     private float shakeLeft;
     private float shakeStrength;
@@ -137,7 +144,7 @@ public sealed class FollowCamera : Component
                     desired = Vector3.Lerp(desired, eye, atDoor);
                     look = Vector3.Lerp(look, doorLook, atDoor);
                 }
-                Transform.Position = Vector3.Lerp(Transform.Position, desired, blend);
+                Transform.Position = Clear(look, Vector3.Lerp(Transform.Position, desired, blend));
                 Transform.LookAt(look);
                 break;
             case FollowCameraView.Cockpit:
@@ -150,6 +157,15 @@ public sealed class FollowCamera : Component
                 Transform.SetPositionAndRotation(Vector3.Lerp(Transform.Position, t.Position + Vector3.UnitY * topDownHeight, blend), down);
                 break;
         }
+    }
+
+    private Vector3 Clear(Vector3 look, Vector3 eye)
+    {
+        if (obstacles is null) return eye;
+        var share = obstacles.ClearShare(look, eye);
+        if (share >= 1f) return eye;
+        var length = Vector3.Distance(look, eye);
+        return Vector3.Lerp(look, eye, MathF.Max(share, MathF.Min(1f, ClosestChase / length)));
     }
 
     private (Vector3 Eye, Vector3 Look) DoorView(Transform vehicle, Transform door)

@@ -14,8 +14,11 @@ public sealed class GroundTilt : Component
     /// <summary>Steepest lean shown, in degrees; past it the ground is a wall or a ledge, not a slope.</summary>
     public const float MaxLean = 25f;
 
-    private const float Deepest = -0.8f;
+    private const float Deepest = -3f;
     private const float Highest = 0.2f;
+
+    // A body this far above the highest ground under it is off the land (a jump), not resting on it.
+    private const float Airborne = 0.3f;
 
     public Transform? chassis;
 
@@ -27,6 +30,11 @@ public sealed class GroundTilt : Component
 
     public float rearAxle = 3f;
     public float halfTrack = 1f;
+
+    /// <summary>Half the length and width of the body's collision box, which rests on the land.</summary>
+    public float halfLength = 6f;
+
+    public float halfWidth = 1.25f;
 
     /// <summary>How quickly the lean settles, per second.</summary>
     public float response = 8f;
@@ -51,8 +59,13 @@ public sealed class GroundTilt : Component
         var pitch = MathF.Atan2((frontLeft + frontRight - rearLeft - rearRight) / 2f, rearAxle - frontAxle) * Angles.Rad2Deg;
         var roll = MathF.Atan2((frontRight + rearRight - frontLeft - rearLeft) / 2f, 2f * halfTrack) * Angles.Rad2Deg;
         var drop = (frontLeft + frontRight + rearLeft + rearRight) / 4f - Transform.Position.Y;
-        // Off the ground (a jump) or on a ledge: hold the body level with itself rather than pull it to the land.
-        if (drop < Deepest || drop > Highest) drop = 0f;
+        // The body is an upright box: on a slope it rests on its uphill end, well above the ground under its
+        // wheels, which is where the chassis goes. Clear of every point under it (a jump), or on a ledge, the
+        // chassis holds level with the body rather than reach for the land.
+        var highest = MathF.Max(MathF.Max(Ground(-halfWidth, -halfLength), Ground(halfWidth, -halfLength)),
+            MathF.Max(Ground(-halfWidth, halfLength), Ground(halfWidth, halfLength)));
+        highest = MathF.Max(highest, MathF.Max(MathF.Max(frontLeft, frontRight), MathF.Max(rearLeft, rearRight)));
+        if (Transform.Position.Y - highest > Airborne || drop < Deepest || drop > Highest) drop = 0f;
 
         var ease = 1f - MathF.Exp(-response * Time.DeltaTime);
         Pitch += (Math.Clamp(pitch, -MaxLean, MaxLean) - Pitch) * ease;

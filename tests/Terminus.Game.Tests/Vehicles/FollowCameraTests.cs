@@ -33,6 +33,32 @@ public sealed class FollowCameraTests
         Assert.True(Vector3.Dot(camera.Transform.Forward, bus.Bus.Transform.Forward) > 0.9f, "looks the way the bus drives");
     }
 
+    // A tree crown (3.6 m round, its middle 5 m up) or a building straight behind the bus, where the chase view would be.
+    public static TheoryData<string, CameraObstacles> Blockers => new()
+    {
+        { "tree crown", new CameraObstacles([(new Vector3(0f, 5f, 12f), new Vector3(3.6f, 3.2f, 3.6f))], []) },
+        { "building", new CameraObstacles([], [(new Vector3(-10f, 0f, 11f), new Vector3(10f, 20f, 30f))]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void The_chase_view_comes_in_front_of_what_stands_behind_the_bus_and_eases_out_past_it(string what, CameraObstacles obstacles)
+    {
+        using var bus = new BusFixture();
+        var camera = AddCamera(bus);
+        camera.obstacles = obstacles;
+
+        bus.Host.RunSeconds(2f);
+        var look = bus.Bus.Transform.Position + Vector3.UnitY * camera.lookHeight;
+        Assert.True(obstacles.ClearShare(look, camera.Transform.Position) > 0.99f, $"the view looks through the {what}");
+        var distance = Vector3.Distance(look, camera.Transform.Position);
+        Assert.InRange(distance, 5f, 11f);
+
+        bus.Host.Input.Hold(Key.W);
+        bus.Host.RunSeconds(8f);
+        Assert.InRange(Vector3.Distance(bus.Bus.Transform.Position, camera.Transform.Position), 12f, 20f);
+    }
+
     [Fact]
     public void Disabled_camera_stops_following()
     {

@@ -10,6 +10,7 @@ using Terminus.Game.Gameplay;
 using Terminus.Game.Gameplay.OffRoad;
 using Terminus.Game.State;
 using Terminus.Game.Terrain;
+using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.SceneBuilders.OffRoad;
 
@@ -25,6 +26,7 @@ public static class OffRoadScene
 
     private static readonly Material GateBanner = new("Checkpoint banner", Color.FromHex("#FFB627"));
     private static readonly Material GatePost = new("Checkpoint post", Color.FromHex("#E5484D"));
+    private static readonly Material GateLine = new("Checkpoint line", Color.FromHex("#FFE27A"));
 
     public static GameController Build(World world)
     {
@@ -42,7 +44,7 @@ public static class OffRoadScene
         var chosenBus = PlayChoices.LevelVehicle(PlayMode.OffRoad, BusCatalog.Models.Count);
         var players = BusFleet.BuildChosen(new SceneObject("Vehicles").Transform, chosenBus);
         BusPaint.ApplyStored([players[chosenBus]]);
-        var (manager, controller, hud, _) = GameplayScene.Staff(environment, players);
+        var (manager, controller, hud, lens) = GameplayScene.Staff(environment, players);
 
         var parent = new SceneObject("Off-road levels").Transform;
         var records = new Level_Data[OffRoadLevels.Count];
@@ -54,7 +56,7 @@ public static class OffRoadScene
             root.SetActive(false);
             var spawn = new SceneObject($"Off-road spawn {i + 1:00}", parent).Transform;
             // Only the level played is ever seen: the others keep an empty root, destroyed at the start.
-            if (i == played) trail = Land(environment.Transform, root.Transform, level, spawn, [players[chosenBus]]);
+            if (i == played) trail = Land(environment.Transform, root.Transform, level, spawn, [players[chosenBus]], lens.GetComponent<FollowCamera>()!);
             records[i] = new Level_Data
             {
                 LevelObject = root,
@@ -86,11 +88,12 @@ public static class OffRoadScene
         return (ground, track);
     }
 
-    private static NavGraph Land(Transform environment, Transform root, OffRoadLevel level, Transform spawn, SceneObject[] buses)
+    private static NavGraph Land(Transform environment, Transform root, OffRoadLevel level, Transform spawn, SceneObject[] buses, FollowCamera camera)
     {
         var (ground, track) = Terrain(level);
-        TerrainBuilder.Build(environment, ground, track, level.Seed);
+        var land = TerrainBuilder.Build(environment, ground, track, level.Seed);
         BusFleet.FollowGround(buses, ground.HeightAt);
+        camera.obstacles = new CameraObstacles(CameraObstacles.Parts(land.Transform, "Crown", "Tree", "Rock"), []);
 
         var points = track.Points;
         var start = points[0];
@@ -100,7 +103,7 @@ public static class OffRoadScene
         for (var g = 0; g < gates.Length; g++)
         {
             var index = (g + 1) * points.Count / gates.Length % points.Count;
-            gates[g] = Gate(root, g + 1, points[index], Heading(points, index));
+            gates[g] = Gate(root, g + 1, points[index], Heading(points, index), Grade(points, index));
         }
         root.SceneObject.AddComponent<OffRoadCourse>().gates = gates;
 
@@ -126,7 +129,16 @@ public static class OffRoadScene
         return Vector3.Normalize((next - before) with { Y = 0f });
     }
 
-    private static OffRoadGate Gate(Transform root, int number, Vector3 foot, Vector3 heading)
+    /// <summary>How steeply the track rises ahead at a point, in degrees.</summary>
+    private static float Grade(IReadOnlyList<Vector3> points, int index)
+    {
+        var next = points[(index + 1) % points.Count];
+        var before = points[(index - 1 + points.Count) % points.Count];
+        var run = Vector2.Distance(new Vector2(next.X, next.Z), new Vector2(before.X, before.Z));
+        return MathF.Atan2(next.Y - before.Y, run) * Angles.Rad2Deg;
+    }
+
+    private static OffRoadGate Gate(Transform root, int number, Vector3 foot, Vector3 heading, float grade)
     {
         var gate = new SceneObject($"Checkpoint {number}", root);
         gate.Transform.SetPositionAndRotation(foot, Angles.Yaw(RoadSpot.YawOf(heading)));
@@ -134,6 +146,12 @@ public static class OffRoadScene
         Part(gate.Transform, "Post", GatePost, new Vector3(-width / 2f, 3f, 0f), new Vector3(0.7f, 6f, 0.7f));
         Part(gate.Transform, "Post", GatePost, new Vector3(width / 2f, 3f, 0f), new Vector3(0.7f, 6f, 0.7f));
         Part(gate.Transform, "Banner", GateBanner, new Vector3(0f, 5.8f, 0f), new Vector3(width, 1.2f, 0.4f));
+        // Upright faces turned from the sun fall into shade; what faces up is lit from any side: a line across
+        // the track, laid on its slope, and a cone on each post.
+        Part(gate.Transform, "Line", GateLine, new Vector3(0f, 0.12f, 0f), new Vector3(2f * DirtTrack.HalfWidth, 0.1f, 1.4f), PrimitiveMesh.Box,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, grade * Angles.Deg2Rad));
+        Part(gate.Transform, "Post top", GateBanner, new Vector3(-width / 2f, 6.9f, 0f), new Vector3(1.3f, 1.8f, 1.3f), PrimitiveMesh.Cone);
+        Part(gate.Transform, "Post top", GateBanner, new Vector3(width / 2f, 6.9f, 0f), new Vector3(1.3f, 1.8f, 1.3f), PrimitiveMesh.Cone);
         var volume = gate.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(width, 8f, 4f);
@@ -141,11 +159,13 @@ public static class OffRoadScene
         return gate.AddComponent<OffRoadGate>();
     }
 
-    private static void Part(Transform parent, string name, Material material, Vector3 local, Vector3 size)
+    private static void Part(Transform parent, string name, Material material, Vector3 local, Vector3 size, PrimitiveMesh mesh = PrimitiveMesh.Box,
+        Quaternion? turn = null)
     {
         var part = new SceneObject(name, parent);
         part.Transform.LocalPosition = local;
         part.Transform.LocalScale = size;
-        part.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = material });
+        part.Transform.LocalRotation = turn ?? Quaternion.Identity;
+        part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
     }
 }

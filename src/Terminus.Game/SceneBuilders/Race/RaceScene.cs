@@ -42,6 +42,7 @@ public static class RaceScene
         lens.FieldOfView = 60f;
         lens.Far = 900f;
         var follow = camera.AddComponent<FollowCamera>();
+        follow.obstacles = city.CameraObstacles();
         camera.AddComponent<camera_position>();
         // A portrait or square window still shows the road ahead, not just the back of the bus.
         camera.AddComponent<Behaviours.WideViewFit>();
