@@ -16,9 +16,12 @@ public sealed class UiScaleNote : Component
     public float menuWidth;
     public Vector2 drivingRoom;
     public float drivingWidth;
+    /// <summary>A pause menu's room.</summary>
     public Vector2 dialogRoom;
+    /// <summary>The settings dialog's own.</summary>
+    public Vector2 settingsRoom;
 
-    private int shown = -1;
+    private long shown = -1;
 
     protected override void Activated() => Refresh();
 
@@ -31,14 +34,15 @@ public sealed class UiScaleNote : Component
         var menus = Percent(ui.ScaleFor(menuRoom, menuWidth));
         var driving = Percent(ui.ScaleFor(drivingRoom, drivingWidth));
         var dialogs = Percent(ui.ScaleFor(dialogRoom, menuWidth));
+        var settings = Percent(ui.ScaleFor(settingsRoom, menuWidth));
         var asked = Percent(ui.UiScale);
-        var key = ((asked * 200 + menus) * 200 + driving) * 200 + dialogs;
+        var key = (((long)asked * 200 + menus) * 200 + driving) * 200 * 200 + dialogs * 200 + settings;
         if (key == shown) return;
         shown = key;
-        note.Text = menus == asked && driving == asked && dialogs == asked
+        note.Text = menus == asked && driving == asked && dialogs == asked && settings == asked
             ? "Text and buttons of every screen at this size. Alt+Enter or F11 switches full screen on any screen."
             : string.Create(CultureInfo.InvariantCulture,
-                $"This window has room for menus at {menus} %, dialogs at {dialogs} % and the driving view at {driving} %; screens that fill it already stay at 100 %.");
+                $"This window has room for menus at {menus} %, dialogs at {dialogs} %, these settings at {settings} % and the driving view at {driving} %; what fills the window already stays at 100 %.");
     }
 
     private static int Percent(float scale) => (int)MathF.Round(scale * 100f);

@@ -237,7 +237,7 @@ public static class GameplayScene
         var guidance = RouteGuidanceBuilder.Build(hud.Transform, roads);
         KeyHints.Reminders(hud.Transform, dialogs.objectivePanel);
 
-        var overlay = UiKit.Canvas("Dialogs", 10, room: UiKit.DialogRoom).Transform;
+        var overlay = UiKit.DialogCanvas("Dialogs", 10).Transform;
         (dialogs.PauseMenu, var settings) = DialogScreens.PauseMenu(overlay, controller);
         dialogs.levelCompleteText = DialogScreens.Banner(overlay, "Level complete banner", "LEVEL COMPLETE!", Theme.Go);
         dialogs.LevelComplete = DialogScreens.LevelComplete(overlay, controller, dialogs);

@@ -47,7 +47,7 @@ public static class MainMenuScene
         menu.soundOnBtn = sound.soundOnBtn = UiKit.Button(canvas, "Sound on", "SOUND: OFF", UiKit.TopRight, new Vector2(-30, 30), new Vector2(240, 96), Theme.Neutral,
             () => sound.Switch(menu.soundOn), Theme.SmallSize).SceneObject;
 
-        var dialogs = UiKit.Canvas("Menu dialogs", 10, room: UiKit.DialogRoom).Transform;
+        var dialogs = UiKit.DialogCanvas("Menu dialogs", 10).Transform;
         menu.SettingDialogue = MenuDialogs.Settings(dialogs, menu);
         menu.ExitDialogue = MenuDialogs.Exit(dialogs, menu);
         menu.RewardedPanel = MenuDialogs.Rewarded(dialogs);

@@ -18,6 +18,7 @@ public static class MenuDialogs
     public static SceneObject Exit(Transform parent, MainMenu menu)
     {
         var (screen, card) = Dialog(parent, "Exit dialog", new Vector2(580, 370));
+        UiKit.Room(screen, new Vector2(760f, 600f));
         UiKit.Text(card, "Title", "LEAVE THE DEPOT?", Theme.HeadingSize, UiKit.Top, new Vector2(0, 40), new Vector2(540, 70), Theme.Accent, bold: true);
         UiKit.Text(card, "Question", "Your progress is saved.", Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 130), new Vector2(520, 50), Theme.TextMuted);
         UiKit.Button(card, "Yes", "YES, QUIT", UiKit.Bottom, new Vector2(-130, -40), new Vector2(240, 110), Theme.Stop, menu.Exit, Theme.BodySize);
@@ -35,6 +36,7 @@ public static class MenuDialogs
     public static SceneObject Rewarded(Transform parent)
     {
         var (screen, card) = Dialog(parent, "Rewarded panel", new Vector2(580, 460));
+        UiKit.Room(screen, new Vector2(680f, 560f));
         UiKit.Panel(card, "Coin", UiKit.Top, new Vector2(0, 40), new Vector2(120, 120), Color.White, BuiltInSprites.Coin);
         UiKit.Text(card, "Title", $"+{MainMenu.AdvertCoins} COINS", Theme.TitleSize, UiKit.Top, new Vector2(0, 170), new Vector2(520, 80), Theme.Coin, bold: true);
         UiKit.Text(card, "Thanks", "Thanks for watching!", Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 250), new Vector2(520, 50), Theme.TextMuted);

@@ -4,6 +4,7 @@ using Terminus.Game.Gameplay;
 using Terminus.Game.Platform;
 using Terminus.Game.SceneBuilders;
 using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
 
 namespace Terminus.Game.Tests.Gameplay;
 
@@ -49,12 +50,7 @@ public sealed class GameplayDialogKeysTests : IDisposable
         }
 
         // Level 2 has a checkpoint before a failure zone.
-        SaveData.Instance.ModeID = 1;
-        SaveData.Instance.CurrentLevel = 1;
-        host.Load("Gameplay");
-        host.Frames(2);
-        var controller = GameController.instance!;
-        var manager = GameManager.instance!;
+        var (controller, manager) = host.LoadCareerLevel(1);
         var dialogs = controller.Game_Elements;
         Answer("the objective card closes on LET'S GO", () => !dialogs.objectivePanel!.ActiveSelf);
 

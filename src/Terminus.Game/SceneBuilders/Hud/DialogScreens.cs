@@ -18,10 +18,14 @@ public static class DialogScreens
 {
     private static readonly Vector2 ButtonSize = new(520, 110);
 
+    /// <summary>A card up to 760 x 710 with a row of three hints under it, and the banners.</summary>
+    public static readonly Vector2 CardAndHints = new(1100f, 920f);
+
     /// <summary>The pause menu, and the settings dialog it opens.</summary>
     public static (SceneObject Menu, SceneObject Settings) PauseMenu(Transform parent, GameController controller)
     {
         var (screen, card) = Card(parent, "Pause menu", new Vector2(760, 700));
+        UiKit.Room(screen, CardAndHints);
         screen.AddComponent<ShowBigBanner>();
         UiKit.Text(card, "Title", "PAUSED", Theme.TitleSize, UiKit.Top, new Vector2(0, 40), new Vector2(600, 90), Theme.Accent, bold: true);
         var resume = UiKit.Button(card, "Resume", "RESUME", UiKit.Top, new Vector2(0, 170), ButtonSize, Theme.Go, controller.resume, Theme.HeadingSize);
@@ -38,6 +42,7 @@ public static class DialogScreens
     {
         var ribbon = UiKit.Card(parent, name, UiKit.Centre, new Vector2(0, -120), new Vector2(1100, 200), color, Color.White.WithAlpha(0.35f));
         UiKit.Text(ribbon.Transform, "Text", text, 84f, UiKit.Centre, Vector2.Zero, new Vector2(1040, 160), Theme.Text, bold: true);
+        UiKit.Room(ribbon.SceneObject, CardAndHints);
         ribbon.SceneObject.SetActive(false);
         return ribbon.SceneObject;
     }
@@ -92,6 +97,7 @@ public static class DialogScreens
     public static SceneObject LevelFailed(Transform parent, GameController controller, string reason, Action? revive = null)
     {
         var (screen, card) = Card(parent, "Level failed", new Vector2(860, 600));
+        UiKit.Room(screen, CardAndHints);
         screen.AddComponent<OpenAd>();
         Jingle<failSound>(screen, SoundBank.FailureJingle);
         UiKit.Text(card, "Title", "LEVEL FAILED", Theme.TitleSize, UiKit.Top, new Vector2(0, 50), new Vector2(800, 90), Theme.Stop, bold: true);

@@ -37,6 +37,17 @@ public static class UiKit
         return canvas;
     }
 
+    /// <summary>A root canvas of dialogs, whose room is that of the roomiest dialog shown (<see cref="DialogRoom"/> for one that names none).</summary>
+    public static Canvas DialogCanvas(string name, int sortOrder)
+    {
+        var canvas = Canvas(name, sortOrder, room: DialogRoom);
+        canvas.SceneObject.AddComponent<Terminus.Game.Hud.ScreenRooms>().fallback = DialogRoom;
+        return canvas;
+    }
+
+    /// <summary>The least room <paramref name="screen"/> keeps apart and inside the window in, for its <see cref="DialogCanvas"/>.</summary>
+    public static void Room(SceneObject screen, Vector2 room) => screen.AddComponent<Terminus.Game.Hud.ScreenRoom>().room = room;
+
     /// <summary>A full-size container that draws nothing; a screen's objects hang under it.</summary>
     public static SceneObject Layer(Transform parent, string name, bool active = true)
     {

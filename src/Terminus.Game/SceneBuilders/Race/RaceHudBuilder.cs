@@ -125,6 +125,7 @@ public static class RaceHudBuilder
     private static SceneObject PauseMenu(Transform overlay, RacePause pause)
     {
         var screen = UiKit.Layer(overlay, "Pause menu", active: false);
+        UiKit.Room(screen, DialogScreens.CardAndHints);
         UiKit.Backdrop(screen.Transform);
         var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(760, 700)).Transform;
         var size = new Vector2(520, 110);

@@ -50,7 +50,7 @@ public static class RaceScene
 
         var hudCanvas = UiKit.Canvas("HUD", 0);
         var hud = hudCanvas.Transform;
-        var overlay = UiKit.Canvas("Dialogs", 10, room: UiKit.DialogRoom).Transform;
+        var overlay = UiKit.DialogCanvas("Dialogs", 10).Transform;
         var main = UiKit.Canvas("Main canvas", 20, room: UiKit.DialogRoom).Transform;
 
         var manager = new SceneObject("gameManagerRace").AddComponent<gameManagerRace>();

@@ -24,7 +24,7 @@ internal static class DisplaySection
         note.note = SettingRows.Note(section, "Display note", "", SettingRows.RowY(4) + 10f, 110f);
         (note.menuRoom, note.menuWidth) = (MenuScenes.MenuRoom, MenuScenes.NarrowestCanvas);
         (note.drivingRoom, note.drivingWidth) = (Hud.DrivingHud.MinLayoutSize, Hud.DrivingHud.NarrowestCanvas);
-        note.dialogRoom = Hud.UiKit.DialogRoom;
+        (note.dialogRoom, note.settingsRoom) = (Hud.DialogScreens.CardAndHints, SettingsDialogBuilder.Room);
     }
 
     private static string ModeText(WindowMode mode) => mode switch

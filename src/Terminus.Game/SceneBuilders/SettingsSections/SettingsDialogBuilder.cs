@@ -15,6 +15,8 @@ public static class SettingsDialogBuilder
 {
     public const float CardWidth = 580f;
     public const float CardHeight = 1040f;
+    /// <summary>As tall as the window's reference height: the dialog grows only on taller windows.</summary>
+    public static readonly Vector2 Room = new(CardWidth + 60f, 1080f);
     private const float SectionTop = 250f;
     private const float SectionHeight = 660f;
 
@@ -42,6 +44,7 @@ public static class SettingsDialogBuilder
     public static SceneObject Build(Transform parent, MainMenu? menu)
     {
         var screen = UiKit.Layer(parent, "Settings dialog", active: false);
+        UiKit.Room(screen, Room);
         UiKit.Backdrop(screen.Transform);
         var card = UiKit.Card(screen.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight)).Transform;
         var dialog = screen.AddComponent<SettingsDialog>();
