@@ -37,6 +37,7 @@ public static class DesktopApp
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        var start = new StartTimeline();
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options) return UsageError(errors, parsed.Error!);
         if (options.ShowHelp)
@@ -98,11 +99,13 @@ public static class DesktopApp
             bench = new GameplayBench(world, gameplayScene, raceScene);
         }
 
+        start.Mark("command line and log");
         Prefs.Current = PreferenceStore.Open(dataDirectory);
         if (options.Quality is { } quality) Prefs.SetString(GraphicSetting.Key, quality);
         try
         {
-            var result = RunWindow(world, sceneIndex, options, script, bench, screenshots);
+            start.Mark("store");
+            var result = RunWindow(world, sceneIndex, options, script, bench, screenshots, start);
             bench?.Report(output, options.Size!.Value.ToString());
             return result;
         }
@@ -121,7 +124,7 @@ public static class DesktopApp
 
     private static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    private static int RunWindow(World world, int sceneIndex, DesktopOptions options, InputScript? script, GameplayBench? bench, ScreenshotSchedule screenshots)
+    private static int RunWindow(World world, int sceneIndex, DesktopOptions options, InputScript? script, GameplayBench? bench, ScreenshotSchedule screenshots, StartTimeline start)
     {
         if (!CanOpenWindow()) return ExitFailed;
 
@@ -135,6 +138,7 @@ public static class DesktopApp
         Display.Service = window;
         window.SetWindowMode(WindowPlacement.StartMode(options, prefs), DisplaySettings.Resolution);
         DisplaySettings.ApplyFrameRate();
+        start.Mark("window");
 
         RaylibAudio? audio = null;
         SceneRenderer? renderer = null;
@@ -143,6 +147,7 @@ public static class DesktopApp
         {
             audio = RaylibAudio.TryOpen(options.Mute);
             if (audio is not null) world.Audio.UseBackend(audio);
+            start.Mark("audio");
 
             ScriptedInputPlayer? player = null;
             if (script is not null)
@@ -161,14 +166,18 @@ public static class DesktopApp
             EnginePlatform.Services = platform;
 
             renderer = new SceneRenderer(AssetsDirectory);
+            start.Mark("renderer");
             if (bench is not null)
             {
                 GameplayBench.UncapFrames();
                 bench.Renderer = renderer;
+                bench.Start = start;
                 bench.MeasureEmptyFrames(renderer);
+                start.Mark(GameplayBench.EmptyFramesStep);
             }
             world.Ui.WindowSize = new System.Numerics.Vector2(window.Width, window.Height);
             world.Scenes.LoadNow(sceneIndex);
+            start.Mark("scene");
             Log.Info($"Scene {world.Scenes.ActiveName}.");
 
             var loop = new FrameLoop(world, window, renderer, audio, player, platform, screenshots)
@@ -176,6 +185,7 @@ public static class DesktopApp
                 FrameLimit = options.Frames,
                 FixedStep = options.FixedStep,
                 FrameMeasured = bench is null ? null : bench.Record,
+                Start = start,
             };
             loop.Run();
             if (bench is not null) RaceBenchRun(world, window, renderer, audio, platform, bench);

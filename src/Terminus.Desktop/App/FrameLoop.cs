@@ -38,6 +38,9 @@ public sealed class FrameLoop(
     /// <summary>Called after each frame with its number, its whole time in milliseconds and the bytes it allocated (the gameplay bench).</summary>
     public Action<int, double, long>? FrameMeasured { get; init; }
 
+    /// <summary>Marked when the first frame is on screen, and written to the log file.</summary>
+    public StartTimeline? Start { get; init; }
+
     /// <summary>A screenshot that was asked for could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
 
@@ -61,6 +64,11 @@ public sealed class FrameLoop(
             for (var i = 0; i < due.Count; i++)
                 if (!ScreenCapture.Save(due[i])) ScreenshotFailed = true;
             window.Update();
+            if (frame == 1 && Start is { } start)
+            {
+                start.Mark("first frame");
+                Log.Debug($"Start: first frame on screen {start.TotalMs():F0} ms after the process started ({start.Describe()}).");
+            }
             world.EndFrame();
             FrameMeasured?.Invoke(frame, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

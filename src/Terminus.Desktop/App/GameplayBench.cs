@@ -23,6 +23,9 @@ public sealed class GameplayBench
     /// <summary>Loading, the grid, 3-2-1-GO and about twenty seconds of racing.</summary>
     public const int RaceFrameCount = 2200;
 
+    /// <summary>The step of the start-up timeline that the bench's own empty frames take.</summary>
+    public const string EmptyFramesStep = "bench's empty frames";
+
     private const int EmptyFrames = 300;
     private const int SettleFrames = 60;
     private const int FramesWatchedAfterLoad = 10;
@@ -36,7 +39,6 @@ public sealed class GameplayBench
     private readonly List<Load> loads = [];
     private int lastScene = -1;
     private int framesInScene;
-    private double startToFirstFrameMs = -1;
     private long drivingDrawCalls;
     private long racingDrawCalls;
     private int allocatingFrames;
@@ -49,6 +51,9 @@ public sealed class GameplayBench
         this.gameplayScene = gameplayScene;
         this.raceScene = raceScene;
     }
+
+    /// <summary>The start-up of the run, reported without the bench's own empty frames.</summary>
+    public StartTimeline? Start { get; set; }
 
     /// <summary>The renderer of the run, whose draw calls are counted.</summary>
     public SceneRenderer? Renderer { get; set; }
@@ -73,8 +78,6 @@ public sealed class GameplayBench
     /// <summary>For <see cref="FrameLoop.FrameMeasured"/>.</summary>
     public void Record(int frame, double milliseconds, long allocated)
     {
-        // The race run counts its frames from 1 again.
-        if (frame == 1 && startToFirstFrameMs < 0) startToFirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (loads.Count > 0 && loads[^1].FramesAfter < FramesWatchedAfterLoad)
         {
             var load = loads[^1];
@@ -119,7 +122,8 @@ public sealed class GameplayBench
         if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}");
         if (racing.Count > 0) output.WriteLine($"3D draw calls per race frame: {racingDrawCalls / (double)racing.Count:F0} ({racing.Count} race frames)");
         output.WriteLine($"driving frames that allocated: {allocatingFrames} ({allocatedBytes} B in all, at most {largestAllocation} B in one)");
-        output.WriteLine($"start to first frame drawn: {startToFirstFrameMs:F0} ms");
+        if (Start is { } start)
+            output.WriteLine($"start to first frame drawn: {start.TotalMs(EmptyFramesStep):F0} ms, without the bench's empty frames ({start.Describe()} ms)");
         using (var self = Process.GetCurrentProcess())
             output.WriteLine($"resident memory at the end: {self.WorkingSet64 / 1048576.0:F0} MB, peak {self.PeakWorkingSet64 / 1048576.0:F0} MB");
         foreach (var load in loads)

@@ -92,7 +92,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     private static unsafe Texture2D Draw(Func<Vector2, Vector4> shade)
     {
-        var pixels = new byte[Size * Size * 4];
+        var pixels = new byte[MipChainBytes()];
         Parallel.For(0, Size, y =>
         {
             for (var x = 0; x < Size; x++)
@@ -115,17 +115,50 @@ internal sealed class SpriteAtlas : IDisposable
                 pixels[i + 3] = ToByte(sum.W);
             }
         });
+        var levels = FillMipChain(pixels);
         fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = LoadTextureFromImage(image);
-            GenTextureMipmaps(ref texture);
             SetTextureFilter(texture, TextureFilter.Trilinear);
             // Ground sprites are seen at grazing angles, where plain mipmapping smears them.
             SetTextureFilter(texture, TextureFilter.Anisotropic8X);
             SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    private static int MipChainBytes()
+    {
+        var bytes = 0;
+        for (var side = Size; side >= 1; side /= 2) bytes += side * side * 4;
+        return bytes;
+    }
+
+    /// <summary>
+    /// Each smaller level, to 1 x 1, is the 2 x 2 average of the one above, laid after it as the texture upload
+    /// expects; returns the number of levels. Made here because the driver's own mipmap generation costs a
+    /// software renderer well over 100 ms the first time.
+    /// </summary>
+    private static int FillMipChain(byte[] pixels)
+    {
+        var levels = 1;
+        var source = 0;
+        for (var side = Size; side > 1; side /= 2, levels++)
+        {
+            var target = source + side * side * 4;
+            var half = side / 2;
+            for (var y = 0; y < half; y++)
+                for (var x = 0; x < half; x++)
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var top = source + (2 * y * side + 2 * x) * 4 + c;
+                        var bottom = top + side * 4;
+                        pixels[target + (y * half + x) * 4 + c] = (byte)((pixels[top] + pixels[top + 4] + pixels[bottom] + pixels[bottom + 4] + 2) / 4);
+                    }
+            source = target;
+        }
+        return levels;
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
