@@ -23,7 +23,7 @@ frame = int(script[dismiss].split()[0]) + 3
 for lap in range(2000):
     lines += [f"{frame} key down Up", f"{frame + 80} key up Up",
               f"{frame + 95} key down Escape", f"{frame + 97} key up Escape",
-              f"{frame + 120} click 960 604",
+              f"{frame + 120} click 960 539",
               f"{frame + 470} click 960 450"]
     frame += 480
 open(sys.argv[1], "w").write("\n".join(lines) + "\n")

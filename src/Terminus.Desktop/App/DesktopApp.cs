@@ -90,10 +90,10 @@ public static class DesktopApp
             // A fresh data folder, so the script meets the first-start screens it was recorded on.
             var benchScript = Path.Combine(AssetsDirectory, GameplayBench.ScriptFile);
             if (!InputScriptParser.TryLoad(benchScript, out var loaded, out var benchError)) return UsageError(errors, benchError);
-            script = loaded;
+            script = BenchLoadsScript.Append(loaded);
             dataDirectory = Path.Combine(Path.GetTempPath(), $"terminus-bench-{Environment.ProcessId}");
             Directory.CreateDirectory(dataDirectory);
-            options = options with { FixedStep = true, Mute = true, Frames = GameplayBench.FrameCount, Size = options.Size ?? WindowSize.Default };
+            options = options with { FixedStep = true, Mute = true, Frames = BenchLoadsScript.LastFrame, Size = options.Size ?? WindowSize.Default };
             SceneChoice.TryResolve(world.Scenes, "Gameplay", out var gameplayScene, out _);
             SceneChoice.TryResolve(world.Scenes, "Race", out var raceScene, out _);
             bench = new GameplayBench(world, gameplayScene, raceScene);

@@ -7,15 +7,19 @@ namespace Terminus.Desktop.App;
 
 /// <summary>
 /// The <c>--bench gameplay</c> figures: career level 1 played by its recorded script in the real window with no
-/// frame cap, then race level 1 (five buses) by its own script in the same window, every frame timed whole
-/// (update, drawing, buffer swap). Driving frames are those of the gameplay scene, race frames those of the race
-/// scene, while game time runs, past the scene's first second; the empty frame is an empty world drawn in the
-/// same window before and after the runs, so a busy machine weighs on all of them alike.
+/// frame cap, then Next and restarts with their bars skipped (<see cref="BenchLoadsScript"/>), then race level 1
+/// (five buses) by its own script in the same window, every frame timed whole (update, drawing, buffer swap).
+/// Driving frames are those of the recorded drive in the gameplay scene, race frames those of the race scene,
+/// while game time runs, past the scene's first second; the empty frame is an empty world drawn in the same
+/// window before and after the runs, so a busy machine weighs on all of them alike. A load is timed from the
+/// frame that asks for it (the press that skips a bar) to the end of the first frame of the new scene.
 /// </summary>
 public sealed class GameplayBench
 {
     public const string ScriptFile = "input-scripts/career-level-01.txt";
-    public const int FrameCount = 6830;
+
+    /// <summary>The recorded drive's frames that count as driving: up to the approach to the exit stop.</summary>
+    public const int DrivingFrames = 6830;
 
     /// <summary>Played from level selection once the career run is over.</summary>
     public const string RaceScriptFile = "input-scripts/race-level-01.txt";
@@ -26,9 +30,12 @@ public sealed class GameplayBench
     /// <summary>The step of the start-up timeline that the bench's own empty frames take.</summary>
     public const string EmptyFramesStep = "bench's empty frames";
 
+    private const string NextKind = "Next";
+    private const string RestartKind = "restart";
     private const int EmptyFrames = 300;
     private const int SettleFrames = 60;
-    private const int FramesWatchedAfterLoad = 10;
+    // Two seconds: the frames after a load that still pay for it (first steps, textures, the JIT of rare paths).
+    private const int FramesWatchedAfterLoad = 120;
 
     private readonly World world;
     private readonly int gameplayScene;
@@ -37,7 +44,9 @@ public sealed class GameplayBench
     private readonly List<double> racing = [];
     private readonly List<double> empty = [];
     private readonly List<Load> loads = [];
-    private int lastScene = -1;
+    private readonly List<double> restartMemoryMb = [];
+    private int lastLoadCount = -1;
+    private string lastSceneName = "";
     private int framesInScene;
     private long drivingDrawCalls;
     private long racingDrawCalls;
@@ -78,20 +87,28 @@ public sealed class GameplayBench
     /// <summary>For <see cref="FrameLoop.FrameMeasured"/>.</summary>
     public void Record(int frame, double milliseconds, long allocated)
     {
-        if (loads.Count > 0 && loads[^1].FramesAfter < FramesWatchedAfterLoad)
+        var scenes = world.Scenes;
+        if (loads.Count > 0 && loads[^1] is { } load && scenes.LoadCount == lastLoadCount)
         {
-            var load = loads[^1];
-            loads[^1] = load with { FramesAfter = load.FramesAfter + 1, WorstAfterMs = Math.Max(load.WorstAfterMs, milliseconds) };
+            if (load.FirstFrameMs < 0) loads[^1] = load with { FirstFrameMs = milliseconds };
+            else if (load.FramesAfter < FramesWatchedAfterLoad)
+                loads[^1] = load with { FramesAfter = load.FramesAfter + 1, WorstAfterMs = Math.Max(load.WorstAfterMs, milliseconds) };
         }
 
-        var scene = world.Scenes.ActiveIndex;
-        if (scene != lastScene)
+        var scene = scenes.ActiveIndex;
+        if (scenes.LoadCount != lastLoadCount)
         {
             // The load ran at the end of this frame.
-            if (lastScene >= 0) loads.Add(new Load(world.Scenes.ActiveName, milliseconds, 0, 0));
-            lastScene = scene;
+            if (lastLoadCount >= 0) loads.Add(new Load(scenes.ActiveName, LoadKind(frame), milliseconds));
+            lastLoadCount = scenes.LoadCount;
+            lastSceneName = scenes.ActiveName;
             framesInScene = 0;
             return;
+        }
+        if (scene == gameplayScene && (frame == BenchLoadsScript.LastFrame || frame > BenchLoadsScript.LoadPresses[0] && BenchLoadsScript.LoadPresses.Contains(frame + 1)))
+        {
+            using var self = Process.GetCurrentProcess();
+            restartMemoryMb.Add(self.WorkingSet64 / 1048576.0);
         }
         framesInScene++;
         if (framesInScene <= SettleFrames || world.Clock.TimeScale <= 0f) return;
@@ -101,7 +118,7 @@ public sealed class GameplayBench
             racingDrawCalls += Renderer?.LastDrawCalls ?? 0;
             return;
         }
-        if (scene != gameplayScene) return;
+        if (scene != gameplayScene || frame > DrivingFrames) return;
         driving.Add(milliseconds);
         drivingDrawCalls += Renderer?.LastDrawCalls ?? 0;
         if (allocated <= 0) return;
@@ -127,7 +144,32 @@ public sealed class GameplayBench
         using (var self = Process.GetCurrentProcess())
             output.WriteLine($"resident memory at the end: {self.WorkingSet64 / 1048576.0:F0} MB, peak {self.PeakWorkingSet64 / 1048576.0:F0} MB");
         foreach (var load in loads)
-            output.WriteLine($"load of {load.Scene}: {load.FrameMs:F1} ms in its frame, worst of the next {load.FramesAfter} frames {load.WorstAfterMs:F1} ms");
+            output.WriteLine($"load of {load.Scene} ({load.Kind}): {load.FrameMs:F1} ms in its frame + {load.FirstFrameMs:F1} ms the first frame = {load.TotalMs:F1} ms; worst of the next {load.FramesAfter} frames {load.WorstAfterMs:F1} ms");
+        ReportLoadGoals(output);
+    }
+
+    private void ReportLoadGoals(TextWriter output)
+    {
+        var steady = Percentile(driving, 0.95);
+        if (loads.FirstOrDefault(l => l.Scene == world.Scenes.NameOf(gameplayScene)) is { } first)
+            output.WriteLine($"first gameplay load from the menu: {first.TotalMs:F1} ms (goal 200 ms)");
+        var reloads = loads.Where(l => l.Kind is NextKind or RestartKind).ToList();
+        if (reloads.Count > 0 && steady > 0)
+        {
+            var worstAfter = reloads.Max(l => l.WorstAfterMs);
+            output.WriteLine($"Next and restart loads, press to first gameplay frame: {string.Join(" / ", reloads.Select(l => l.TotalMs.ToString("F1")))} ms, "
+                + $"worst {reloads.Max(l => l.TotalMs):F1} ms (goal 100 ms); worst frame in the 2 s after them {worstAfter:F1} ms, "
+                + $"x{worstAfter / steady:F2} the driving p95 (goal x2)");
+        }
+        if (restartMemoryMb.Count > 0)
+            output.WriteLine($"resident memory before each restart and after the last: {string.Join(" / ", restartMemoryMb.Select(m => m.ToString("F0")))} MB");
+    }
+
+    private string LoadKind(int frame)
+    {
+        var presses = BenchLoadsScript.LoadPresses;
+        if (world.Scenes.ActiveIndex != gameplayScene || lastSceneName != world.Scenes.ActiveName) return $"from {lastSceneName}";
+        return frame == presses[0] ? NextKind : presses.Contains(frame) ? RestartKind : "reload";
     }
 
     private static void Ratio(TextWriter output, string name, List<double> times, List<double> against)
@@ -150,5 +192,14 @@ public sealed class GameplayBench
     /// <summary>Frames are uncapped for the bench; the window opens with the normal cap.</summary>
     public static void UncapFrames() => SetTargetFPS(0);
 
-    private readonly record struct Load(string Scene, double FrameMs, int FramesAfter, double WorstAfterMs);
+    private sealed record Load(string Scene, string Kind, double FrameMs)
+    {
+        public double FirstFrameMs { get; init; } = -1;
+
+        public int FramesAfter { get; init; }
+
+        public double WorstAfterMs { get; init; }
+
+        public double TotalMs => FrameMs + Math.Max(0, FirstFrameMs);
+    }
 }
