@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Terminus.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineCamera = Terminus.Engine.Rendering.Camera;
@@ -13,7 +12,9 @@ namespace Terminus.Desktop.Rendering;
 /// Static scenery merged into one world-space mesh per ground tile and layer set, its materials' colours baked
 /// into the vertices, so the city is one draw call per tile in view, culled by its bounding box. See-through
 /// materials go into a tile mesh of their own, drawn after the solid ones. A tile is rebuilt only when a member
-/// comes or goes or one of its materials changes colour; a steady frame touches nothing else.
+/// comes or goes or one of its materials changes colour; a steady frame touches nothing else. A tile whose new
+/// members are the same scenery as its old ones (a level restarted, the next level in the same city) keeps its
+/// mesh.
 /// </summary>
 internal sealed class StaticBatches(LitShader shader) : IDisposable
 {
@@ -100,17 +101,28 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         return new GroupKey((int)MathF.Floor(p.X / TileSize), (int)MathF.Floor(p.Z / TileSize), renderer.Layers, seeThrough);
     }
 
-    // Runs on load frames only, usually before tiered compilation has optimised it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(GroupKey key)
     {
         var group = groups[key];
-        group.Unload();
         if (group.Renderers.Count == 0)
         {
+            group.Unload();
             groups.Remove(key);
             return;
         }
+
+        var built = new Member[group.Renderers.Count];
+        group.BakedColours.Clear();
+        for (var i = 0; i < built.Length; i++)
+        {
+            var renderer = group.Renderers[i];
+            built[i] = new Member(renderer.Mesh, renderer.Custom, renderer.Transform.LocalToWorld, ShadedMaterial.ColourOf(renderer.Material));
+            if (renderer.Material is { } m) group.BakedColours[m] = m.Color;
+        }
+        var same = group.HasMesh && SameScenery(group.Built, built);
+        group.Built = built;
+        if (same) return;
+        group.Unload();
 
         var count = 0;
         foreach (var renderer in group.Renderers) count += GeometryOf(renderer).Positions.Length;
@@ -120,13 +132,10 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var at = 0;
-        group.BakedColours.Clear();
-        foreach (var renderer in group.Renderers)
+        for (var r = 0; r < built.Length; r++)
         {
-            var colour = ShadedMaterial.ColourOf(renderer.Material);
-            if (renderer.Material is { } m) group.BakedColours[m] = m.Color;
-            var source = GeometryOf(renderer);
-            var world = renderer.Transform.LocalToWorld;
+            var (_, _, world, colour) = built[r];
+            var source = GeometryOf(group.Renderers[r]);
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             for (var i = 0; i < source.Positions.Length; i++, at++)
@@ -143,6 +152,21 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         group.HasMesh = true;
         group.Min = min;
         group.Max = max;
+    }
+
+    private static bool SameScenery(Member[] before, Member[] now)
+    {
+        if (before.Length != now.Length) return false;
+        for (var i = 0; i < now.Length; i++)
+        {
+            var (a, b) = (before[i], now[i]);
+            if (a.Kind != b.Kind || a.World != b.World || a.Colour.R != b.Colour.R || a.Colour.G != b.Colour.G
+                || a.Colour.B != b.Colour.B || a.Colour.A != b.Colour.A) return false;
+            if (ReferenceEquals(a.Custom, b.Custom)) continue;
+            if (a.Custom is null || b.Custom is null || !a.Custom.Vertices.SequenceEqual(b.Custom.Vertices)
+                || !a.Custom.Indices.SequenceEqual(b.Custom.Indices)) return false;
+        }
+        return true;
     }
 
     // Each load of a scene with game-made ground brings new meshes; the old ones' triangles must not stay.
@@ -170,11 +194,15 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
 
     private readonly record struct GroupKey(int TileX, int TileZ, RenderLayers Layers, bool SeeThrough);
 
+    /// <summary>One renderer as its tile's mesh has it: its shape, where it stood and its baked colour.</summary>
+    private readonly record struct Member(PrimitiveMesh Kind, CustomMesh? Custom, Matrix4x4 World, Raylib_cs.Color Colour);
+
     private sealed class Group(RenderLayers layers)
     {
         public readonly List<MeshRenderer> Renderers = [];
         public readonly Dictionary<EngineMaterial, EngineColor> BakedColours = [];
         public readonly RenderLayers Layers = layers;
+        public Member[] Built = [];
         public Mesh Mesh;
         public bool HasMesh;
         public Vector3 Min;
