@@ -4,10 +4,13 @@ using static Raylib_cs.Raylib;
 
 namespace Terminus.Desktop.Rendering;
 
-/// <summary>Uploads an unindexed triangle list (positions, normals and optionally colours) as a raylib mesh.</summary>
+/// <summary>
+/// Uploads an unindexed triangle list (positions, normals and optionally colours) as a raylib mesh. Only the
+/// driver's copy stays: the mesh's own arrays are freed once uploaded, as nothing reads or uploads them again.
+/// </summary>
 internal static class GpuMesh
 {
-    public static Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colours = default)
+    public static unsafe Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Color> colours = default)
     {
         var mesh = new Mesh(positions.Length, positions.Length / 3);
         mesh.AllocVertices();
@@ -20,6 +23,12 @@ internal static class GpuMesh
             colours.CopyTo(mesh.ColorsAs<Color>());
         }
         UploadMesh(ref mesh, false);
+        MemFree(mesh.Vertices);
+        MemFree(mesh.Normals);
+        MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
         return mesh;
     }
 }
