@@ -2,14 +2,20 @@ using System.Drawing;
 using Terminus.Engine.Core;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.Missions;
 
 namespace Terminus.Game.Platform;
 
 /// <summary>
 /// The house adverts on screen, over every scene and surviving scene loads: the banners, the interstitial
 /// card and the rewarded panel. A rewarded advert stops game time while it plays, as the game is hidden
-/// behind it; interstitials leave time alone, since the panels that show them set it themselves. A banner is drawn only where it covers no button, no text and no map view of the screen
-/// under it; where it would, it waits off the screen until the way is clear.
+/// behind it; interstitials leave time alone, since the panels that show them set it themselves.
+/// <para>
+/// A banner is drawn only where it covers nothing of the screens under it but their background and a dialog's
+/// shade: no button, text, picture, map, panel or dialog card, and not the bus on show; where it would, it waits
+/// off the screen until the way is clear. While a cutscene's camera fills the window no banner is drawn.
+/// </para>
 /// </summary>
 public sealed class HouseAdverts : Component
 {
@@ -61,24 +67,52 @@ public sealed class HouseAdverts : Component
             Show(mediumBanner, false);
             return;
         }
-        World.Ui.CollectDrawList(drawn, drawnRects);
-        Show(smallBanner1, small1Wanted && IsClear(smallBanner1));
-        Show(smallBanner2, small2Wanted && IsClear(smallBanner2));
-        Show(mediumBanner, mediumWanted && IsClear(mediumBanner));
+        var film = InCutscene();
+        if (!film) World.Ui.CollectDrawList(drawn, drawnRects);
+        // The medium banner first: asked for with a panel, it has the corner; a small banner waits while they would meet.
+        Show(mediumBanner, mediumWanted && !film && IsClear(mediumBanner));
+        Show(smallBanner1, small1Wanted && !film && IsClear(smallBanner1) && Apart(smallBanner1, mediumBanner));
+        Show(smallBanner2, small2Wanted && !film && IsClear(smallBanner2) && Apart(smallBanner2, mediumBanner) && Apart(smallBanner2, smallBanner1));
     }
+
+    private static bool Apart(Widget? banner, Widget? shown) =>
+        shown is null || banner is null || !shown.SceneObject.ActiveSelf || !Footprint(banner).IntersectsWith(Footprint(shown));
+
+    /// <summary>A banner's card with the shadow it casts, which lies on the screen under it as much as the card does.</summary>
+    private static RectangleF Footprint(Widget banner) =>
+        banner.Transform.Find("Shadow")?.SceneObject.GetComponent<Widget>() is { } shadow
+            ? RectangleF.Union(banner.RectInCanvas, shadow.RectInCanvas)
+            : banner.RectInCanvas;
+
+    private bool InCutscene() => World.Render.MainCamera?.SceneObject.GetComponent<CutSceneCamera>() is not null;
 
     private bool IsClear(Widget? banner)
     {
         if (banner is null) return false;
-        var area = banner.RectInCanvas;
+        var area = Footprint(banner);
+        var window = World.Ui.CanvasRect;
         for (var i = 0; i < drawn.Count; i++)
         {
+            var rect = drawnRects[i];
+            var meet = RectangleF.Intersect(rect, area);
+            if (meet.Width <= 0.5f || meet.Height <= 0.5f) continue;
             var other = drawn[i];
-            if (other is not (Button or RawImage or Label) || IsOurs(other.Transform)) continue;
-            if (drawnRects[i].IntersectsWith(area)) return false;
+            if (Covers(other, rect, window) && !IsOurs(other.Transform)) return false;
         }
         return true;
     }
+
+    /// <summary>What a banner may not lie over: all a player sees on a screen but its background and a dialog's shade.</summary>
+    private static bool Covers(Widget widget, RectangleF rect, RectangleF window) => widget switch
+    {
+        Button or ScrollBar or ShowpieceFrame => true,
+        Label label => label.Text.Length > 0 && label.Color.A > 0f && CanvasGroup.EffectiveAlpha(label) > 0f,
+        RawImage raw => raw.Color.A > 0f && CanvasGroup.EffectiveAlpha(raw) > 0f,
+        Image image => image.Color.A > 0f && !Fills(rect, window) && CanvasGroup.EffectiveAlpha(image) > 0f,
+        _ => false,
+    };
+
+    private static bool Fills(RectangleF rect, RectangleF window) => RectangleF.Inflate(rect, 0.5f, 0.5f).Contains(window);
 
     private bool IsOurs(Transform node)
     {

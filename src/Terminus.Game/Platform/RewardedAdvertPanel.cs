@@ -21,6 +21,7 @@ public sealed class RewardedAdvertPanel : Component
         [.. Enumerable.Range(0, (int)Math.Ceiling(DesktopAdService.RewardedSeconds) + 1).Select(s => $"Reward in {s} s")];
 
     private Action? reward;
+    private Button? focusBefore;
     private double startedAt;
     private int secondsShown = -1;
 
@@ -29,6 +30,7 @@ public sealed class RewardedAdvertPanel : Component
     public void Play(Action onRewardEarned, HousePromotion shown, string formatName)
     {
         reward = onRewardEarned;
+        focusBefore = World.Ui.Focus.Focused;
         startedAt = World.Clock.UnscaledTime;
         secondsShown = -1;
         promotion?.Show(shown);
@@ -67,6 +69,9 @@ public sealed class RewardedAdvertPanel : Component
         promotion?.Clear();
         SceneObject.SetActive(false);
         owner?.FullWindowClosed();
+        // Keys go on from the button that started the advert, if the reward leaves it there.
+        if (focusBefore.Exists()) World.Ui.Focus.Focus(focusBefore);
+        focusBefore = null;
         if (paid) earned();
     }
 }

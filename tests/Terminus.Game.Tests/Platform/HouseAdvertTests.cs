@@ -1,4 +1,6 @@
+using System.Numerics;
 using Terminus.Engine.Core;
+using Terminus.Engine.Input;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
@@ -8,6 +10,7 @@ using Terminus.Game.Buses;
 using Terminus.Game.Controls;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
+using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.Vehicles;
 using Terminus.Game.Tests.Support;
 
@@ -37,6 +40,34 @@ public sealed class HouseAdvertTests : IDisposable
         host.Frames(400);
         Assert.Equal(expectedPays, paid);
         Assert.False(ads.RewardedPlaying());
+    }
+
+    [Fact]
+    public void Keys_pressed_on_while_a_rewarded_advert_plays_never_give_up_its_reward_and_the_back_key_does()
+    {
+        var canvas = UiKit.Canvas("Screen", 0);
+        var watch = UiKit.Button(canvas.Transform, "Watch", "WATCH", UiKit.Centre, Vector2.Zero, new Vector2(300, 100), Theme.Accent,
+            () => AdService.ShowRewarded(() => paid++));
+        host.Frame();
+        host.Tap(Key.Down);
+        Assert.Same(watch, host.World.Ui.Focus.Focused);
+        host.Tap(Key.Enter);
+        Assert.True(ads.RewardedPlaying());
+        // A player who pressed Enter once too often, or looks for the way on with the arrows and Tab.
+        foreach (var key in new[] { Key.Enter, Key.Down, Key.Tab, Key.Right, Key.Enter, Key.Space })
+            host.Tap(key);
+        Assert.True(ads.RewardedPlaying(), "a key other than back left the advert early");
+        Assert.Null(host.World.Ui.Focus.Focused);
+        host.Frames(AdvertWatching.RewardedFrames);
+        Assert.Equal(1, paid);
+        Assert.Same(watch, host.World.Ui.Focus.Focused);
+
+        host.Tap(Key.Enter);
+        Assert.True(ads.RewardedPlaying());
+        host.Tap(Key.Escape);
+        Assert.False(ads.RewardedPlaying());
+        host.Frames(AdvertWatching.RewardedFrames);
+        Assert.Equal(1, paid);
     }
 
     [Fact]
@@ -187,9 +218,10 @@ public sealed class HouseAdvertTests : IDisposable
         AdService.HideSmallBanner1();
         AdService.ShowMediumBannerBottomLeft();
         var screen = ads.Screen!;
-        Assert.Equal((false, true, true), (screen.smallBanner1!.SceneObject.ActiveSelf, screen.smallBanner2!.SceneObject.ActiveSelf, screen.mediumBanner!.SceneObject.ActiveSelf));
+        // Small banner 2 lies where the medium banner spreads: it waits while the medium one has the corner.
+        Assert.Equal((false, false, true), (screen.smallBanner1!.SceneObject.ActiveSelf, screen.smallBanner2!.SceneObject.ActiveSelf, screen.mediumBanner!.SceneObject.ActiveSelf));
         AdService.HideMediumBanner();
-        Assert.False(screen.mediumBanner.SceneObject.ActiveSelf);
+        Assert.Equal((false, true, false), (screen.smallBanner1.SceneObject.ActiveSelf, screen.smallBanner2.SceneObject.ActiveSelf, screen.mediumBanner.SceneObject.ActiveSelf));
         Assert.True(screen.SceneObject.SurvivesSceneLoads);
     }
 

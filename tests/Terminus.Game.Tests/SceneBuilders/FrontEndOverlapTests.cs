@@ -13,8 +13,9 @@ namespace Terminus.Game.Tests.SceneBuilders;
 
 /// <summary>
 /// The screens before a level, on the same window shapes as the driving view: nothing meets anything else or
-/// leaves the window, dialogs keep their contents apart and inside their card, and in the garage no control or
-/// advert banner lies over the bus on the podium, whichever bus is shown and however far the podium has turned.
+/// leaves the window, dialogs keep their contents apart and inside their card, and in the garage no control lies
+/// over the middle of the bus on the podium and no advert banner over any of it, whichever bus is shown and however
+/// far the podium has turned, nor over the bus in the customization view.
 /// </summary>
 public sealed class FrontEndOverlapTests : IDisposable
 {
@@ -112,7 +113,10 @@ public sealed class FrontEndOverlapTests : IDisposable
             // A paid item shows its buy button; the first of each kind is free.
             run.Press(tab == "PAINT tab" ? "SUNFLOWER" : tab switch { "TYRES tab" => "SPORT", "SPOILER tab" => "LOW LIP", _ => "FLAMES" });
             run.Host.Frames(60);
-            Check($"{width}x{height} customize {tab}", ["Selection canvas", HouseAdverts]);
+            var shown = Check($"{width}x{height} customize {tab}", ["Selection canvas", HouseAdverts]);
+            var busSeen = new ScreenElement("Bus", BusOnCanvas(PlayerSelection.instance!));
+            faults.AddRange(ScreenElements.Overlaps([.. shown.Where(e => e.Name.StartsWith(HouseAdverts, StringComparison.Ordinal)), busSeen], $"{width}x{height} customize {tab}")
+                .Where(f => f.Contains("overlaps Bus", StringComparison.Ordinal)));
             var sheet = run.Host.ObjectNamed("Sheet").GetComponent<Widget>()!;
             CheckInside($"{width}x{height} customize {tab}", sheet);
             // The camera frames the part beside the sheet, not under it or past the window's edge.
@@ -171,8 +175,12 @@ public sealed class FrontEndOverlapTests : IDisposable
         var elements = Check(what, ["Selection canvas", HouseAdverts]);
         Assert.Contains(elements, e => e.Name.EndsWith("/Sound off", StringComparison.Ordinal) || e.Name.EndsWith("/Sound on", StringComparison.Ordinal));
         var controls = elements.Where(e => !e.Name.StartsWith(HouseAdverts, StringComparison.Ordinal)).ToList();
-        foreach (var bus in MiddleOfTheBus(garage))
-            faults.AddRange(ScreenElements.Overlaps([.. controls, bus], what).Where(f => f.EndsWith(ScreenElements.Show(bus.Bounds), StringComparison.Ordinal)));
+        var banners = elements.Except(controls).ToList();
+        foreach (var (whole, middle) in TheBusSeen(garage))
+        {
+            faults.AddRange(ScreenElements.Overlaps([.. controls, middle], what).Where(f => f.EndsWith(ScreenElements.Show(middle.Bounds), StringComparison.Ordinal)));
+            faults.AddRange(ScreenElements.Overlaps([.. banners, whole], what).Where(f => f.EndsWith(ScreenElements.Show(whole.Bounds), StringComparison.Ordinal)));
+        }
     }
 
     private ScreenElement MiddleCard(ScreenElement row)
@@ -204,35 +212,41 @@ public sealed class FrontEndOverlapTests : IDisposable
     }
 
     /// <summary>
-    /// The middle of the shown bus as the scene camera sees it at eight headings of the podium: its body box on
-    /// the screen less a quarter of its width and height each side. A control may hide the nose of a long bus
-    /// as it swings by, never the middle of it.
+    /// The shown bus as the scene camera sees it at eight headings of the podium, whole (which no banner covers) and
+    /// its middle: its body box on the screen less a quarter of its width and height each side. A control may hide
+    /// the nose of a long bus as it swings by, never the middle of it.
     /// </summary>
-    private IEnumerable<ScreenElement> MiddleOfTheBus(PlayerSelection garage)
+    private List<(ScreenElement Whole, ScreenElement Middle)> TheBusSeen(PlayerSelection garage)
     {
-        var bus = garage.Current.PlayerObject!;
-        var podium = bus.Transform.Parent!;
+        var podium = garage.Current.PlayerObject!.Transform.Parent!;
         var heading = podium.EulerAngles;
-        var box = bus.GetComponent<BoxCollider>()!;
-        var lens = garage.mainCamera!.GetComponent<Camera>()!;
-        var canvas = run.World.Ui.CanvasSize;
-        var middles = new List<ScreenElement>();
+        var seen = new List<(ScreenElement, ScreenElement)>();
         for (var step = 0; step < 8; step++)
         {
             podium.EulerAngles = new Vector3(0f, step * 45f, 0f);
-            RectangleF? seen = null;
-            for (var corner = 0; corner < 8; corner++)
-            {
-                var local = box.Center + box.Size / 2f * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-                var point = Project(lens, bus.Transform.TransformPoint(local), canvas);
-                var dot = new RectangleF(point.X, point.Y, 0f, 0f);
-                seen = seen is { } r ? RectangleF.Union(r, dot) : dot;
-            }
-            var whole = seen!.Value;
-            middles.Add(new ScreenElement($"Bus at {step * 45} degrees", RectangleF.Inflate(whole, -whole.Width / 4f, -whole.Height / 4f)));
+            var whole = BusOnCanvas(garage);
+            var name = $"Bus at {step * 45} degrees";
+            seen.Add((new ScreenElement(name, whole), new ScreenElement(name + " (middle)", RectangleF.Inflate(whole, -whole.Width / 4f, -whole.Height / 4f))));
         }
         podium.EulerAngles = heading;
-        return middles;
+        return seen;
+    }
+
+    /// <summary>The shown bus's body box on the canvas, as the scene camera sees it now.</summary>
+    private RectangleF BusOnCanvas(PlayerSelection garage)
+    {
+        var bus = garage.Current.PlayerObject!;
+        var box = bus.GetComponent<BoxCollider>()!;
+        var lens = garage.mainCamera!.GetComponent<Camera>()!;
+        RectangleF? seen = null;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = box.Center + box.Size / 2f * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+            var point = Project(lens, bus.Transform.TransformPoint(local), run.World.Ui.CanvasSize);
+            var dot = new RectangleF(point.X, point.Y, 0f, 0f);
+            seen = seen is { } r ? RectangleF.Union(r, dot) : dot;
+        }
+        return seen!.Value;
     }
 
     private static Vector2 Project(Camera lens, Vector3 point, Vector2 canvas)

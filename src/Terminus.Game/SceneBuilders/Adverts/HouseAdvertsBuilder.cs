@@ -2,6 +2,7 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Game.Controls;
 using Terminus.Game.Platform;
 using Terminus.Game.Hud;
 using Terminus.Game.SceneBuilders.Hud;
@@ -24,7 +25,7 @@ public static class HouseAdvertsBuilder
     public static readonly Vector2 MediumBannerSize = new(340, 280);
 
     /// <summary>From the bottom-left corner, just over the steering buttons.</summary>
-    public static readonly Vector2 MediumBannerPosition = new(40, -280);
+    public static readonly Vector2 MediumBannerPosition = new(40, -300);
 
     private static readonly Color AdTag = Color.FromHex("#FFD447");
 
@@ -130,6 +131,10 @@ public static class HouseAdvertsBuilder
         var close = UiKit.Button(layer.Transform, "Leave advert", "CLOSE  -  NO REWARD", UiKit.TopRight, new Vector2(-40, 40), new Vector2(460, 96),
             Theme.Neutral, panel.Close, Theme.SmallSize);
         close.IsCancel = true;
+        // Leaving unpaid is a choice of its own: the back key or a click, never a second Enter after the one that
+        // started the advert.
+        close.Focusable = false;
+        KeyHints.Glyph(close.Transform, "Back key", InputAction.Back, UiKit.BottomRight, UiKit.Centre, new Vector2(-8, -8), 44f);
         panel.closeButton = close;
         panel.progress = UiKit.Bar(layer.Transform, "Watched", UiKit.Bottom, new Vector2(0, -130), new Vector2(1100, 28), Theme.Accent);
         (layout.close, layout.closeWidth, layout.format, layout.bar) = (close, close.Size.X, panel.format, panel.progress.Transform.Parent!.SceneObject.GetComponent<Widget>());

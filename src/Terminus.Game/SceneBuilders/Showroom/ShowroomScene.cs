@@ -33,6 +33,8 @@ public static class ShowroomScene
 
         var canvas = UiKit.Canvas("Selection canvas", 0).Transform;
         canvas.SceneObject.AddComponent<Ads.AdsCalling>();
+        var busOnShow = new SceneObject("Bus on show", canvas).AddComponent<ShowpieceFrame>();
+        (busOnShow.podium, busOnShow.lens) = (set.Podium, set.Camera.GetComponent<Engine.Rendering.Camera>());
         var popups = UiKit.Canvas("Popups", 10).Transform;
         var (controls, customize) = ShowroomControls.Build(canvas, screen, popups);
         var custom = CustomizationPanel.Build(canvas, popups, set, screen);
