@@ -6,19 +6,20 @@ using Terminus.Engine.Storage;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Tweens;
 using Terminus.Engine.Ui;
+using Terminus.Game.State;
 
 namespace Terminus.Game.Economy;
 
 /// <summary>
-/// Drives a coin counter panel: each activation starts its counter at 20000 and plays a 100-coin flight (or
-/// burst) into it, and its operations count the counter up or down with or without flying coins. "Coins" is
-/// the counter it shows; "CoinCounter" the committed total the count catches up with. Neither is the balance.
+/// Drives a coin counter panel shown as coins are paid: each activation starts its counter <see cref="RewardCoins"/>
+/// below the coin balance and plays a flight (or burst) of those coins into it, so it ends on the balance; its
+/// operations count the counter up or down with or without flying coins. "Coins" is the counter it shows;
+/// "CoinCounter" the committed total the count catches up with. Neither is the balance, and nothing here pays.
 /// </summary>
 public sealed class CoinAnim : Component
 {
     private const int PoolSize = 51;
     private const int Shares = 50;
-    private const int StartingCount = 20000;
 
     public static CoinAnim? Instance;
 
@@ -40,6 +41,14 @@ public sealed class CoinAnim : Component
     private Label? Coins_Text;
     internal int _c;
 
+    /// <summary>
+    /// The coins the panel shows arriving, just paid by whoever opened it: the counter starts this much below the
+    /// balance (never below 0) and these coins fly into it.
+    /// </summary>
+    public int RewardCoins = 100;
+
+    private bool prepared;
+
     public int Coins
     {
         get => _c;
@@ -60,16 +69,25 @@ public sealed class CoinAnim : Component
 
     protected override void Created() => Instance = this;
 
+    // A counter started at a made-up figure would show the player money that is not there: it starts from the
+    // balance before the payment, and the shares a flight leaves over are counted up, so it ends on the balance.
     protected override void Activated()
     {
-        PrepareCoins();
-        Prefs.SetInt("CoinCounter", StartingCount);
+        // Made once: a pool grown by every showing would size the flight by its larger count and fly twice the coins.
+        if (!prepared) PrepareCoins();
+        prepared = true;
+        var balance = Math.Max(0, SaveData.Instance.Coins);
+        var start = Math.Max(0, balance - Math.Max(0, RewardCoins));
+        Prefs.SetInt("CoinCounter", start);
         MultipleTargetcheck();
         Coins = Prefs.GetInt("CoinCounter");
         Prefs.SetInt("Coins", Coins);
         Prefs.SetInt("CoinCounter", Coins);
         var first = Target.Length > 0 ? Target[0].Position : Vector3.Zero;
-        AddCoin(100, new Vector2(first.X, first.Y));
+        var paid = balance - start;
+        AddCoin(paid, new Vector2(first.X, first.Y));
+        var rest = TypeAnimation == AnimationType.Path ? paid - CoinFlights.Total(paid, Shares, coins_Queue.Count) : 0;
+        if (rest > 0) StartRoutine(CoinTextAnim(rest));
     }
 
     public void PrepareCoins()

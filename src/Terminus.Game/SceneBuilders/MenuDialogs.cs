@@ -1,10 +1,14 @@
 using System.Numerics;
+using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
+using Terminus.Engine.Tweens;
 using Terminus.Engine.Ui;
 using Terminus.Game.Controls;
+using Terminus.Game.Economy;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.SceneBuilders.Hud;
+using Terminus.Game.Sound;
 
 namespace Terminus.Game.SceneBuilders;
 
@@ -33,17 +37,53 @@ public static class MenuDialogs
         return screen;
     }
 
+    /// <summary>The advert's reward, shown once paid: its coins fly from the big coin into the balance, which counts up to what it now is.</summary>
     public static SceneObject Rewarded(Transform parent)
     {
-        var (screen, card) = Dialog(parent, "Rewarded panel", new Vector2(580, 460));
-        UiKit.Room(screen, new Vector2(680f, 560f));
-        UiKit.Panel(card, "Coin", UiKit.Top, new Vector2(0, 40), new Vector2(120, 120), Color.White, BuiltInSprites.Coin);
+        var (screen, card) = Dialog(parent, "Rewarded panel", new Vector2(580, 580));
+        UiKit.Room(screen, new Vector2(680f, 680f));
+        var coin = UiKit.Panel(card, "Coin", UiKit.Top, new Vector2(0, 40), new Vector2(120, 120), Color.White, BuiltInSprites.Coin);
+        coin.SceneObject.AddComponent<WidgetCentre>();
         UiKit.Text(card, "Title", $"+{MainMenu.AdvertCoins} COINS", Theme.TitleSize, UiKit.Top, new Vector2(0, 170), new Vector2(520, 80), Theme.Coin, bold: true);
         UiKit.Text(card, "Thanks", "Thanks for watching!", Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 250), new Vector2(520, 50), Theme.TextMuted);
+        var balance = BalanceSlot(card, new Vector2(0, 320));
         var ok = UiKit.Button(card, "Collect", "COLLECT", UiKit.Bottom, new Vector2(0, -36), DialogButton, Theme.Go, () => screen.SetActive(false), Theme.BodySize);
         ok.IsCancel = true;
+        CoinCounter(screen.Transform, coin.Transform, balance);
         screen.SetActive(false);
         return screen;
+    }
+
+    // The counter's slot: its first child shows the count, and coins land on its middle.
+    private static Transform BalanceSlot(Transform card, Vector2 position)
+    {
+        var pill = UiKit.Panel(card, "Balance", UiKit.Top, position, CurrencyBadge.Size, Theme.Panel);
+        pill.RaycastTarget = false;
+        UiKit.Text(pill.Transform, "Amount", "0", Theme.HeadingSize - 6f, UiKit.Right, new Vector2(-24, 0), new Vector2(200, 70), Theme.Coin,
+            TextAlignment.Right, bold: true);
+        UiKit.Panel(pill.Transform, "Icon", UiKit.Left, new Vector2(14, 0), new Vector2(68, 68), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
+        pill.SceneObject.AddComponent<WidgetCentre>();
+        return pill.Transform;
+    }
+
+    // Last on the screen, so the coins fly over the card and the slots have found their places when it starts.
+    private static void CoinCounter(Transform screen, Transform from, Transform balance)
+    {
+        var layer = UiKit.Layer(screen, "Coin counter");
+        var image = new SceneObject("Coin image", layer.Transform);
+        image.SetActive(false);
+        var picture = image.AddComponent<Image>();
+        picture.Sprite = BuiltInSprites.Coin;
+        picture.RaycastTarget = false;
+        image.AddComponent<WidgetAtPosition>().size = new Vector2(56f, 56f);
+        layer.AddComponent<AudioSource>().Volume = 0.6f;
+        var counter = layer.AddComponent<CoinAnim>();
+        counter.Target = [from, balance];
+        (counter.CoinSound, counter.BurstCoinSound, counter.CoinsPrefeb) = (MissionSounds.Coin, MissionSounds.Coin, image);
+        counter.TypeAnimation = AnimationType.Path;
+        (counter.Animation_Delay, counter.Min_AnimDuration, counter.Max_AnimDuration) = (0.3f, 0.5f, 1.1f);
+        (counter.CoinSize, counter.Spread, counter.EaseType) = (1f, 60f, Ease.InOutQuad);
+        counter.RewardCoins = MainMenu.AdvertCoins;
     }
 
     /// <summary>A shaded full-screen layer with a centred card; inactive until opened.</summary>

@@ -6,6 +6,7 @@ using Terminus.Engine.Storage;
 using Terminus.Engine.Tweens;
 using Terminus.Engine.Ui;
 using Terminus.Game.Economy;
+using Terminus.Game.State;
 
 namespace Terminus.Game.Tests.Economy;
 
@@ -59,10 +60,11 @@ public sealed class CoinCounterFlightTests : IDisposable
     private static string Shown(Transform slot, int child) => slot.GetChild(child).SceneObject.GetComponent<Label>()!.Text;
 
     [Fact]
-    public void Each_activation_starts_at_20000_and_flies_fifty_coins_of_two_into_the_counter()
+    public void Each_activation_starts_the_reward_below_the_balance_and_flies_fifty_coins_of_two_into_the_counter()
     {
         var slot = Slot("Counter", new Vector3(5f, 3f, 0f), 0);
         var anim = Panel(AnimationType.Path, slot);
+        SaveData.Instance.Coins = 20100;
 
         anim.SceneObject.SetActive(true);
         Assert.Equal("20000", Shown(slot, 0));
@@ -78,6 +80,40 @@ public sealed class CoinCounterFlightTests : IDisposable
         Assert.Equal(20100, Prefs.GetInt("Coins"));
         Assert.Equal(50, host.Audio.History.Count(p => p.Clip == "coin"));
         Assert.Equal(PoolSizeOfPanel, anim.PooledCoins);
+        Assert.Equal(20100, SaveData.Instance.Coins);
+    }
+
+    /// <summary>Balance when the panel shows, the coins it shows arriving, where its counter starts.</summary>
+    public static TheoryData<int, int, int> Showings => new()
+    {
+        { 1500, 500, 1000 },
+        // Shares of 50 leave 20 of 120 over: they are counted up, so the counter still ends on the balance.
+        { 1000, 120, 880 },
+        // Never a negative count, nor more coins than the balance holds.
+        { 60, 100, 0 },
+        { 0, 100, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Showings))]
+    public void Every_showing_counts_from_the_balance_before_the_reward_to_the_balance_and_pays_nothing(int balance, int reward, int start)
+    {
+        var slot = Slot("Counter", new Vector3(5f, 3f, 0f), 0);
+        var anim = Panel(AnimationType.Path, slot);
+        anim.RewardCoins = reward;
+        SaveData.Instance.Coins = balance;
+        for (var showing = 1; showing <= 3; showing++)
+        {
+            anim.SceneObject.SetActive(true);
+            Assert.Equal(start, anim.Coins);
+            host.RunSeconds(3f);
+            Assert.True(balance == anim.Coins, $"showing {showing}: the counter ended on {anim.Coins}, the balance is {balance}");
+            Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(slot, 0));
+            Assert.Equal(balance, SaveData.Instance.Coins);
+            // One pool, however often the panel shows, so a flight never carries more than it names.
+            Assert.Equal(PoolSizeOfPanel, anim.PooledCoins);
+            anim.SceneObject.SetActive(false);
+        }
     }
 
     private const int PoolSizeOfPanel = 51;
@@ -117,6 +153,7 @@ public sealed class CoinCounterFlightTests : IDisposable
         var hidden = Slot("Hidden", new Vector3(9f, 9f, 0f), 0);
         hidden.SceneObject.SetActive(false);
         var anim = Panel(AnimationType.Rounded, hidden);
+        SaveData.Instance.Coins = 20100;
         anim.SceneObject.SetActive(true);
         // A step every 0.02 s lasts two frames at 60 a second.
         host.RunSeconds(4f);

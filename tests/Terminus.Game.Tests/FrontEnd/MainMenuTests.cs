@@ -100,14 +100,23 @@ public sealed class MainMenuTests : IDisposable
     {
         Open(() => SaveData.Instance.Coins = 20);
         CloseDailyPanel();
+        var panelCount = Menu.RewardedPanel!.Transform.Find("Card")!.Find("Balance")!.Find("Amount")!.SceneObject.GetComponent<Label>()!;
 
         host.Press("Free coins");
         Assert.Equal(20, SaveData.Instance.Coins);
         host.WatchAdvert(Ads);
         Assert.True(Menu.RewardedPanel!.ActiveSelf);
+        // The panel's counter shows the balance before the advert and the 500 coins flying into it.
+        Assert.Equal("20", panelCount.Text);
+        host.RunSeconds(2f);
+        Assert.Equal("520", panelCount.Text);
         host.Press("Collect");
         host.Press("Free coins");
         host.WatchAdvert(Ads);
+        Assert.Equal("520", panelCount.Text);
+        host.RunSeconds(2f);
+        Assert.Equal("1020", panelCount.Text);
+        host.Press("Collect");
         host.Frame();
 
         Assert.Equal(1020, SaveData.Instance.Coins);
