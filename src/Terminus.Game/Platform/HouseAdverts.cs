@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
@@ -24,6 +25,9 @@ public sealed class HouseAdverts : Component
     public Widget? smallBanner1;
     public Widget? smallBanner2;
     public Widget? mediumBanner;
+
+    /// <summary>Where the medium banner may stand, best first: it takes the first place where it covers nothing.</summary>
+    public Vector2[] mediumPlaces = [];
 
     private readonly List<Widget> drawn = new(1024);
     private readonly List<RectangleF> drawnRects = new(1024);
@@ -70,7 +74,7 @@ public sealed class HouseAdverts : Component
         var film = InCutscene();
         if (!film) World.Ui.CollectDrawList(drawn, drawnRects);
         // The medium banner first: asked for with a panel, it has the corner; a small banner waits while they would meet.
-        Show(mediumBanner, mediumWanted && !film && IsClear(mediumBanner));
+        Show(mediumBanner, mediumWanted && !film && PlaceMedium());
         Show(smallBanner1, small1Wanted && !film && IsClear(smallBanner1) && Apart(smallBanner1, mediumBanner));
         Show(smallBanner2, small2Wanted && !film && IsClear(smallBanner2) && Apart(smallBanner2, mediumBanner) && Apart(smallBanner2, smallBanner1));
     }
@@ -83,6 +87,17 @@ public sealed class HouseAdverts : Component
         banner.Transform.Find("Shadow")?.SceneObject.GetComponent<Widget>() is { } shadow
             ? RectangleF.Union(banner.RectInCanvas, shadow.RectInCanvas)
             : banner.RectInCanvas;
+
+    private bool PlaceMedium()
+    {
+        if (mediumBanner is null) return false;
+        foreach (var place in mediumPlaces)
+        {
+            mediumBanner.AnchoredPosition = place;
+            if (IsClear(mediumBanner)) return true;
+        }
+        return mediumPlaces.Length == 0 && IsClear(mediumBanner);
+    }
 
     private bool InCutscene() => World.Render.MainCamera?.SceneObject.GetComponent<CutSceneCamera>() is not null;
 

@@ -29,12 +29,7 @@ public static class CoinFlightServiceObject
         var source = root.AddComponent<AudioSource>();
         source.Volume = 0.6f;
 
-        var image = new SceneObject("Coin image", root.Transform);
-        image.SetActive(false);
-        var picture = image.AddComponent<Image>();
-        picture.Sprite = BuiltInSprites.Coin;
-        picture.RaycastTarget = false;
-        image.AddComponent<WidgetAtPosition>().size = new Vector2(72f, 72f);
+        var image = CoinImage(root.Transform, 72f);
 
         var service = root.AddComponent<CoinManager>();
         service.CoinSound = MissionSounds.Coin;
@@ -46,5 +41,17 @@ public static class CoinFlightServiceObject
         service.CoinSize = 1f;
         service.Spread = 90f;
         service.EaseType = Ease.InOutQuad;
+    }
+
+    /// <summary>A flying coin's template, hidden, for a pool under <paramref name="parent"/> (which covers the canvas from its corner).</summary>
+    internal static SceneObject CoinImage(Transform parent, float size)
+    {
+        var image = new SceneObject("Coin image", parent);
+        image.SetActive(false);
+        var picture = image.AddComponent<Image>();
+        picture.Sprite = BuiltInSprites.Coin;
+        picture.RaycastTarget = false;
+        image.AddComponent<WidgetAtPosition>().size = new Vector2(size, size);
+        return image;
     }
 }

@@ -54,28 +54,24 @@ public static class MenuDialogs
         return screen;
     }
 
-    // The counter's slot: its first child shows the count, and coins land on its middle.
+    // The counter's slot is the balance's coin, where coins land; its first child shows the count beside it.
     private static Transform BalanceSlot(Transform card, Vector2 position)
     {
         var pill = UiKit.Panel(card, "Balance", UiKit.Top, position, CurrencyBadge.Size, Theme.Panel);
         pill.RaycastTarget = false;
-        UiKit.Text(pill.Transform, "Amount", "0", Theme.HeadingSize - 6f, UiKit.Right, new Vector2(-24, 0), new Vector2(200, 70), Theme.Coin,
+        var icon = UiKit.Panel(pill.Transform, "Icon", UiKit.Left, new Vector2(14, 0), new Vector2(68, 68), Color.White, BuiltInSprites.Coin);
+        icon.RaycastTarget = false;
+        UiKit.Text(icon.Transform, "Amount", "0", Theme.HeadingSize - 6f, UiKit.Left, new Vector2(62, 0), new Vector2(200, 70), Theme.Coin,
             TextAlignment.Right, bold: true);
-        UiKit.Panel(pill.Transform, "Icon", UiKit.Left, new Vector2(14, 0), new Vector2(68, 68), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
-        pill.SceneObject.AddComponent<WidgetCentre>();
-        return pill.Transform;
+        icon.SceneObject.AddComponent<WidgetCentre>();
+        return icon.Transform;
     }
 
     // Last on the screen, so the coins fly over the card and the slots have found their places when it starts.
     private static void CoinCounter(Transform screen, Transform from, Transform balance)
     {
         var layer = UiKit.Layer(screen, "Coin counter");
-        var image = new SceneObject("Coin image", layer.Transform);
-        image.SetActive(false);
-        var picture = image.AddComponent<Image>();
-        picture.Sprite = BuiltInSprites.Coin;
-        picture.RaycastTarget = false;
-        image.AddComponent<WidgetAtPosition>().size = new Vector2(56f, 56f);
+        var image = CoinFlightServiceObject.CoinImage(layer.Transform, 56f);
         layer.AddComponent<AudioSource>().Volume = 0.6f;
         var counter = layer.AddComponent<CoinAnim>();
         counter.Target = [from, balance];

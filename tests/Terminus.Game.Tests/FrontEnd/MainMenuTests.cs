@@ -100,7 +100,7 @@ public sealed class MainMenuTests : IDisposable
     {
         Open(() => SaveData.Instance.Coins = 20);
         CloseDailyPanel();
-        var panelCount = Menu.RewardedPanel!.Transform.Find("Card")!.Find("Balance")!.Find("Amount")!.SceneObject.GetComponent<Label>()!;
+        var panelCount = Menu.RewardedPanel!.Transform.Find("Card")!.Find("Balance")!.Find("Icon")!.Find("Amount")!.SceneObject.GetComponent<Label>()!;
 
         host.Press("Free coins");
         Assert.Equal(20, SaveData.Instance.Coins);

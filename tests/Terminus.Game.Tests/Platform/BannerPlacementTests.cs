@@ -51,8 +51,10 @@ public sealed class BannerPlacementTests : IDisposable
         }
         if (width * 9 == height * 16)
         {
-            // Wide windows have room beside the menu's cards: the Part's small banner 2 shows there.
+            // Wide windows have room beside the menu's cards: the menu's small banner 2 shows there ...
             Assert.True(bannersBesideDialogs.Exists(b => b.Contains("Daily reward", StringComparison.Ordinal) && b.EndsWith("Small banner 2", StringComparison.Ordinal)), string.Join('\n', bannersBesideDialogs));
+            // ... and the medium banner the loading screens ask for, in the corner below their texts.
+            Assert.True(bannersBesideDialogs.Exists(b => b.Contains("Loading showroom", StringComparison.Ordinal) && b.EndsWith("Medium banner", StringComparison.Ordinal)), string.Join('\n', bannersBesideDialogs));
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }

@@ -27,6 +27,9 @@ public static class HouseAdvertsBuilder
     /// <summary>From the bottom-left corner, just over the steering buttons.</summary>
     public static readonly Vector2 MediumBannerPosition = new(40, -300);
 
+    /// <summary>In the bottom-left corner itself, where a screen has nothing there but the designed place is taken.</summary>
+    public static readonly Vector2 MediumBannerCorner = new(40, -40);
+
     private static readonly Color AdTag = Color.FromHex("#FFD447");
 
     // Far from the city and from each other, so no picture's camera sees another's set.
@@ -51,6 +54,7 @@ public static class HouseAdvertsBuilder
         adverts.smallBanner2 = SmallBanner(t, "Small banner 2", SmallBanner2Position, promotions[0], SmallBanner2Stage);
         adverts.smallBanner1 = SmallBanner(t, "Small banner 1", SmallBanner1Position, promotions[1], SmallBanner1Stage);
         adverts.mediumBanner = MediumBanner(t, promotions[3]);
+        adverts.mediumPlaces = [MediumBannerPosition, MediumBannerCorner];
         adverts.interstitial = Interstitial(t, adverts);
         adverts.rewarded = Rewarded(t, adverts);
         adverts.ShowBanners(false, false, false);
@@ -61,7 +65,7 @@ public static class HouseAdvertsBuilder
     {
         var card = UiKit.Card(canvas, name, UiKit.TopLeft, position, SmallBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
         var b = card.Transform;
-        var picture = UiKit.Panel(b, "Picture", UiKit.Left, new Vector2(10, 0), new Vector2(96, 48), promotion.Colour, promotion.Sprite);
+        var picture = UiKit.Panel(b, "Picture", UiKit.Left, new Vector2(10, 0), new Vector2(96, 48), promotion.Colour, BuiltInSprites.RoundedRect);
         BannerPicture(picture, promotion, origin, 192);
         UiKit.Text(b, "Title", promotion.Title, Theme.SmallSize - 2f, UiKit.Left, new Vector2(116, -12), new Vector2(200, 36), Theme.TextDark,
             TextAlignment.Left, bold: true);
@@ -76,7 +80,7 @@ public static class HouseAdvertsBuilder
         var card = UiKit.Card(canvas, "Medium banner", UiKit.BottomLeft, MediumBannerPosition, MediumBannerSize, Color.FromHex("#F5F3EE"), promotion.Colour);
         var b = card.Transform;
         UiKit.Text(b, "Heading", promotion.Heading, Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 16), new Vector2(300, 30), Theme.Neutral, bold: true);
-        var picture = UiKit.Panel(b, "Picture", UiKit.Top, new Vector2(0, 50), new Vector2(208, 104), promotion.Colour, promotion.Sprite);
+        var picture = UiKit.Panel(b, "Picture", UiKit.Top, new Vector2(0, 50), new Vector2(208, 104), promotion.Colour, BuiltInSprites.RoundedRect);
         BannerPicture(picture, promotion, MediumBannerStage, 320);
         UiKit.Text(b, "Title", promotion.Title, Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 162), new Vector2(300, 40), Theme.TextDark, bold: true);
         UiKit.Text(b, "Text", "Now in the garage", Theme.SmallSize - 6f, UiKit.Top, new Vector2(0, 206), new Vector2(300, 50), Theme.Neutral);
@@ -84,19 +88,22 @@ public static class HouseAdvertsBuilder
         return card;
     }
 
-    // A bus on a banner is drawn with the renderer while the banner shows; anything else keeps its icon.
+    // A bus on a banner is drawn with the renderer while the banner shows; anything else keeps its icon, square in the frame.
     private static void BannerPicture(Image icon, HousePromotion promotion, Vector3 origin, int textureWidth)
     {
         icon.RaycastTarget = false;
-        if (promotion.Bus < 0) return;
+        if (promotion.Bus < 0)
+        {
+            var side = icon.Size.Y * 0.8f;
+            UiKit.Panel(icon.Transform, "Icon", UiKit.Centre, Vector2.Zero, new Vector2(side, side), Color.White, promotion.Sprite).RaycastTarget = false;
+            return;
+        }
         var view = new SceneObject("View", icon.Transform).AddComponent<RawImage>();
         view.Stretch();
         view.RaycastTarget = false;
         var picture = icon.SceneObject.AddComponent<PromotionPicture>();
         (picture.view, picture.origin, picture.podiumRefresh, picture.bannerPromotion) = (view, origin, BannerPodiumRefresh, promotion);
         (picture.textureWidth, picture.textureHeight) = (textureWidth, textureWidth / 2);
-        // The icon under the view stays as the frame's colour; only the view shows the bus.
-        icon.Sprite = BuiltInSprites.RoundedRect;
     }
 
     private static InterstitialCard Interstitial(Transform canvas, HouseAdverts adverts)

@@ -114,8 +114,8 @@ public static class LevelCards
             var clock = level.IsTimeBased ? string.Create(CultureInfo.InvariantCulture, $"{level.Minutes}:{level.Seconds:00} ON THE CLOCK") : "NO CLOCK";
             UiKit.Text(c, "Stops", stops, Theme.BodySize, UiKit.Top, new Vector2(0, 150), new Vector2(340, 50), Theme.Text, bold: true);
             UiKit.Text(c, "Clock", clock, Theme.SmallSize - 4f, UiKit.Top, new Vector2(0, 205), new Vector2(340, 44), level.IsTimeBased ? Theme.Stop : Theme.TextMuted, bold: true);
-            UiKit.Panel(c, "Coin", UiKit.Bottom, new Vector2(-70, -70), new Vector2(60, 60), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
-            UiKit.Text(c, "Reward", level.CoinReward.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, UiKit.Bottom, new Vector2(40, -66), new Vector2(180, 64), Theme.Coin, TextAlignment.Left, bold: true);
+            UiKit.Panel(c, "Coin", UiKit.Bottom, new Vector2(-80, -70), new Vector2(60, 60), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
+            UiKit.Text(c, "Reward", level.CoinReward.ToString(CultureInfo.InvariantCulture), Theme.HeadingSize, UiKit.Bottom, new Vector2(50, -66), new Vector2(180, 64), Theme.Coin, TextAlignment.Left, bold: true);
         }
         if (caption is { } words)
         {
