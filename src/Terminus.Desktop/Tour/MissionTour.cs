@@ -22,6 +22,7 @@ namespace Terminus.Desktop.Tour;
 public sealed class MissionTour : Tour
 {
     private const float Approach = 22f;
+    private const float SpeedUp = 4f;
 
     private Rigidbody? bus;
 
@@ -39,12 +40,12 @@ public sealed class MissionTour : Tour
         {
             foreach (var w in For(4f)) yield return w;
             foreach (var w in Shot("opening-cutscene")) yield return w;
-            foreach (var w in For(9f)) yield return w;
+            foreach (var w in Sped(For(9f / SpeedUp))) yield return w;
             foreach (var w in Shot("opening-cutscene-later")) yield return w;
-            while (cutScene.ActiveInScene) yield return Wait.NextFrame;
+            foreach (var w in Sped(Until(() => !cutScene.ActiveInScene, 30f))) yield return w;
         }
         var objective = controller.Game_Elements.objectivePanel!;
-        while (!objective.ActiveInScene) yield return Wait.NextFrame;
+        foreach (var w in Sped(Until(() => objective.ActiveInScene, 30f))) yield return w;
         foreach (var w in For(1.2f)) yield return w;
         foreach (var w in Shot("objective-typing")) yield return w;
         objective.GetComponentInChildren<Button>()!.Press();
@@ -73,13 +74,13 @@ public sealed class MissionTour : Tour
             foreach (var w in Roll(bay, stop.Transform, 0f)) yield return w;
             if (i == route.stops.Length - 1) break;
             var first = stop.GetComponent<StopPassengers>()!.passengers[0].GetComponent<Animator>()!;
-            foreach (var w in Until(() => first.GetBool("isWalking"), 8f)) yield return w;
+            foreach (var w in Sped(Until(() => first.GetBool("isWalking"), 8f))) yield return w;
             foreach (var w in For(1.5f)) yield return w;
             foreach (var w in Shot($"stop-{i + 1}-boarding")) yield return w;
-            foreach (var w in Until(() => stop.Onetime, 30f)) yield return w;
+            foreach (var w in Sped(Until(() => stop.Onetime, 30f))) yield return w;
         }
         var complete = controller.Game_Elements.LevelComplete!;
-        foreach (var w in Until(() => complete.ActiveInScene, 15f)) yield return w;
+        foreach (var w in Sped(Until(() => complete.ActiveInScene, 15f))) yield return w;
         // An interstitial may come up with the dialog; pictures are taken once it is closed.
         if (Advert() is not null)
         {
@@ -136,7 +137,7 @@ public sealed class MissionTour : Tour
                 foreach (var w in Ahead(bay, name)) yield return w;
                 foreach (var w in Roll(bay.Position, bay, 2.5f)) yield return w;
                 foreach (var w in Shot("fuel-filling")) yield return w;
-                foreach (var w in Until(() => !bay.SceneObject.ActiveSelf, 8f)) yield return w;
+                foreach (var w in Sped(Until(() => !bay.SceneObject.ActiveSelf, 8f))) yield return w;
                 foreach (var w in For(0.4f)) yield return w;
                 foreach (var w in Shot("fuel-full")) yield return w;
                 break;
@@ -144,7 +145,7 @@ public sealed class MissionTour : Tour
                 foreach (var w in Ahead(t, name)) yield return w;
                 foreach (var w in Roll(t.Position, t, 1.5f)) yield return w;
                 foreach (var w in Shot("police-barrier-held")) yield return w;
-                foreach (var w in For(2.4f)) yield return w;
+                foreach (var w in Sped(For(2.4f / SpeedUp))) yield return w;
                 foreach (var w in Shot("police-barrier-open")) yield return w;
                 break;
             case MissionKind.PoliceCheckpoint:
@@ -161,9 +162,9 @@ public sealed class MissionTour : Tour
                 panel.GetComponentInChildren<Button>()!.Press();
                 foreach (var w in For(3f)) yield return w;
                 foreach (var w in Shot($"{name}-cutscene")) yield return w;
-                foreach (var w in For(9f)) yield return w;
+                foreach (var w in Sped(For(9f / SpeedUp))) yield return w;
                 foreach (var w in Shot($"{name}-cutscene-later")) yield return w;
-                foreach (var w in Until(() => World.Render.MainCamera == drivingView, 15f)) yield return w;
+                foreach (var w in Sped(Until(() => World.Render.MainCamera == drivingView, 15f))) yield return w;
                 foreach (var w in For(1f)) yield return w;
                 foreach (var w in Shot($"{name}-released")) yield return w;
                 break;
@@ -176,9 +177,22 @@ public sealed class MissionTour : Tour
                 foreach (var w in Ahead(t, name)) yield return w;
                 foreach (var w in Roll(t.Position, t, 0.3f)) yield return w;
                 foreach (var w in Shot($"{name}-passed")) yield return w;
-                foreach (var w in For(item.Kind == MissionKind.Checkpoint ? 2f : 0.2f)) yield return w;
+                foreach (var w in Sped(For((item.Kind == MissionKind.Checkpoint ? 2f : 0.2f) / SpeedUp))) yield return w;
                 break;
         }
+    }
+
+    /// <summary>
+    /// A wait with nothing to photograph, with the game run <see cref="SpeedUp"/> times as fast: the same fixed steps,
+    /// a fraction of the frames to draw. A time scale the game sets meanwhile (a pop-up stopping time) stands.
+    /// </summary>
+    private IEnumerable<Wait> Sped(IEnumerable<Wait> wait)
+    {
+        var clock = World.Clock;
+        var sped = clock.TimeScale == 1f;
+        if (sped) clock.TimeScale = SpeedUp;
+        foreach (var w in wait) yield return w;
+        if (sped && clock.TimeScale == SpeedUp) clock.TimeScale = 1f;
     }
 
     private static InterstitialCard? Advert() =>

@@ -17,6 +17,7 @@ public static class CityBuilder
         using (parent.SceneObject.World.Batch())
         {
             root = CityParts.Group(parent, "City");
+            root.AddComponent<CityRoot>().seed = seed;
             RoadBuilder.Build(root.Transform, layout, palette);
             BlockBuilder.Build(root.Transform, layout, palette, buildings);
             StreetFurnitureBuilder.Build(root.Transform, layout, palette);

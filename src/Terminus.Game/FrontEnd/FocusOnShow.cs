@@ -6,7 +6,8 @@ namespace Terminus.Game.FrontEnd;
 
 /// <summary>
 /// Puts the keyboard and pad focus on a screen's main button each time the screen shows, and again when an
-/// advert that covered the window closes: the focus would otherwise fall to the first button in draw order.
+/// advert that covered the window closes, unless the focus is back on a button of the screen (the offer that
+/// started the advert): the focus would otherwise fall to the first button in draw order.
 /// </summary>
 public sealed class FocusOnShow : Component
 {
@@ -26,8 +27,16 @@ public sealed class FocusOnShow : Component
     protected override void EveryFrame()
     {
         var now = AdService.FullWindowShown;
-        if (covered && !now) Take();
+        if (covered && !now && !FocusedHere()) Take();
         covered = now;
+    }
+
+    private bool FocusedHere()
+    {
+        if (World.Ui.Focus.Focused is not { } focused || !focused.SceneObject.ActiveInScene) return false;
+        for (var t = focused.Transform; t is not null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
     }
 
     private void Take()

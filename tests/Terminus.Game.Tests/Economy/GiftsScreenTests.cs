@@ -1,4 +1,5 @@
 using Terminus.Engine.Hosting;
+using Terminus.Engine.Input;
 using Terminus.Engine.Storage;
 using Terminus.Engine.Ui;
 using Terminus.Game.Economy;
@@ -48,6 +49,24 @@ public sealed class GiftsScreenTests : IDisposable
         Assert.Equal(unlocked, Prefs.GetInt("UnlockTruckByReward"));
         Assert.Equal(unlocked, Prefs.GetInt("UnlocktruckCompleted"));
         Assert.Equal(unlocked == 1, Gifts.TruckRewardCompleted!.ActiveSelf);
+    }
+
+    [Fact]
+    public void By_keys_the_focus_stays_on_the_offer_after_its_advert_so_enter_watches_the_next()
+    {
+        Open();
+        var offer = host.ButtonNamed("Watch Levels offer");
+        host.World.Ui.Focus.Focus(offer);
+        // The first key shows where the focus is.
+        host.Tap(Key.Enter);
+        for (var i = 1; i <= 4; i++)
+        {
+            host.Tap(Key.Enter);
+            host.WatchAdvert(ads);
+            host.Frames(2);
+            Assert.Same(offer, host.World.Ui.Focus.Focused);
+        }
+        Assert.Equal("4/4", Gifts.LevelRewardText!.Text);
     }
 
     [Theory]

@@ -7,9 +7,11 @@ using Terminus.Engine.Rendering;
 using Terminus.Engine.Storage;
 using Terminus.Engine.Timing;
 using Terminus.Game.Buses;
+using Terminus.Game.Content;
 using Terminus.Game.Controls;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
+using Terminus.Game.State;
 using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.Vehicles;
 using Terminus.Game.Tests.Support;
@@ -187,6 +189,39 @@ public sealed class HouseAdvertTests : IDisposable
         host.DismissInterstitial();
         host.Frames(1);
         Assert.False(set.Exists());
+    }
+
+    [Fact]
+    public void A_level_card_over_a_level_looks_at_the_scene_s_own_city_instead_of_building_a_second()
+    {
+        Terminus.Game.SceneBuilders.GameScenes.Register(host.World.Scenes);
+        SaveData.Instance.ModeID = 1;
+        SaveData.Instance.CurrentLevel = 0;
+        host.Load("Gameplay");
+        host.Frames(2);
+        var city = Assert.Single(host.World.FindAllActive<Terminus.Game.Cities.CityRoot>());
+        // Level 3 starts away from level 1's bus, so the picture has a bus of its own on the showcase layer.
+        var promotion = new HousePromotions().All.First(p => p.Level == 3);
+        AdService.RequestInterstitial();
+        AdService.ShowInterstitial();
+        host.DismissInterstitial();
+        ads.Screen!.ShowInterstitial(promotion);
+        host.Frame();
+        var set = ads.Screen.interstitial!.promotion!.Picture.Set!;
+
+        Assert.Same(city, Assert.Single(host.World.FindAllActive<Terminus.Game.Cities.CityRoot>()));
+        var renderers = set.GetComponentsInChildren<MeshRenderer>();
+        Assert.InRange(renderers.Count, 1, 200);
+        Assert.All(renderers, r => Assert.Equal(RenderLayers.Showcase, r.Layers));
+        var camera = Assert.Single(set.GetComponentsInChildren<Camera>());
+        Assert.True(camera.Sees(RenderLayers.Default) && camera.Sees(RenderLayers.Showcase));
+        var start = LevelLoader.LoadLevel(LevelLoader.CareerFile(AssetPaths.Levels, 3)).Spawn.Position;
+        Assert.InRange(Vector3.Distance(camera.Transform.Position, start), 10f, 30f);
+
+        host.DismissInterstitial();
+        host.Frame();
+        Assert.False(set.Exists());
+        Assert.True(city.SceneObject.ActiveInScene);
     }
 
     [Fact]

@@ -72,8 +72,8 @@ public static class PromotionStages
 
     /// <summary>
     /// The street where career level <paramref name="level"/> (1-based) starts, seen from behind the player's bus at its
-    /// start, drawn once into <paramref name="target"/>: the game's city moved by <paramref name="origin"/>. Null, with one
-    /// log line, when the level's file cannot be read.
+    /// start, drawn once into <paramref name="target"/>: the game's city where the scene has it (a gameplay scene), else
+    /// one of its own moved by <paramref name="origin"/>. Null, with one log line, when the level's file cannot be read.
     /// </summary>
     public static SceneObject? LevelStart(int level, RenderTexture target, Vector3 origin)
     {
@@ -87,13 +87,19 @@ public static class PromotionStages
             Engine.Diagnostics.Log.Warning($"The advert for level {level} shows no picture: {e.Message}");
             return null;
         }
-        var root = Root($"Advert picture of level {level}", origin);
-        CityBuilder.Build(root.Transform, CityBuilder.GameSeed);
+        // A second city costs its build and stands in the scene while the card shows: the scene's own serves as well.
+        var reused = SceneCity() is not null;
+        var root = Root($"Advert picture of level {level}", reused ? Vector3.Zero : origin);
+        if (!reused) CityBuilder.Build(root.Transform, CityBuilder.GameSeed);
         var heading = Angles.Yaw(spawn.Yaw);
-        var bus = BusFleet.BuildShowpiece(root.Transform, PlayChoices.LevelVehicle(PlayMode.Career, BusCatalog.Models.Count));
-        bus.Transform.LocalPosition = spawn.Position;
-        bus.Transform.LocalRotation = heading;
-        bus.SetActive(true);
+        // A player's bus standing at that start already is in the picture; a second on top of it would not be.
+        if (!reused || !PlayerNear(spawn.Position))
+        {
+            var bus = BusFleet.BuildShowpiece(root.Transform, PlayChoices.LevelVehicle(PlayMode.Career, BusCatalog.Models.Count));
+            bus.Transform.LocalPosition = spawn.Position;
+            bus.Transform.LocalRotation = heading;
+            bus.SetActive(true);
+        }
 
         var forward = Vector3.Transform(-Vector3.UnitZ, heading);
         var eye = spawn.Position - forward * 17f + new Vector3(0f, 7.5f, 0f);
@@ -102,8 +108,17 @@ public static class PromotionStages
         camera.Lighting = GameplayScene.Daylight;
         // One picture: the street stands still.
         camera.RefreshInterval = float.PositiveInfinity;
+        if (reused) camera.CullingMask = RenderLayers.Default | RenderLayers.Showcase;
         return Finish(root);
     }
+
+    /// <summary>The game's city standing in the scene where it was built, at the world's origin, or null.</summary>
+    private static CityRoot? SceneCity() =>
+        World.Current.FindActive<CityRoot>() is { seed: CityBuilder.GameSeed } city
+        && city.Transform.Position == Vector3.Zero && city.Transform.Rotation == Quaternion.Identity ? city : null;
+
+    private static bool PlayerNear(Vector3 place) =>
+        World.Current.FindActive<Vehicles.VehicleController>() is { } player && Vector3.Distance(player.Transform.Position, place) < 25f;
 
     private static SceneObject Root(string name, Vector3 origin)
     {
