@@ -8,15 +8,30 @@ namespace Terminus.Desktop.Rendering;
 
 /// <summary>
 /// Groups a camera's visible mesh renderers by mesh and material and draws each group with one instanced
-/// call. Groups and their transform arrays are kept between frames, so a steady scene allocates nothing.
+/// call. Groups and their transform arrays are kept between frames, and groups for meshes and materials first
+/// seen in the middle of a scene (passengers turning up at a stop, a stop's own marker colour) come from spares
+/// made at the scene's load, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : IDisposable
 {
     private const int IdleFramesBeforeDrop = 600;
+    private const int SpareBatches = 64;
 
     private readonly Dictionary<(PrimitiveMesh Mesh, EngineMaterial? Material), Batch> batches = [];
     private readonly List<(PrimitiveMesh Mesh, EngineMaterial? Material)> idleKeys = [];
+    private readonly Stack<Batch> spares = new(SpareBatches);
     private readonly ShadedMaterial material = new(shader.Instanced);
+    private int sparesMadeAtLoad = -1;
+
+    /// <summary>Tops the spare groups up once per scene load (<paramref name="loadCount"/>); call before <see cref="Draw"/>.</summary>
+    public void KeepSpares(int loadCount)
+    {
+        if (loadCount == sparesMadeAtLoad) return;
+        sparesMadeAtLoad = loadCount;
+        while (spares.Count < SpareBatches) spares.Push(new Batch());
+        batches.EnsureCapacity(batches.Count + SpareBatches);
+        idleKeys.EnsureCapacity(batches.Count + SpareBatches);
+    }
 
     /// <summary>Draws every mesh renderer the camera sees; call inside BeginMode3D.</summary>
     public int Draw(IReadOnlyList<MeshRenderer> renderers, Engine.Rendering.Camera camera, in Frustum frustum)
@@ -30,7 +45,7 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
             var world = renderer.Transform.LocalToWorld;
             if (!frustum.SeesSphere(world.Translation, PrimitiveGeometry.RadiusOf(renderer.Mesh) * LargestScale(world))) continue;
             var key = (renderer.Mesh, renderer.Material);
-            if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = new Batch();
+            if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = spares.TryPop(out var spare) ? spare : new Batch();
             batch.Add(Matrix4x4.Transpose(world));
         }
 
@@ -48,7 +63,11 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
             drawCalls++;
         }
         // Materials of unloaded scenes must not be kept alive for ever.
-        foreach (var key in idleKeys) batches.Remove(key);
+        foreach (var key in idleKeys)
+        {
+            batches.Remove(key, out var idle);
+            if (spares.Count < SpareBatches) spares.Push(idle!.Emptied());
+        }
         idleKeys.Clear();
         return drawCalls;
     }
@@ -64,6 +83,13 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int IdleFrames;
+
+        public Batch Emptied()
+        {
+            Count = 0;
+            IdleFrames = 0;
+            return this;
+        }
 
         public void Add(in Matrix4x4 transform)
         {

@@ -57,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
         var windowHeight = GetScreenHeight();
         world.Ui.WindowSize = new Vector2(windowWidth, windowHeight);
         LastDrawCalls = 0;
+        batcher.KeepSpares(world.Scenes.LoadCount);
 
         rain.Simulate(render.ParticleEmitters, world.Clock.DeltaTime, quality.ParticleFraction);
         statics.Sync(render);

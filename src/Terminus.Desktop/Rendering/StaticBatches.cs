@@ -30,6 +30,10 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     private readonly PrimitiveGeometry.Triangles[] geometry = [.. Enum.GetValues<PrimitiveMesh>().Select(PrimitiveGeometry.Of)];
     private readonly Dictionary<CustomMesh, PrimitiveGeometry.Triangles> customs = [];
     private readonly ShadedMaterial material = new(shader.Merged);
+    // Grown to the largest tile at the load; a tile rebuilt mid-level (a marker coming or going) reuses them.
+    private Vector3[] positions = [];
+    private Vector3[] normals = [];
+    private Raylib_cs.Color[] colours = [];
     private int seenVersion = -1;
     private int seenColourChanges = EngineMaterial.ColourChanges;
 
@@ -126,9 +130,12 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
 
         var count = 0;
         foreach (var renderer in group.Renderers) count += GeometryOf(renderer).Positions.Length;
-        var positions = new Vector3[count];
-        var normals = new Vector3[count];
-        var colours = new Raylib_cs.Color[count];
+        if (positions.Length < count)
+        {
+            positions = new Vector3[count];
+            normals = new Vector3[count];
+            colours = new Raylib_cs.Color[count];
+        }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var at = 0;
@@ -148,7 +155,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
                 max = Vector3.Max(max, p);
             }
         }
-        group.Mesh = GpuMesh.Upload(positions, normals, colours);
+        group.Mesh = GpuMesh.Upload(positions.AsSpan(0, count), normals.AsSpan(0, count), colours.AsSpan(0, count));
         group.HasMesh = true;
         group.Min = min;
         group.Max = max;

@@ -9,6 +9,13 @@ internal sealed class NodeHeap
 
     public void Clear() => count = 0;
 
+    public void Reserve(int capacity)
+    {
+        if (nodes.Length >= capacity) return;
+        Array.Resize(ref nodes, capacity);
+        Array.Resize(ref keys, capacity);
+    }
+
     public void Push(int node, float key)
     {
         if (count == nodes.Length)

@@ -21,9 +21,26 @@ public sealed class PathQuery
     private float[] neighbourCost = [];
     private readonly NodeHeap open = new();
 
-    public PathQuery(NavGraph graph) => space = graph;
+    /// <summary>Buffers are sized for the graph as it is now, so that the first query allocates nothing either.</summary>
+    public PathQuery(NavGraph graph) : this((INavSearchSpace)graph)
+    {
+    }
 
-    public PathQuery(NavGrid grid) => space = grid;
+    /// <inheritdoc cref="PathQuery(NavGraph)"/>
+    public PathQuery(NavGrid grid) : this((INavSearchSpace)grid)
+    {
+    }
+
+    private PathQuery(INavSearchSpace space)
+    {
+        this.space = space;
+        EnsureCapacity();
+    }
+
+    /// <summary>A path with room for any route of this query, so that filling it never grows it.</summary>
+    public NavPath NewPath() => new(CornerCapacity);
+
+    private int CornerCapacity => Math.Min(space.NodeCount, PresizedCornersCap);
 
     /// <summary>
     /// Fills <paramref name="into"/> with the corners of the cheapest path between the node (or walkable
@@ -40,7 +57,7 @@ public sealed class PathQuery
         if (!Search(from, to)) return false;
         // A path visits each node at most once: sized once, a path recomputed every frame does not grow
         // (capped, as a large grid's paths drop most of their cells as straight runs).
-        into.Corners.EnsureCapacity(Math.Min(space.NodeCount, PresizedCornersCap));
+        into.Corners.EnsureCapacity(CornerCapacity);
         WriteCorners(to, into.Corners);
         into.Status = NavPathStatus.Complete;
         return true;
@@ -122,6 +139,8 @@ public sealed class PathQuery
             closedStamp = new int[nodes];
             route = new int[nodes];
             stamp = 0;
+            // Nodes are pushed again when a cheaper way to them turns up, so this is a start, not a bound.
+            open.Reserve(nodes);
         }
         if (neighbourTo.Length < space.MaxNeighbours)
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
 using JitterWorld = Jitter2.World;
@@ -22,6 +24,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         Jitter = new JitterWorld { SubstepCount = 1 };
         triggers = new TriggerTracker(Jitter, shapeOwners);
+        WarmContactSolver();
+    }
+
+    /// <summary>
+    /// Jitter makes its deep-contact solver's scratch (about 35 KB) the first time two shapes sink into each
+    /// other on a thread: made here, while the scene loads, instead of in the frame of the first crash.
+    /// </summary>
+    private static void WarmContactSolver()
+    {
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        var orientation = JQuaternion.Identity;
+        var offset = new JVector(0.5f, 0f, 0f);
+        NarrowPhase.MprEpa(a, b, orientation, offset, out _, out _, out _, out _);
     }
 
     internal JitterWorld Jitter { get; }

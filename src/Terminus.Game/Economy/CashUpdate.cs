@@ -23,6 +23,14 @@ public sealed class CashUpdate : Component
     public bool gems;
     private SaveData? database;
 
+    // Balances from the one shown when a counter starts up to more than a level can pay (its doubled reward and
+    // every coin on its roads), made then and kept while balances stay in range: coins paid mid-level make no string.
+    private const int PreparedAmounts = 4096;
+    private const int PreparedAhead = 3072;
+
+    private static readonly string[] AmountTexts = new string[PreparedAmounts];
+    private static int firstAmount;
+
     private Action? callback;
     private int shownCoins;
     private bool coinsShown;
@@ -48,7 +56,19 @@ public sealed class CashUpdate : Component
         else if (gems) SaveData.allGemsUpdate -= callback;
     }
 
-    protected override void FirstFrame() => updateCash();
+    protected override void FirstFrame()
+    {
+        database ??= SaveData.Instance;
+        if (CashText is not null) PrepareAmounts(Math.Max(0, database.Coins));
+        updateCash();
+    }
+
+    private static void PrepareAmounts(int from)
+    {
+        if (AmountTexts[0] is not null && from >= firstAmount && from - firstAmount <= PreparedAmounts - PreparedAhead) return;
+        firstAmount = from;
+        for (var i = 0; i < AmountTexts.Length; i++) AmountTexts[i] = ((long)from + i).ToString(CultureInfo.InvariantCulture);
+    }
 
     protected override void EveryFrame()
     {
@@ -74,7 +94,8 @@ public sealed class CashUpdate : Component
         if (coinsShown && coins == shownCoins) return;
         shownCoins = coins;
         coinsShown = true;
-        CashText!.Text = Amount(coins, "coins");
+        var prepared = (long)coins - firstAmount;
+        CashText!.Text = prepared >= 0 && prepared < AmountTexts.Length && AmountTexts[prepared] is { } made ? made : Amount(coins, "coins");
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public sealed class NextStopPanel : Component
     /// <summary>The route of the level being played, handed over by it when the level starts; none in free driving.</summary>
     public RouteProgress? route;
 
+    private RouteProgress? preparedFor;
+    private string[] stopTexts = [];
     private string shownName = "";
     private int shownPeople = -1;
     private int shownMetres = -1;
@@ -44,11 +46,13 @@ public sealed class NextStopPanel : Component
         var shown = next is not null && coveredBy is not { ActiveInScene: true };
         if (panel is not null && panel.ActiveSelf != shown) panel.SetActive(shown);
         if (next is null || !route.Exists()) return;
+        if (!ReferenceEquals(route, preparedFor)) Prepare(route);
 
         if (!ReferenceEquals(route.NextStopName, shownName) && stopName is not null)
         {
             shownName = route.NextStopName;
-            stopName.Text = next.isExit ? "Last stop: " + shownName : "Next stop: " + shownName;
+            var at = Array.IndexOf(route.names, shownName);
+            stopName.Text = at >= 0 && at < stopTexts.Length ? stopTexts[at] : StopText(next, shownName);
         }
 
         var waiting = Math.Min(route.Waiting, MaxCount);
@@ -57,8 +61,7 @@ public sealed class NextStopPanel : Component
         if (key != shownPeople && people is not null)
         {
             shownPeople = key;
-            if (!PeopleTexts.TryGetValue(key, out var text)) PeopleTexts[key] = text = $"{waiting} waiting  ·  {riding} on board";
-            people.Text = text;
+            people.Text = PeopleText(waiting, riding);
         }
 
         var metres = Math.Min(MaxMetres, (int)MathF.Round(DistanceTo(next) / MetresStep) * MetresStep);
@@ -67,6 +70,34 @@ public sealed class NextStopPanel : Component
             shownMetres = metres;
             distance.Text = DistanceTexts[metres / MetresStep];
         }
+    }
+
+    // Every text the route can show, made when it is handed over (the level's start), not as the bus gets there.
+    private void Prepare(RouteProgress shown)
+    {
+        preparedFor = shown;
+        stopTexts = new string[Math.Min(shown.names.Length, shown.stops.Length)];
+        for (var i = 0; i < stopTexts.Length; i++) stopTexts[i] = StopText(shown.stops[i], shown.names[i]);
+        var most = 0;
+        var all = 0;
+        foreach (var stop in shown.stops)
+        {
+            if (!stop.Exists() || stop.GetComponent<StopPassengers>() is not { } people) continue;
+            most = Math.Max(most, people.passengers.Length);
+            all += people.passengers.Length;
+        }
+        for (var waiting = 0; waiting <= Math.Min(most, MaxCount); waiting++)
+            for (var riding = 0; riding <= Math.Min(all, MaxCount); riding++)
+                PeopleText(waiting, riding);
+    }
+
+    private static string StopText(BusStop stop, string name) => (stop.Exists() && stop.isExit ? "Last stop: " : "Next stop: ") + name;
+
+    private static string PeopleText(int waiting, int riding)
+    {
+        var key = waiting * 100 + riding;
+        if (!PeopleTexts.TryGetValue(key, out var text)) PeopleTexts[key] = text = $"{waiting} waiting  ·  {riding} on board";
+        return text;
     }
 
     private static string[] BuildDistances()

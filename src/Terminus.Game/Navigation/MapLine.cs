@@ -25,7 +25,9 @@ public sealed class MapLine : Component
     protected override void FirstFrame()
     {
         line = GetComponent<LineRenderer>();
-        path = new NavPath();
+        // Sized for the longest route now, so that the first target of the level allocates nothing.
+        path = Roads?.Query?.NewPath() ?? new NavPath();
+        line?.Points.EnsureCapacity(path.Corners.Capacity);
     }
 
     protected override void EveryFrame()

@@ -3,7 +3,7 @@ using Terminus.Engine.Navigation;
 
 namespace Terminus.Engine.Tests.Navigation;
 
-/// <summary>Once its buffers fit, a query allocates nothing.</summary>
+/// <summary>A query's buffers are sized when it is made, so queries allocate nothing, the first one included.</summary>
 public sealed class PathQueryAllocationTests
 {
     public static TheoryData<string, Func<PathQuery>, Vector3, Vector3> Spaces => new()
@@ -14,16 +14,17 @@ public sealed class PathQueryAllocationTests
 
     [Theory]
     [MemberData(nameof(Spaces))]
-    public void Steady_state_query_allocates_nothing(string space, Func<PathQuery> build, Vector3 start, Vector3 end)
+    public void Queries_into_a_path_the_query_made_allocate_nothing_from_the_first(string space, Func<PathQuery> build, Vector3 start, Vector3 end)
     {
         var query = build();
-        var path = new NavPath();
-        Assert.True(query.Calculate(start, end, path), space);
+        var path = query.NewPath();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = query.Calculate(start, end, path);
         for (var i = 0; i < 20; i++) query.Calculate(start, end, path);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.True(found, space);
         Assert.Equal(0, allocated);
         Assert.Equal(start.X, path.Corners[0].X, 1f);
     }
