@@ -9,8 +9,8 @@ namespace Terminus.Desktop.Rendering;
 /// The smoothing passes of the quality levels: draw the offscreen 3D view to the window through a filter that
 /// blends at edges of high contrast and leaves flat areas alone. <see cref="AntiAliasing.Full"/> is a fast
 /// approximate anti-aliasing filter that follows each edge's direction (nine reads a pixel, four of them
-/// filtered); <see cref="AntiAliasing.Edges"/> is the cheap one for a software rasteriser: five unfiltered
-/// reads, and a pixel on a step mixed half-way with the two neighbours across it.
+/// filtered); <see cref="AntiAliasing.Edges"/> is the cheap one for a software rasteriser: two reads, the
+/// pixel and the filtered mean of it and three neighbours, mixed by how far they differ.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
@@ -35,23 +35,17 @@ internal sealed class EdgeSmoothing : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform vec2 texel;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            ivec2 size = textureSize(texture0, 0);
-            ivec2 p = clamp(ivec2(fragTexCoord * vec2(size)), ivec2(1), size - 2);
-            vec3 m = texelFetch(texture0, p, 0).rgb;
-            vec3 n = texelFetch(texture0, p + ivec2(0, 1), 0).rgb;
-            vec3 s = texelFetch(texture0, p - ivec2(0, 1), 0).rgb;
-            vec3 e = texelFetch(texture0, p + ivec2(1, 0), 0).rgb;
-            vec3 w = texelFetch(texture0, p - ivec2(1, 0), 0).rgb;
-            float lm = luma(m), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
-            float range = max(lm, max(max(ln, ls), max(le, lw))) - min(lm, min(min(ln, ls), min(le, lw)));
-            // Weak steps (shading, fog) stay sharp; a strong one mixes in up to half of the pair across it.
-            float amount = clamp((range - 0.08) * 2.5, 0.0, 0.5);
-            vec3 across = abs(ln - ls) >= abs(le - lw) ? (n + s) * 0.5 : (e + w) * 0.5;
-            finalColor = vec4(mix(m, across, amount), 1.0) * fragColor;
+            vec3 m = texture(texture0, fragTexCoord).rgb;
+            // Half a texel off, one filtered read is the mean of this pixel and three neighbours.
+            vec3 box = texture(texture0, fragTexCoord + 0.5 * texel).rgb;
+            // Flat areas and soft shading stay sharp; across a strong step the pixel takes most of the mean.
+            float amount = clamp((abs(luma(box) - luma(m)) - 0.03) * 6.0, 0.0, 0.75);
+            finalColor = vec4(mix(m, box, amount), 1.0) * fragColor;
         }
         """;
 
@@ -87,13 +81,15 @@ internal sealed class EdgeSmoothing : IDisposable
 
     private readonly Shader full;
     private readonly Shader edges;
-    private readonly int texelLoc;
+    private readonly int fullTexel;
+    private readonly int edgesTexel;
 
     public EdgeSmoothing()
     {
         full = LoadShaderFromMemory(Vertex, FullFragment);
         edges = LoadShaderFromMemory(Vertex, EdgesFragment);
-        texelLoc = GetShaderLocation(full, "texel");
+        fullTexel = GetShaderLocation(full, "texel");
+        edgesTexel = GetShaderLocation(edges, "texel");
     }
 
     /// <summary>Draws <paramref name="view"/> (a render texture, stored upside down) over the whole window, smoothed as asked.</summary>
@@ -107,8 +103,7 @@ internal sealed class EdgeSmoothing : IDisposable
             return;
         }
         var shader = kind == AntiAliasing.Full ? full : edges;
-        if (kind == AntiAliasing.Full)
-            SetShaderValue(full, texelLoc, new Vector2(1f / view.Width, 1f / view.Height), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, kind == AntiAliasing.Full ? fullTexel : edgesTexel, new Vector2(1f / view.Width, 1f / view.Height), ShaderUniformDataType.Vec2);
         BeginShaderMode(shader);
         DrawTexturePro(view, source, window, Vector2.Zero, 0f, Color.White);
         EndShaderMode();
