@@ -41,6 +41,26 @@ internal sealed class ComponentPasses
 
     public void NoteDestroyed() => anyDestroyed = true;
 
+    /// <summary>Room in every pass for all these components, so that those first woken mid-scene grow no list.</summary>
+    public void Reserve(IReadOnlyList<SceneObject> objects)
+    {
+        int every = 0, after = 0, fixedSteps = 0, all = 0;
+        foreach (var obj in objects)
+            foreach (var c in obj.ComponentList)
+            {
+                var hooks = HooksByType.GetOrAdd(c.GetType(), FindHooks);
+                all++;
+                if ((hooks & Hooks.EveryFrame) != 0) every++;
+                if ((hooks & Hooks.AfterEveryFrame) != 0) after++;
+                if ((hooks & Hooks.FixedStep) != 0) fixedSteps++;
+            }
+        everyFrame.EnsureCapacity(every);
+        afterEveryFrame.EnsureCapacity(after);
+        fixedStep.EnsureCapacity(fixedSteps);
+        notStarted.EnsureCapacity(all);
+        if (buffer.Length < all) buffer = new Component[all];
+    }
+
     public void RunFirstFrames()
     {
         var n = Snapshot(notStarted);

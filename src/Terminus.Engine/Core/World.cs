@@ -169,6 +169,21 @@ public sealed class World
         Audio.Advance(Clock.UnscaledDeltaTime);
     }
 
+    /// <summary>
+    /// Called once a scene is built: the per-frame lists get room for every component of the scene, active or
+    /// not yet, so that an object first shown in the middle of play (a stop's sparkle, a dialog) grows none.
+    /// </summary>
+    internal void ReserveForScene()
+    {
+        Passes.Reserve(LiveObjects);
+        Render.Reserve(LiveObjects);
+        var widgets = 0;
+        foreach (var obj in LiveObjects)
+            foreach (var c in obj.ComponentList)
+                if (c is Ui.Widget) widgets++;
+        Ui.ReserveFor(widgets);
+    }
+
     /// <summary>Steps 9 (after drawing) and 10 of a frame.</summary>
     public void EndFrame()
     {

@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
 
+    internal override Vector3 ShapeSize => Size;
+
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         var size = Vector3.Abs(Size * scale);

@@ -10,6 +10,8 @@ public sealed class CapsuleCollider : Collider
 
     public float Height = 2f;
 
+    internal override Vector3 ShapeSize => new(Radius, Height, 0f);
+
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         var s = Vector3.Abs(scale);

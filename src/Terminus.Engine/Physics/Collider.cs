@@ -36,6 +36,15 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes = [];
 
+    // Whose list Shapes is: a copy made from a template shares the template's until it first activates.
+    private Collider? shapesOwner;
+
+    /// <summary>What a trigger's shapes were built from; a trigger that comes back unchanged keeps them.</summary>
+    internal (Vector3 Scale, Vector3 Center, Vector3 Size)? TriggerShapesFrom;
+
+    /// <summary>The collider's own size fields (besides scale and <see cref="Center"/>) that its shapes are built from.</summary>
+    internal abstract Vector3 ShapeSize { get; }
+
     /// <summary>The Jitter body carrying <see cref="Shapes"/>: its own static body or its Rigidbody's body.</summary>
     internal RigidBody? Host;
 
@@ -53,7 +62,12 @@ public abstract class Collider : Component
     protected internal override void Activated()
     {
         // Fresh state: a copy made from a template shares the template's field values.
-        Shapes = [];
+        if (!ReferenceEquals(shapesOwner, this))
+        {
+            Shapes = [];
+            shapesOwner = this;
+            TriggerShapesFrom = null;
+        }
         Host = null;
         AttachedTo = null;
         Joined = false;

@@ -14,6 +14,8 @@ public sealed class MeshCollider : Collider
 
     public int[] Indices = [];
 
+    internal override Vector3 ShapeSize => Vector3.Zero;
+
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         if (Indices.Length < 3 || Indices.Length % 3 != 0)

@@ -126,7 +126,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 Log.Error($"{c}: a mesh collider cannot be a trigger volume; it is ignored.");
                 return;
             }
-            c.BuildShapes(c.Transform.LossyScale, c.Shapes);
+            var from = (c.Transform.LossyScale, c.Center, c.ShapeSize);
+            if (c.TriggerShapesFrom != from)
+            {
+                c.Shapes.Clear();
+                c.BuildShapes(from.LossyScale, c.Shapes);
+                c.TriggerShapesFrom = from;
+            }
             triggers.Add(c);
             return;
         }
@@ -198,7 +204,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // A shape belongs to one body in its life, so moving a collider between bodies builds new ones.
     private void Rebuild(Collider c)
     {
-        c.Shapes = [];
+        c.Shapes.Clear();
+        c.TriggerShapesFrom = null;
         c.BuildShapes(c.Transform.LossyScale, c.Shapes);
         foreach (var shape in c.Shapes) shapeOwners[shape] = c;
     }

@@ -8,6 +8,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
+    internal override Vector3 ShapeSize => new(Radius, 0f, 0f);
+
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         var s = Vector3.Abs(scale);

@@ -16,7 +16,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
 {
     private sealed class Volume(Collider trigger)
     {
-        public readonly Collider Trigger = trigger;
+        public Collider Trigger = trigger;
         // Room made when the volume joins, so that the first entry (a coin taken) allocates nothing.
         public readonly List<Collider> Inside = new(4);
     }
@@ -24,11 +24,18 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
     private readonly record struct Change(Collider Trigger, Collider Other, bool Entered);
 
     private readonly List<Volume> volumes = [];
+    // Volumes of triggers that left, for triggers that join later (the next stop's zone coming on).
+    private readonly Stack<Volume> spares = new();
     private readonly List<IDynamicTreeProxy> hits = [];
     private readonly List<Collider> overlapping = [];
     private readonly List<Change> changes = [];
 
-    public void Add(Collider trigger) => volumes.Add(new Volume(trigger));
+    public void Add(Collider trigger)
+    {
+        if (!spares.TryPop(out var volume)) volume = new Volume(trigger);
+        volume.Trigger = trigger;
+        volumes.Add(volume);
+    }
 
     /// <summary>A volume that stops being active forgets what was inside it, without left events.</summary>
     public void Remove(Collider trigger)
@@ -36,7 +43,10 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
         for (var i = 0; i < volumes.Count; i++)
         {
             if (volumes[i].Trigger != trigger) continue;
+            var volume = volumes[i];
             volumes.RemoveAt(i);
+            volume.Inside.Clear();
+            spares.Push(volume);
             return;
         }
     }

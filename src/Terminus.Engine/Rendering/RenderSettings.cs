@@ -1,3 +1,5 @@
+using Terminus.Engine.Core;
+
 namespace Terminus.Engine.Rendering;
 
 /// <summary>
@@ -72,6 +74,29 @@ public sealed class RenderSettings
                 if (camera.TargetTexture is null && (best is null || camera.Depth > best.Depth)) best = camera;
             return best;
         }
+    }
+
+    /// <summary>Room in every list for all these objects' renderers, so that those first shown mid-scene grow no list.</summary>
+    internal void Reserve(IReadOnlyList<SceneObject> objects)
+    {
+        int cams = 0, meshes = 0, statics = 0, lines = 0, sprites = 0, emitters = 0;
+        foreach (var obj in objects)
+            foreach (var c in obj.Components)
+                switch (c)
+                {
+                    case Camera: cams++; break;
+                    case MeshRenderer { IsStatic: true }: statics++; break;
+                    case MeshRenderer: meshes++; break;
+                    case LineRenderer: lines++; break;
+                    case SpriteRenderer: sprites++; break;
+                    case ParticleEmitter: emitters++; break;
+                }
+        cameras.EnsureCapacity(cams);
+        meshRenderers.EnsureCapacity(meshes);
+        staticMeshRenderers.EnsureCapacity(statics);
+        lineRenderers.EnsureCapacity(lines);
+        spriteRenderers.EnsureCapacity(sprites);
+        particleEmitters.EnsureCapacity(emitters);
     }
 
     internal void Add(Camera camera) => cameras.Add(camera);

@@ -81,5 +81,6 @@ public sealed class SceneManager(World world)
         world.Ui.MinimumCanvasWidth = 0f;
         world.Ui.MinimumLayoutSize = System.Numerics.Vector2.Zero;
         using (world.Batch()) buildList[index].Build(world);
+        world.ReserveForScene();
     }
 }

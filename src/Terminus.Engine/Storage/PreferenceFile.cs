@@ -33,50 +33,35 @@ internal sealed class PreferenceFile : IDisposable
 
     private const string WriteCheckKey = "\u0001write check";
 
-    // Boxed once: the commit path runs every frame that changed something.
-    private static readonly object[] KindValues = [(long)PrefKind.Int, (long)PrefKind.Float, (long)PrefKind.Text];
-
     private static readonly PrefValue[] WarmValues = [PrefValue.OfInt(0), PrefValue.OfFloat(0f), PrefValue.OfFloat(float.NaN), PrefValue.OfText("")];
 
+    // Parameters by position: $key, $kind, $value.
+    private const int KeyParameter = 1;
+    private const int KindParameter = 2;
+    private const int ValueParameter = 3;
+
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand begin;
-    private readonly SqliteCommand commit;
-    private readonly SqliteCommand rollback;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand deleteOne;
-    private readonly SqliteCommand deleteAll;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertKind;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteParameter deleteKey;
+    private readonly StoreStatement begin;
+    private readonly StoreStatement commit;
+    private readonly StoreStatement rollback;
+    private readonly StoreStatement upsert;
+    private readonly StoreStatement deleteOne;
+    private readonly StoreStatement deleteAll;
 
     private PreferenceFile(string path, SqliteConnection connection)
     {
         Path = path;
         this.connection = connection;
-        begin = Prepare("BEGIN IMMEDIATE");
-        commit = Prepare("COMMIT");
-        rollback = Prepare("ROLLBACK");
-        deleteAll = Prepare("DELETE FROM prefs");
-
-        upsert = connection.CreateCommand();
-        upsert.CommandText =
+        begin = new StoreStatement(connection, "BEGIN IMMEDIATE");
+        commit = new StoreStatement(connection, "COMMIT");
+        rollback = new StoreStatement(connection, "ROLLBACK");
+        deleteAll = new StoreStatement(connection, "DELETE FROM prefs");
+        // The value column has no declared type, so ints, floats and text land as bound.
+        upsert = new StoreStatement(
+            connection,
             "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: it is taken from each value, so ints, floats and text land as such.
-        upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        upsertKey.Value = string.Empty;
-        upsertKind.Value = KindValues[0];
-        upsertValue.Value = string.Empty;
-        upsert.Prepare();
-
-        deleteOne = connection.CreateCommand();
-        deleteOne.CommandText = "DELETE FROM prefs WHERE key = $key";
-        deleteKey = deleteOne.Parameters.Add("$key", SqliteType.Text);
-        deleteKey.Value = string.Empty;
-        deleteOne.Prepare();
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        deleteOne = new StoreStatement(connection, "DELETE FROM prefs WHERE key = $key");
     }
 
     public string Path { get; }
@@ -180,22 +165,22 @@ internal sealed class PreferenceFile : IDisposable
     /// </summary>
     public void Commit(bool clearFirst, HashSet<string> changed, Dictionary<string, PrefValue> values)
     {
-        begin.ExecuteNonQuery();
+        begin.Run();
         try
         {
             if (clearFirst)
             {
-                deleteAll.ExecuteNonQuery();
+                deleteAll.Run();
             }
 
             Write(clearFirst, changed, values);
-            commit.ExecuteNonQuery();
+            commit.Run();
         }
         catch
         {
             try
             {
-                rollback.ExecuteNonQuery();
+                rollback.Run();
             }
             catch (SqliteException)
             {
@@ -216,25 +201,34 @@ internal sealed class PreferenceFile : IDisposable
             }
             else if (!clearedFirst)
             {
-                deleteKey.Value = key;
-                deleteOne.ExecuteNonQuery();
+                deleteOne.BindText(KeyParameter, key);
+                deleteOne.Run();
             }
         }
     }
 
     private void Upsert(string key, PrefValue value)
     {
-        upsertKey.Value = key;
-        upsertKind.Value = KindValues[(int)value.Kind];
-        upsertValue.Value = value.Kind switch
+        upsert.BindText(KeyParameter, key);
+        upsert.BindInteger(KindParameter, (long)value.Kind);
+        switch (value.Kind)
         {
-            PrefKind.Int => (long)value.Int,
-            // The driver refuses NaN, and SQLite would turn it into NULL anyway.
-            PrefKind.Float when float.IsNaN(value.Float) => DBNull.Value,
-            PrefKind.Float => (double)value.Float,
-            _ => value.Text!,
-        };
-        upsert.ExecuteNonQuery();
+            case PrefKind.Int:
+                upsert.BindInteger(ValueParameter, value.Int);
+                break;
+            // SQLite stores NaN as NULL anyway.
+            case PrefKind.Float when float.IsNaN(value.Float):
+                upsert.BindNull(ValueParameter);
+                break;
+            case PrefKind.Float:
+                upsert.BindReal(ValueParameter, value.Float);
+                break;
+            default:
+                upsert.BindText(ValueParameter, value.Text!);
+                break;
+        }
+
+        upsert.Run();
     }
 
     /// <summary>
@@ -256,17 +250,17 @@ internal sealed class PreferenceFile : IDisposable
 
         try
         {
-            begin.ExecuteNonQuery();
+            begin.Run();
             try
             {
                 Write(false, keys, values);
                 values.Clear();
                 Write(false, keys, values);
-                commit.ExecuteNonQuery();
+                commit.Run();
             }
             catch
             {
-                rollback.ExecuteNonQuery();
+                rollback.Run();
                 throw;
             }
 
@@ -333,23 +327,19 @@ internal sealed class PreferenceFile : IDisposable
     /// <summary>Writes one key, changes it and deletes it inside a transaction that is rolled back.</summary>
     private void CheckWritable()
     {
-        begin.ExecuteNonQuery();
+        begin.Run();
         try
         {
-            upsertKey.Value = WriteCheckKey;
-            upsertKind.Value = KindValues[(int)PrefKind.Int];
-            upsertValue.Value = 0L;
-            upsert.ExecuteNonQuery();
-            upsertValue.Value = 1L;
-            upsert.ExecuteNonQuery();
-            deleteKey.Value = WriteCheckKey;
-            deleteOne.ExecuteNonQuery();
+            Upsert(WriteCheckKey, PrefValue.OfInt(0));
+            Upsert(WriteCheckKey, PrefValue.OfInt(1));
+            deleteOne.BindText(KeyParameter, WriteCheckKey);
+            deleteOne.Run();
         }
         finally
         {
             try
             {
-                rollback.ExecuteNonQuery();
+                rollback.Run();
             }
             catch (SqliteException)
             {
@@ -497,14 +487,6 @@ internal sealed class PreferenceFile : IDisposable
                 _ => throw new DamagedStoreException($"key '{key}' holds a {valueType} marked as kind {kind}"),
             };
         }
-    }
-
-    private SqliteCommand Prepare(string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -31,6 +31,7 @@ public sealed class UiSystem
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
     private readonly List<Canvas> canvases = [];
+    private int widgetsInScene;
     // Sized for a busy screen, so a hit test after more widgets came up does not grow them inside a frame.
     private readonly List<Widget> drawn = new(512);
     private readonly List<RectangleF> drawnRects = new(512);
@@ -200,6 +201,9 @@ public sealed class UiSystem
     {
         into.Clear();
         rects?.Clear();
+        // Room for every widget of the scene, grown in the first frame after a load rather than when a dialog opens.
+        into.EnsureCapacity(widgetsInScene);
+        rects?.EnsureCapacity(widgetsInScene);
         SortCanvases();
         foreach (var canvas in canvases)
             if (canvas.IsRoot) Collect(canvas.Transform, canvas, LayoutRectOf(canvas), ScaleOf(canvas), into, rects);
@@ -214,6 +218,9 @@ public sealed class UiSystem
 
     /// <summary>The button or scroll bar a pointer at this window pixel would reach (interactable or not), or null.</summary>
     public Widget? TargetAt(Vector2 windowPixel) => HitTest(windowPixel) is { } hit ? TargetOf(hit) : null;
+
+    /// <summary>Called once a scene is built with the number of widgets in it, shown or not.</summary>
+    internal void ReserveFor(int widgets) => widgetsInScene = widgets;
 
     internal void AddCanvas(Canvas canvas)
     {

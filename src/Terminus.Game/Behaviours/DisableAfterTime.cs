@@ -1,18 +1,21 @@
 using Terminus.Engine.Core;
-using Terminus.Engine.Timing;
 
 namespace Terminus.Game.Behaviours;
 
-/// <summary>Hides its object <see cref="time"/> seconds after each activation.</summary>
+/// <summary>
+/// Hides its object <see cref="time"/> seconds of game time after each activation. Timed by its own frames
+/// rather than a routine, so a showing (a stop's sparkle, a mission badge) allocates nothing.
+/// </summary>
 public sealed class DisableAfterTime : Component
 {
     public float time;
 
-    protected override void Activated() => StartRoutine(HideLater());
+    private double hideAt;
 
-    private IEnumerator<Wait> HideLater()
+    protected override void Activated() => hideAt = World.Clock.Time + Math.Max(0f, time);
+
+    protected override void EveryFrame()
     {
-        yield return Wait.Seconds(time);
-        SceneObject.SetActive(false);
+        if (World.Clock.Time >= hideAt) SceneObject.SetActive(false);
     }
 }

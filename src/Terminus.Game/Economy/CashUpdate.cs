@@ -23,13 +23,12 @@ public sealed class CashUpdate : Component
     public bool gems;
     private SaveData? database;
 
-    // Balances from the one shown when a counter starts up to more than a level can pay (its doubled reward and
-    // every coin on its roads), made then and kept while balances stay in range: coins paid mid-level make no string.
+    // Balances from the one shown when the counter starts up to more than a level can pay (its doubled reward and
+    // every coin on its roads), made then: coins paid mid-level make no string.
     private const int PreparedAmounts = 4096;
-    private const int PreparedAhead = 3072;
 
-    private static readonly string[] AmountTexts = new string[PreparedAmounts];
-    private static int firstAmount;
+    private string[] amountTexts = [];
+    private int firstAmount;
 
     private Action? callback;
     private int shownCoins;
@@ -63,11 +62,11 @@ public sealed class CashUpdate : Component
         updateCash();
     }
 
-    private static void PrepareAmounts(int from)
+    private void PrepareAmounts(int from)
     {
-        if (AmountTexts[0] is not null && from >= firstAmount && from - firstAmount <= PreparedAmounts - PreparedAhead) return;
         firstAmount = from;
-        for (var i = 0; i < AmountTexts.Length; i++) AmountTexts[i] = ((long)from + i).ToString(CultureInfo.InvariantCulture);
+        amountTexts = new string[PreparedAmounts];
+        for (var i = 0; i < amountTexts.Length; i++) amountTexts[i] = ((long)from + i).ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void EveryFrame()
@@ -95,7 +94,7 @@ public sealed class CashUpdate : Component
         shownCoins = coins;
         coinsShown = true;
         var prepared = (long)coins - firstAmount;
-        CashText!.Text = prepared >= 0 && prepared < AmountTexts.Length && AmountTexts[prepared] is { } made ? made : Amount(coins, "coins");
+        CashText!.Text = prepared >= 0 && prepared < amountTexts.Length ? amountTexts[prepared] : Amount(coins, "coins");
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public sealed class NextStopPanel : Component
     /// <summary>A card in the same place that tells the route itself (the objective); the panel waits while it shows.</summary>
     public SceneObject? coveredBy;
 
-    private static readonly Dictionary<int, string> PeopleTexts = [];
+    private readonly Dictionary<int, string> peopleTexts = [];
     // Every distance shown, made once: it changes as the bus moves, and a frame must not allocate.
     private static readonly string[] DistanceTexts = BuildDistances();
 
@@ -93,10 +93,10 @@ public sealed class NextStopPanel : Component
 
     private static string StopText(BusStop stop, string name) => (stop.Exists() && stop.isExit ? "Last stop: " : "Next stop: ") + name;
 
-    private static string PeopleText(int waiting, int riding)
+    private string PeopleText(int waiting, int riding)
     {
         var key = waiting * 100 + riding;
-        if (!PeopleTexts.TryGetValue(key, out var text)) PeopleTexts[key] = text = $"{waiting} waiting  ·  {riding} on board";
+        if (!peopleTexts.TryGetValue(key, out var text)) peopleTexts[key] = text = $"{waiting} waiting  ·  {riding} on board";
         return text;
     }
 

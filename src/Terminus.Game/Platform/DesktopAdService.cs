@@ -8,7 +8,7 @@ namespace Terminus.Game.Platform;
 /// The desktop's advertising service: no ad network and no network at all. It shows house adverts, the
 /// game's own promotions, drawn with the game's widgets: banners in fixed corners, interstitial cards that
 /// close after a short lock, and rewarded panels that pay only when watched to the end. Every request is
-/// also logged and remembered.
+/// also logged, and the latest are remembered.
 /// </summary>
 public sealed class DesktopAdService : IAdService
 {
@@ -21,11 +21,31 @@ public sealed class DesktopAdService : IAdService
     /// <summary>The two rewarded formats the service alternates between.</summary>
     public static readonly string[] RewardedFormats = ["REWARDED VIDEO", "REWARDED INTERSTITIAL"];
 
+    /// <summary>How many of the latest requests <see cref="Requests"/> keeps.</summary>
+    public const int RequestsKept = 256;
+
+    private const string RequestInterstitialNote = "request interstitial";
+    private const string ShowInterstitialNote = "show interstitial";
+    private const string ShowSmallBanner1Note = "show small banner 1";
+    private const string ShowSmallBanner2Note = "show small banner 2";
+    private const string HideSmallBanner1Note = "hide small banner 1";
+    private const string ShowMediumBannerNote = "show medium banner bottom-left";
+    private const string HideMediumBannerNote = "hide medium banner";
+    private const string ShowRewardedNote = "show rewarded";
+
+    // Each request's log line, made once: a banner switched as a dialog opens makes no string.
+    private static readonly Dictionary<string, string> LogLines = new string[]
+    {
+        RequestInterstitialNote, ShowInterstitialNote, ShowSmallBanner1Note, ShowSmallBanner2Note, HideSmallBanner1Note,
+        ShowMediumBannerNote, HideMediumBannerNote, ShowRewardedNote,
+    }.ToDictionary(request => request, request => "Adverts: " + request);
+
     private readonly HousePromotions promotions = new();
     private HouseAdverts? screen;
     private int rewardedCount;
 
-    public List<string> Requests { get; } = [];
+    /// <summary>The latest requests, oldest first (up to <see cref="RequestsKept"/>, room made once).</summary>
+    public List<string> Requests { get; } = new(RequestsKept);
 
     /// <summary>An interstitial has loaded and waits to be shown.</summary>
     public bool InterstitialReady { get; private set; }
@@ -44,13 +64,13 @@ public sealed class DesktopAdService : IAdService
     // House adverts are the game's own content, so an interstitial is ready as soon as it is asked for.
     public void RequestInterstitial()
     {
-        Note("request interstitial");
+        Note(RequestInterstitialNote);
         InterstitialReady = true;
     }
 
     public void ShowInterstitial()
     {
-        Note("show interstitial");
+        Note(ShowInterstitialNote);
         var adverts = Adverts();
         if (!InterstitialReady || adverts.FullWindowShown) return;
         InterstitialReady = false;
@@ -59,42 +79,42 @@ public sealed class DesktopAdService : IAdService
 
     public void ShowSmallBanner1()
     {
-        Note("show small banner 1");
+        Note(ShowSmallBanner1Note);
         SmallBanner1Shown = true;
         ApplyBanners();
     }
 
     public void ShowSmallBanner2()
     {
-        Note("show small banner 2");
+        Note(ShowSmallBanner2Note);
         SmallBanner2Shown = true;
         ApplyBanners();
     }
 
     public void HideSmallBanner1()
     {
-        Note("hide small banner 1");
+        Note(HideSmallBanner1Note);
         SmallBanner1Shown = false;
         ApplyBanners();
     }
 
     public void ShowMediumBannerBottomLeft()
     {
-        Note("show medium banner bottom-left");
+        Note(ShowMediumBannerNote);
         MediumBannerShown = true;
         ApplyBanners();
     }
 
     public void HideMediumBanner()
     {
-        Note("hide medium banner");
+        Note(HideMediumBannerNote);
         MediumBannerShown = false;
         ApplyBanners();
     }
 
     public void ShowRewarded(Action onRewardEarned)
     {
-        Note("show rewarded");
+        Note(ShowRewardedNote);
         var adverts = Adverts();
         // One advert at a time: a second request while one plays is not a second chance to be paid.
         if (adverts.FullWindowShown) return;
@@ -120,7 +140,9 @@ public sealed class DesktopAdService : IAdService
 
     private void Note(string request)
     {
+        // A long session asks for thousands; the oldest half goes, in place.
+        if (Requests.Count == RequestsKept) Requests.RemoveRange(0, RequestsKept / 2);
         Requests.Add(request);
-        Log.Debug("Adverts: " + request);
+        Log.Debug(LogLines[request]);
     }
 }

@@ -3,6 +3,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
 using Terminus.Engine.Tests.Support;
+using Terminus.Engine.Rendering;
 using Terminus.Engine.Timing;
 
 namespace Terminus.Engine.Tests.Core;
@@ -76,5 +77,49 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(busy.Calls > callsBefore, "the repeating calls did not run while measured");
         Assert.True(host.World.FindActive<AudioSource>()!.IsPlaying, "the looping sound stopped");
+    }
+
+    private sealed class Ticking : Component
+    {
+        public int Ticks;
+
+        protected internal override void EveryFrame() => Ticks++;
+
+        protected internal override void AfterEveryFrame() => Ticks++;
+
+        protected internal override void FixedStep() => Ticks++;
+    }
+
+    [Fact]
+    public void Objects_shown_for_the_first_time_mid_scene_grow_no_per_frame_list()
+    {
+        using var host = new HeadlessHost();
+        var hidden = new List<SceneObject>();
+        host.World.Scenes.Add("Hidden", _ =>
+        {
+            hidden.Clear();
+            for (var i = 0; i < 301; i++)
+            {
+                var obj = new SceneObject("Hidden " + i);
+                obj.AddComponent(new Ticking());
+                obj.AddComponent(new SpriteRenderer());
+                obj.AddComponent(new MeshRenderer());
+                obj.SetActive(false);
+                hidden.Add(obj);
+            }
+        });
+        host.Load("Hidden");
+        // One shown first, so that code run once per process (its first showing) is behind us.
+        hidden[0].SetActive(true);
+        host.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var obj in hidden) obj.SetActive(true);
+        host.Frames(30);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(hidden, obj => Assert.True(obj.GetComponent<Ticking>()!.Ticks > 0, $"{obj.Name} did not run"));
+        Assert.Equal(301, host.World.Render.SpriteRenderers.Count);
     }
 }

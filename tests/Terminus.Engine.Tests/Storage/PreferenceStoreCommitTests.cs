@@ -86,6 +86,40 @@ public sealed class PreferenceStoreCommitTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_commit_changes_of_every_kind_allocate_nothing()
+    {
+        string[] names = ["bus", "coach"];
+        using (var store = PreferenceStore.Open(folder.Path))
+        {
+            // Every key and kind written (and deleted) once before, as a game's settings are by the time it plays.
+            ChangeAndCommit(store, 0, names);
+            ChangeAndCommit(store, 1, names);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 2; i <= 101; i++) ChangeAndCommit(store, i, names);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            store.SetString("empty", "");
+            store.CommitFrame();
+        }
+
+        Assert.Equal(
+            new Dictionary<string, (long, object?)> { ["coins"] = (0, 101L), ["volume"] = (1, 50.5), ["name"] = (2, "coach"), ["spare"] = (0, 101L), ["empty"] = (2, "") },
+            Disk.Rows(folder.StoreFile));
+    }
+
+    private static void ChangeAndCommit(PreferenceStore store, int i, string[] names)
+    {
+        store.SetInt("coins", i);
+        store.SetFloat("volume", i * 0.5f);
+        store.SetString("name", names[i % 2]);
+        if (i % 2 == 0) store.DeleteKey("spare");
+        else store.SetInt("spare", i);
+        store.CommitFrame();
+    }
+
+    [Fact]
     public void A_frame_without_changes_allocates_nothing()
     {
         using var store = PreferenceStore.Open(folder.Path);
