@@ -8,9 +8,9 @@ namespace Terminus.Desktop.Rendering;
 /// <summary>
 /// The smoothing passes of the quality levels: draw the offscreen 3D view to the window through a filter that
 /// blends at edges of high contrast and leaves flat areas alone. <see cref="AntiAliasing.Full"/> is a fast
-/// approximate anti-aliasing filter that follows each edge's direction (nine reads a pixel, four of them
-/// filtered); <see cref="AntiAliasing.Edges"/> is the cheap one for a software rasteriser: two reads, the
-/// pixel and the filtered mean of it and three neighbours, mixed by how far they differ.
+/// approximate anti-aliasing filter that follows each edge's direction (nine reads a pixel: four unfiltered
+/// neighbours, five filtered); <see cref="AntiAliasing.Edges"/> is the cheap one for a software rasteriser: two
+/// reads, the pixel and the filtered mean of it and three neighbours, mixed by how far they differ.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
@@ -60,12 +60,15 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb;
+            // The neighbours are whole texels: unfiltered reads cost a fraction of filtered ones.
+            ivec2 at = ivec2(uv / texel);
+            ivec2 last = ivec2(round(1.0 / texel)) - 1;
             vec3 m = texture(texture0, uv).rgb;
-            float lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se), lm = luma(m);
+            float lnw = luma(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float lne = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float lsw = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float lse = luma(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float lm = luma(m);
             float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
             vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));

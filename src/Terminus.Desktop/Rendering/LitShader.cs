@@ -39,8 +39,11 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // Non-uniform scale: normals go through the inverse transpose.
-            light(world.xyz, transpose(inverse(mat3(instanceTransform))) * vertexNormal, colDiffuse);
+            // Normals take the inverse transpose. For a rotation times a scale that is the transform itself with
+            // each axis divided by its squared length, far cheaper per vertex than an inverse.
+            mat3 basis = mat3(instanceTransform);
+            vec3 scaleSquared = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            light(world.xyz, basis * (vertexNormal / scaleSquared), colDiffuse);
             gl_Position = mvp * world;
         }
         """;

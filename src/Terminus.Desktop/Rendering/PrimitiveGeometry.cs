@@ -16,6 +16,47 @@ internal static class PrimitiveGeometry
     /// <summary>Three positions per triangle, and the face normal repeated for each of them.</summary>
     public readonly record struct Triangles(Vector3[] Positions, Vector3[] Normals);
 
+    /// <summary>
+    /// The same triangles over shared corners: each distinct position and normal once, three indices per triangle.
+    /// A flat face's corners are shared by its triangles, so a box needs 24 corners instead of 36.
+    /// </summary>
+    public readonly record struct SharedCorners(Vector3[] Positions, Vector3[] Normals, ushort[] Indices);
+
+    /// <summary>
+    /// The triangles of <paramref name="triangles"/> over shared corners, in the same order: one piece, or more
+    /// where the corners would not fit 16-bit indices.
+    /// </summary>
+    public static SharedCorners[] Share(Triangles triangles)
+    {
+        var pieces = new List<SharedCorners>();
+        var corners = new Dictionary<(Vector3, Vector3), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
+        for (var i = 0; i + 2 < triangles.Positions.Length; i += 3)
+        {
+            if (positions.Count > ushort.MaxValue + 1 - 3)
+            {
+                pieces.Add(new SharedCorners([.. positions], [.. normals], [.. indices]));
+                (positions, normals, indices) = ([], [], []);
+                corners.Clear();
+            }
+            for (var j = i; j < i + 3; j++)
+            {
+                var corner = (triangles.Positions[j], triangles.Normals[j]);
+                if (!corners.TryGetValue(corner, out var index))
+                {
+                    corners[corner] = index = (ushort)positions.Count;
+                    positions.Add(corner.Item1);
+                    normals.Add(corner.Item2);
+                }
+                indices.Add(index);
+            }
+        }
+        pieces.Add(new SharedCorners([.. positions], [.. normals], [.. indices]));
+        return [.. pieces];
+    }
+
     public static Triangles Of(PrimitiveMesh kind) => kind switch
     {
         PrimitiveMesh.Box => Box(),

@@ -15,8 +15,9 @@ internal sealed class PrimitiveModels : IDisposable
         meshes = new Mesh[kinds.Length];
         foreach (var kind in kinds)
         {
-            var triangles = PrimitiveGeometry.Of(kind);
-            meshes[(int)kind] = GpuMesh.Upload(triangles.Positions, triangles.Normals);
+            // A primitive is far below the 16-bit limit: one piece.
+            var corners = PrimitiveGeometry.Share(PrimitiveGeometry.Of(kind))[0];
+            meshes[(int)kind] = GpuMesh.Upload(corners.Positions, corners.Normals, corners.Indices);
         }
     }
 

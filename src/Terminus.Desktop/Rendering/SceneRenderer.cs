@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
+using Terminus.Engine.Timing;
 using static Raylib_cs.Raylib;
 using EngineCamera = Terminus.Engine.Rendering.Camera;
 
@@ -63,7 +64,7 @@ public sealed class SceneRenderer : IDisposable
         statics.Sync(render);
         // Behind an opaque loading screen the world is not drawn at all, but for the textures shown over it.
         var worldHidden = canvas.Prepare(world);
-        DrawTextureCameras(render, quality, worldHidden ? canvas.TexturesOverCover : null);
+        DrawTextureCameras(render, world.Clock, quality, worldHidden ? canvas.TexturesOverCover : null);
 
         var main = worldHidden ? null : render.MainCamera;
         // Smoothing filters the whole view, so it is drawn offscreen first like a scaled one.
@@ -93,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // With onlyShown set, only the cameras drawing into one of those textures draw.
-    private void DrawTextureCameras(RenderSettings render, QualitySettings quality, IReadOnlySet<Terminus.Engine.Rendering.RenderTexture>? onlyShown)
+    private void DrawTextureCameras(RenderSettings render, GameClock clock, QualitySettings quality, IReadOnlySet<Terminus.Engine.Rendering.RenderTexture>? onlyShown)
     {
         // Ascending depth, stable: a later camera may draw into a texture an earlier one filled.
         textureCameras.Clear();
@@ -106,7 +107,8 @@ public sealed class SceneRenderer : IDisposable
             while (at > 0 && textureCameras[at - 1].Depth > camera.Depth) at--;
             textureCameras.Insert(at, camera);
         }
-        var now = GetTime();
+        // The clock of the game, not the wall: a slow frame must not make the map's share of the frames larger.
+        var now = clock.UnscaledTime;
         foreach (var camera in textureCameras)
         {
             if (!targets.IsDue(camera.TargetTexture!, quality.TextureCameraScale, camera.RefreshInterval, now, out var target)) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Terminus.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineCamera = Terminus.Engine.Rendering.Camera;
@@ -9,8 +10,9 @@ using Mesh = Raylib_cs.Mesh;
 namespace Terminus.Desktop.Rendering;
 
 /// <summary>
-/// Static scenery merged into one world-space mesh per ground tile and layer set, its materials' colours baked
-/// into the vertices, so the city is one draw call per tile in view, culled by its bounding box. See-through
+/// Static scenery merged into one world-space mesh per ground tile and layer set (more only past 65,536 corners),
+/// its materials' colours baked into the vertices and each face's corners shared by its triangles, so the city
+/// is one draw call per tile in view, culled by its bounding box. See-through
 /// materials go into a tile mesh of their own, drawn after the solid ones. A tile is rebuilt only when a member
 /// comes or goes or one of its materials changes colour; a steady frame touches nothing else. A tile whose new
 /// members are the same scenery as its old ones (a level restarted, the next level in the same city) keeps its
@@ -27,13 +29,14 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     private readonly List<MeshRenderer> gone = [];
     private readonly List<Group> solid = [];
     private readonly List<Group> seeThrough = [];
-    private readonly PrimitiveGeometry.Triangles[] geometry = [.. Enum.GetValues<PrimitiveMesh>().Select(PrimitiveGeometry.Of)];
-    private readonly Dictionary<CustomMesh, PrimitiveGeometry.Triangles> customs = [];
+    private readonly PrimitiveGeometry.SharedCorners[][] geometry =
+        [.. Enum.GetValues<PrimitiveMesh>().Select(kind => PrimitiveGeometry.Share(PrimitiveGeometry.Of(kind)))];
+    private readonly Dictionary<CustomMesh, PrimitiveGeometry.SharedCorners[]> customs = [];
     private readonly ShadedMaterial material = new(shader.Merged);
-    // Grown to the largest tile at the load; a tile rebuilt mid-level (a marker coming or going) reuses them.
-    private Vector3[] positions = [];
-    private Vector3[] normals = [];
-    private Raylib_cs.Color[] colours = [];
+    // Kept between builds: a tile rebuilt mid-level (a marker coming or going) reuses its lists' room.
+    private readonly Chunk chunk = new();
+    private Group[] inView = [];
+    private ulong[] nearestFirst = [];
     private int seenVersion = -1;
     private int seenColourChanges = EngineMaterial.ColourChanges;
 
@@ -53,22 +56,48 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         solid.Clear();
         seeThrough.Clear();
         foreach (var (key, group) in groups) (key.SeeThrough ? seeThrough : solid).Add(group);
+        if (inView.Length < solid.Count)
+        {
+            inView = new Group[solid.Count];
+            nearestFirst = new ulong[solid.Count];
+        }
     }
 
-    /// <summary>Draws the tiles the camera sees, solid ones first; call inside BeginMode3D. Returns the draw calls made.</summary>
-    public int Draw(EngineCamera camera, in Frustum frustum) => DrawList(solid, camera, frustum) + DrawList(seeThrough, camera, frustum);
-
-    private int DrawList(List<Group> list, EngineCamera camera, in Frustum frustum)
+    /// <summary>
+    /// Draws the tiles the camera sees, solid ones first and nearest first (a software rasteriser then skips
+    /// shading what nearer tiles hide); call inside BeginMode3D. Returns the draw calls made.
+    /// </summary>
+    public int Draw(EngineCamera camera, in Frustum frustum)
     {
+        var eye = camera.Transform.Position;
         var calls = 0;
-        foreach (var group in list)
+        var visible = 0;
+        for (var i = 0; i < solid.Count; i++)
         {
-            if (!group.HasMesh || !camera.Sees(group.Layers) || !frustum.SeesBox(group.Min, group.Max)) continue;
-            DrawMesh(group.Mesh, material.Material, Matrix4x4.Identity);
-            calls++;
+            var group = solid[i];
+            if (!Sees(group, camera, frustum)) continue;
+            // Distance to the box (0 inside it) above, the list's order below: ties keep one order every frame,
+            // so touching surfaces of two tiles cannot flicker.
+            var distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, group.Min, group.Max));
+            nearestFirst[visible] = ((ulong)BitConverter.SingleToUInt32Bits(distance) << 32) | (uint)i;
+            inView[visible++] = group;
         }
+        Array.Sort(nearestFirst, inView, 0, visible);
+        for (var i = 0; i < visible; i++) calls += DrawMeshes(inView[i]);
+        Array.Clear(inView, 0, visible);
+        foreach (var group in seeThrough)
+            if (Sees(group, camera, frustum)) calls += DrawMeshes(group);
         return calls;
     }
+
+    private int DrawMeshes(Group group)
+    {
+        foreach (var mesh in group.Meshes) DrawMesh(mesh, material.Material, Matrix4x4.Identity);
+        return group.Meshes.Count;
+    }
+
+    private static bool Sees(Group group, EngineCamera camera, in Frustum frustum) =>
+        group.Meshes.Count > 0 && camera.Sees(group.Layers) && frustum.SeesBox(group.Min, group.Max);
 
     private void SyncMembers(RenderSettings render)
     {
@@ -123,40 +152,36 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             built[i] = new Member(renderer.Mesh, renderer.Custom, renderer.Transform.LocalToWorld, ShadedMaterial.ColourOf(renderer.Material));
             if (renderer.Material is { } m) group.BakedColours[m] = m.Color;
         }
-        var same = group.HasMesh && SameScenery(group.Built, built);
+        var same = group.Meshes.Count > 0 && SameScenery(group.Built, built);
         group.Built = built;
         if (same) return;
         group.Unload();
 
-        var count = 0;
-        foreach (var renderer in group.Renderers) count += GeometryOf(renderer).Positions.Length;
-        if (positions.Length < count)
-        {
-            positions = new Vector3[count];
-            normals = new Vector3[count];
-            colours = new Raylib_cs.Color[count];
-        }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var at = 0;
         for (var r = 0; r < built.Length; r++)
         {
             var (_, _, world, colour) = built[r];
-            var source = GeometryOf(group.Renderers[r]);
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            for (var i = 0; i < source.Positions.Length; i++, at++)
+            foreach (var source in GeometryOf(group.Renderers[r]))
             {
-                var p = Vector3.Transform(source.Positions[i], world);
-                positions[at] = p;
-                normals[at] = Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix));
-                colours[at] = colour;
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                // Indices are 16-bit: a full mesh is uploaded and the rest of the tile goes on in the next one.
+                if (chunk.Positions.Count + source.Positions.Length > ushort.MaxValue + 1) group.Meshes.Add(chunk.Upload());
+                var first = chunk.Positions.Count;
+                for (var i = 0; i < source.Positions.Length; i++)
+                {
+                    var p = Vector3.Transform(source.Positions[i], world);
+                    chunk.Positions.Add(p);
+                    chunk.Normals.Add(Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix)));
+                    chunk.Colours.Add(colour);
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                foreach (var index in source.Indices) chunk.Indices.Add((ushort)(first + index));
             }
         }
-        group.Mesh = GpuMesh.Upload(positions.AsSpan(0, count), normals.AsSpan(0, count), colours.AsSpan(0, count));
-        group.HasMesh = true;
+        group.Meshes.Add(chunk.Upload());
         group.Min = min;
         group.Max = max;
     }
@@ -185,11 +210,11 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         foreach (var custom in customs.Keys.Where(c => !used.Contains(c)).ToList()) customs.Remove(custom);
     }
 
-    private PrimitiveGeometry.Triangles GeometryOf(MeshRenderer renderer)
+    private PrimitiveGeometry.SharedCorners[] GeometryOf(MeshRenderer renderer)
     {
         if (renderer.Custom is not { } custom) return geometry[(int)renderer.Mesh];
-        if (!customs.TryGetValue(custom, out var triangles)) customs[custom] = triangles = PrimitiveGeometry.Of(custom);
-        return triangles;
+        if (!customs.TryGetValue(custom, out var corners)) customs[custom] = corners = PrimitiveGeometry.Share(PrimitiveGeometry.Of(custom));
+        return corners;
     }
 
     public void Dispose()
@@ -197,6 +222,27 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         foreach (var group in groups.Values) group.Unload();
         groups.Clear();
         material.Dispose();
+    }
+
+    /// <summary>One mesh of a tile being built.</summary>
+    private sealed class Chunk
+    {
+        public readonly List<Vector3> Positions = [];
+        public readonly List<Vector3> Normals = [];
+        public readonly List<Raylib_cs.Color> Colours = [];
+        public readonly List<ushort> Indices = [];
+
+        /// <summary>Uploads what was gathered and starts again empty.</summary>
+        public Mesh Upload()
+        {
+            var mesh = GpuMesh.Upload(CollectionsMarshal.AsSpan(Positions), CollectionsMarshal.AsSpan(Normals),
+                CollectionsMarshal.AsSpan(Indices), CollectionsMarshal.AsSpan(Colours));
+            Positions.Clear();
+            Normals.Clear();
+            Colours.Clear();
+            Indices.Clear();
+            return mesh;
+        }
     }
 
     private readonly record struct GroupKey(int TileX, int TileZ, RenderLayers Layers, bool SeeThrough);
@@ -210,8 +256,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         public readonly Dictionary<EngineMaterial, EngineColor> BakedColours = [];
         public readonly RenderLayers Layers = layers;
         public Member[] Built = [];
-        public Mesh Mesh;
-        public bool HasMesh;
+        public readonly List<Mesh> Meshes = [];
         public Vector3 Min;
         public Vector3 Max;
 
@@ -224,8 +269,8 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
 
         public void Unload()
         {
-            if (HasMesh) UnloadMesh(Mesh);
-            HasMesh = false;
+            foreach (var mesh in Meshes) UnloadMesh(mesh);
+            Meshes.Clear();
         }
     }
 }

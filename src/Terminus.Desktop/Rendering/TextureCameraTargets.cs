@@ -11,6 +11,7 @@ namespace Terminus.Desktop.Rendering;
 internal sealed class TextureCameraTargets : IDisposable
 {
     private const int IdleFramesBeforeUnload = 120;
+    private const double IntervalTolerance = 1e-4;
     private readonly Dictionary<EngineRenderTexture, Entry> entries = [];
     private readonly List<EngineRenderTexture> stale = [];
     private long frame;
@@ -39,13 +40,14 @@ internal sealed class TextureCameraTargets : IDisposable
     /// <summary>
     /// True, with the texture to draw into, when a camera drawing into <paramref name="texture"/> every
     /// <paramref name="interval"/> seconds is due at <paramref name="now"/> (also when its texture is new or
-    /// remade); the caller then draws it.
+    /// remade, or the clock went back); the caller then draws it.
     /// </summary>
     public bool IsDue(EngineRenderTexture texture, float scale, float interval, double now, out RenderTexture2D target)
     {
         target = Get(texture, scale);
         var entry = entries[texture];
-        if (entry.HasPicture && now - entry.LastDrawn < interval) return false;
+        // The tolerance keeps a whole number of frames per interval from slipping a frame on rounding.
+        if (entry.HasPicture && now >= entry.LastDrawn && now - entry.LastDrawn < interval - IntervalTolerance) return false;
         entry.HasPicture = target.Id != 0;
         entry.LastDrawn = now;
         return true;

@@ -25,8 +25,9 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>
-    /// Seconds of real time between redraws of a texture camera's picture; the texture keeps its last picture
-    /// meanwhile. 0 redraws it every frame. Window cameras always draw every frame.
+    /// Seconds of unscaled game time (<see cref="Timing.GameClock.UnscaledTime"/>) between redraws of a texture
+    /// camera's picture; the texture keeps its last picture meanwhile. 0 redraws it every frame. Window cameras
+    /// always draw every frame.
     /// </summary>
     public float RefreshInterval { get; set; }
 

@@ -46,6 +46,48 @@ public sealed class PrimitiveGeometryTests
         }
     }
 
+    [Fact]
+    public void Shared_corners_give_back_the_same_triangles_with_fewer_corners()
+    {
+        // A flat box face's two triangles share two corners; round ones share along their faces too.
+        foreach (var kind in Enum.GetValues<PrimitiveMesh>())
+        {
+            var triangles = PrimitiveGeometry.Of(kind);
+            var pieces = PrimitiveGeometry.Share(triangles);
+            Assert.Single(pieces);
+            AssertSameTriangles(triangles, pieces);
+            Assert.True(pieces[0].Positions.Length < triangles.Positions.Length, $"{kind} shares no corner");
+        }
+        Assert.Equal(24, PrimitiveGeometry.Share(PrimitiveGeometry.Of(PrimitiveMesh.Box))[0].Positions.Length);
+    }
+
+    [Fact]
+    public void A_mesh_with_more_corners_than_16_bit_indices_reach_is_shared_in_pieces()
+    {
+        // 40,000 separate triangles: 120,000 corners that share nothing.
+        var vertices = new Vector3[120_000];
+        for (var i = 0; i < vertices.Length; i += 3)
+        {
+            var at = new Vector3(i, 0f, 0f);
+            (vertices[i], vertices[i + 1], vertices[i + 2]) = (at, at + Vector3.UnitZ, at + Vector3.UnitX);
+        }
+        var triangles = PrimitiveGeometry.Of(new CustomMesh(vertices, [.. Enumerable.Range(0, vertices.Length)]));
+
+        var pieces = PrimitiveGeometry.Share(triangles);
+
+        Assert.Equal(2, pieces.Length);
+        Assert.All(pieces, piece => Assert.InRange(piece.Positions.Length, 1, ushort.MaxValue + 1));
+        AssertSameTriangles(triangles, pieces);
+    }
+
+    private static void AssertSameTriangles(PrimitiveGeometry.Triangles triangles, PrimitiveGeometry.SharedCorners[] pieces)
+    {
+        var positions = pieces.SelectMany(piece => piece.Indices.Select(index => piece.Positions[index])).ToArray();
+        var normals = pieces.SelectMany(piece => piece.Indices.Select(index => piece.Normals[index])).ToArray();
+        Assert.Equal(triangles.Positions, positions);
+        Assert.Equal(triangles.Normals, normals);
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
