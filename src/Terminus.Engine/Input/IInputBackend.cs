@@ -16,13 +16,17 @@ public interface IInputBackend
 /// </summary>
 public sealed class InputSnapshot
 {
-    public readonly HashSet<Key> KeysDown = [];
+    // Room for every key and button at once, so that a chord held for the first time grows no set mid-drive.
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+
+    public readonly HashSet<Key> KeysDown = new(KeyCount);
 
     /// <summary>Keys that went down since the last frame, also those already up again.</summary>
-    public readonly HashSet<Key> KeysPressed = [];
+    public readonly HashSet<Key> KeysPressed = new(KeyCount);
 
     public readonly List<PointerEvent> PointerEvents = new(8);
-    public readonly HashSet<PadButton> PadButtonsDown = [];
+    public readonly HashSet<PadButton> PadButtonsDown = new(PadButtonCount);
     public readonly float[] PadAxes = new float[Enum.GetValues<PadAxis>().Length];
     public Vector2 Pointer;
     public bool PointerHeld;
