@@ -100,16 +100,23 @@ internal sealed class EdgeSmoothing : IDisposable
     {
         var source = new Rectangle(0, 0, view.Width, -view.Height);
         var window = new Rectangle(0, 0, windowWidth, windowHeight);
+        // The view covers the whole window: blending it in would only cost a read of every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         if (kind == AntiAliasing.None)
         {
             DrawTexturePro(view, source, window, Vector2.Zero, 0f, Color.White);
-            return;
         }
-        var shader = kind == AntiAliasing.Full ? full : edges;
-        SetShaderValue(shader, kind == AntiAliasing.Full ? fullTexel : edgesTexel, new Vector2(1f / view.Width, 1f / view.Height), ShaderUniformDataType.Vec2);
-        BeginShaderMode(shader);
-        DrawTexturePro(view, source, window, Vector2.Zero, 0f, Color.White);
-        EndShaderMode();
+        else
+        {
+            var shader = kind == AntiAliasing.Full ? full : edges;
+            SetShaderValue(shader, kind == AntiAliasing.Full ? fullTexel : edgesTexel, new Vector2(1f / view.Width, 1f / view.Height), ShaderUniformDataType.Vec2);
+            BeginShaderMode(shader);
+            DrawTexturePro(view, source, window, Vector2.Zero, 0f, Color.White);
+            EndShaderMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -49,18 +49,10 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
             batch.Add(Matrix4x4.Transpose(world));
         }
 
-        var drawCalls = 0;
         foreach (var (key, batch) in batches)
         {
-            if (batch.Count == 0)
-            {
-                if (++batch.IdleFrames > IdleFramesBeforeDrop) idleKeys.Add(key);
-                continue;
-            }
-            batch.IdleFrames = 0;
-            material.SetColor(key.Material);
-            DrawMeshInstanced(models.MeshOf(key.Mesh), material.Material, batch.Transforms, batch.Count);
-            drawCalls++;
+            if (batch.Count > 0) batch.IdleFrames = 0;
+            else if (++batch.IdleFrames > IdleFramesBeforeDrop) idleKeys.Add(key);
         }
         // Materials of unloaded scenes must not be kept alive for ever.
         foreach (var key in idleKeys)
@@ -69,6 +61,24 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
             if (spares.Count < SpareBatches) spares.Push(idle!.Emptied());
         }
         idleKeys.Clear();
+
+        // Solid ones without blending, which would only cost a read of every pixel; see-through ones over them.
+        Rlgl.DisableColorBlend();
+        var drawCalls = DrawBatches(seeThrough: false);
+        Rlgl.EnableColorBlend();
+        return drawCalls + DrawBatches(seeThrough: true);
+    }
+
+    private int DrawBatches(bool seeThrough)
+    {
+        var drawCalls = 0;
+        foreach (var (key, batch) in batches)
+        {
+            if (batch.Count == 0 || key.Material is { Color.A: < 1f } != seeThrough) continue;
+            material.SetColor(key.Material);
+            DrawMeshInstanced(models.MeshOf(key.Mesh), material.Material, batch.Transforms, batch.Count);
+            drawCalls++;
+        }
         return drawCalls;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using Terminus.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineCamera = Terminus.Engine.Rendering.Camera;
@@ -83,7 +84,10 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             inView[visible++] = group;
         }
         Array.Sort(nearestFirst, inView, 0, visible);
+        // Solid tiles cover what is behind them: blending would only cost a read of every pixel they draw.
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < visible; i++) calls += DrawMeshes(inView[i]);
+        Rlgl.EnableColorBlend();
         Array.Clear(inView, 0, visible);
         foreach (var group in seeThrough)
             if (Sees(group, camera, frustum)) calls += DrawMeshes(group);
