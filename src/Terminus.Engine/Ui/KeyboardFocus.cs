@@ -12,8 +12,10 @@ namespace Terminus.Engine.Ui;
 /// taken and presses nothing.
 /// <para>
 /// Focus only lands on buttons a pointer could press at their centre, so a dialog's shade keeps it inside the
-/// dialog; when the focused button goes away the focus moves to the first such button in draw order. The focus
-/// is shown from the first navigation key until the pointer moves; a key pressed while it is hidden only shows it.
+/// dialog; when the focused button goes away (a dialog over it closes, it turns off while the screen works) the focus
+/// goes back to the button focused before it that can take it again, else to the first such button in draw order.
+/// The focus is shown from the first navigation key until the pointer moves; a key pressed while it is hidden only
+/// shows it.
 /// </para>
 /// </summary>
 public sealed class KeyboardFocus
@@ -21,6 +23,9 @@ public sealed class KeyboardFocus
     private readonly UiSystem ui;
     private readonly List<Button> candidates = [];
     private readonly List<Vector2> centres = [];
+
+    // The buttons focused before the current one, latest first: where the focus returns when a dialog closes.
+    private readonly Button?[] earlier = new Button?[8];
 
     internal KeyboardFocus(UiSystem ui) => this.ui = ui;
 
@@ -34,7 +39,7 @@ public sealed class KeyboardFocus
     public bool BackTaken { get; private set; }
 
     /// <summary>Puts the focus on a button (a screen's preferred first choice); shown or not as before.</summary>
-    public void Focus(Button? button) => Focused = button;
+    public void Focus(Button? button) => MoveTo(button);
 
     internal void Dispatch()
     {
@@ -51,8 +56,7 @@ public sealed class KeyboardFocus
 
         ui.CollectCurrent();
         Collect();
-        if (Focused is not null && (!Focused.Focusable || !candidates.Contains(Focused))) Focused = null;
-        Focused ??= FirstFocusable();
+        if (Focused is null || !Focused.Focusable || !candidates.Contains(Focused)) MoveTo(EarlierCandidate() ?? FirstFocusable());
 
         // Press listeners run last: they may change the widgets under the focus. A screen whose cancel button is
         // locked for now (an advert's countdown, a spin) keeps the back key all the same, so nothing under it gets it.
@@ -66,9 +70,31 @@ public sealed class KeyboardFocus
         var wasVisible = Visible;
         Visible = true;
         if (Focused is null || !wasVisible) return;
-        if (tab) Focused = Step(input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1);
-        else if (direction != Vector2.Zero) Focused = Nearest(direction) ?? Focused;
+        if (tab) MoveTo(Step(input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1));
+        else if (direction != Vector2.Zero) MoveTo(Nearest(direction) ?? Focused);
         else ui.Dispatch(Focused);
+    }
+
+    private void MoveTo(Button? button)
+    {
+        if (button == Focused) return;
+        if (Focused is not null) Remember(Focused);
+        Focused = button;
+    }
+
+    private void Remember(Button button)
+    {
+        var at = Array.IndexOf(earlier, button);
+        if (at < 0) at = earlier.Length - 1;
+        Array.Copy(earlier, 0, earlier, 1, at);
+        earlier[0] = button;
+    }
+
+    private Button? EarlierCandidate()
+    {
+        foreach (var button in earlier)
+            if (button is not null && button.Focusable && candidates.Contains(button)) return button;
+        return null;
     }
 
     private static Vector2 Direction(InputState input)

@@ -78,6 +78,9 @@ public sealed class DemoWHEELS : Component
         claimButton?.SetActive(true);
         Pay(ammount - paid);
         ShowPrize();
+        // The spin's keys go on to the claim that has just appeared, the next step of a free spin.
+        var focus = World.Ui.Focus;
+        if ((focus.Focused is null || focus.Focused == uiSpinButton) && claimButton?.GetComponent<Button>() is { } claim) focus.Focus(claim);
     }
 
     private void LaterSpinResult(WheelPiece piece)

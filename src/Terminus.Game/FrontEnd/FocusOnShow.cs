@@ -7,7 +7,8 @@ namespace Terminus.Game.FrontEnd;
 /// <summary>
 /// Puts the keyboard and pad focus on a screen's main button each time the screen shows, and again when an
 /// advert that covered the window closes, unless the focus is back on a button of the screen (the offer that
-/// started the advert): the focus would otherwise fall to the first button in draw order.
+/// started the advert): the focus would otherwise fall to the first button in draw order. A screen left by one
+/// of its own buttons (a tab, a mode, CUSTOMIZE) gets the focus back on that button when the player returns.
 /// </summary>
 public sealed class FocusOnShow : Component
 {
@@ -15,10 +16,19 @@ public sealed class FocusOnShow : Component
 
     private bool covered;
 
+    // The button of this screen that led away from it; its back button never counts.
+    private Button? leftBy;
+
     protected override void Activated()
     {
         covered = AdService.FullWindowShown;
         Take();
+    }
+
+    protected override void Deactivated()
+    {
+        var pressed = World.Ui.LastPressed;
+        leftBy = pressed.Exists() && !pressed.IsCancel && IsMine(pressed) ? pressed : null;
     }
 
     // Several screens of a scene are shown while it is built; the one still shown on the first frame wins.
@@ -31,16 +41,18 @@ public sealed class FocusOnShow : Component
         covered = now;
     }
 
-    private bool FocusedHere()
+    private bool FocusedHere() => World.Ui.Focus.Focused is { } focused && focused.SceneObject.ActiveInScene && IsMine(focused);
+
+    private bool IsMine(Button button)
     {
-        if (World.Ui.Focus.Focused is not { } focused || !focused.SceneObject.ActiveInScene) return false;
-        for (var t = focused.Transform; t is not null; t = t.Parent)
+        for (var t = button.Transform; t is not null; t = t.Parent)
             if (t == Transform) return true;
         return false;
     }
 
     private void Take()
     {
-        if (target.Exists() && target.SceneObject.ActiveInScene) World.Ui.Focus.Focus(target);
+        if (leftBy.Exists() && leftBy.SceneObject.ActiveInScene && leftBy.IsPressable) World.Ui.Focus.Focus(leftBy);
+        else if (target.Exists() && target.SceneObject.ActiveInScene) World.Ui.Focus.Focus(target);
     }
 }

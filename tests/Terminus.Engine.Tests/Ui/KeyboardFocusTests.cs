@@ -154,10 +154,42 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal(1, buttons["No"].Presses.Count);
         Assert.Equal(0, buttons["A"].Presses.Count);
 
+        // Closed, the dialog gives the focus back to the button that had it before.
         dialog.SceneObject.SetActive(false);
         Keys("PadEast");
         Assert.Equal(1, buttons["A"].Presses.Count);
+        Assert.Equal("B", FocusedName);
         Keys("Down");
+        Assert.Equal("D", FocusedName);
+    }
+
+    [Fact]
+    public void A_focused_button_that_turns_off_for_a_while_gets_the_focus_back_when_it_turns_on()
+    {
+        // Every button locked while the screen works (a spin, say), then unlocked: the focus is where it was.
+        Keys("Right Right");
+        foreach (var (button, _) in buttons.Values) button.Interactable = false;
+        Keys("Tab");
+        Assert.Null(FocusedName);
+        foreach (var (button, _) in buttons.Values) button.Interactable = true;
+        Keys("Enter");
+        Assert.Equal("B", FocusedName);
+        Assert.Equal(1, buttons["B"].Presses.Count);
+        Keys("Down");
+
+        // Two dialogs deep: each one closed hands the focus back a step.
+        var first = ui.Add<Image>("First shade", 0, 0, 1920, 1080);
+        Add("Open second", 600, 600, first);
+        Keys("Enter");
+        var second = ui.Add<Image>("Second shade", 0, 0, 1920, 1080);
+        Add("Close second", 1000, 800, second);
+        Keys("Tab");
+        Assert.Equal("Close second", FocusedName);
+        second.SceneObject.SetActive(false);
+        Keys("Tab");
+        Assert.Equal("Open second", FocusedName);
+        ui.World.Destroy(first.SceneObject);
+        ui.Host.Frames(2);
         Assert.Equal("D", FocusedName);
     }
 

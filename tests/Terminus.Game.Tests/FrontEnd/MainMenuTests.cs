@@ -290,8 +290,9 @@ public sealed class MainMenuTests : IDisposable
         host.Tap(Key.Enter);
         Assert.False(Menu.ExitDialogue!.ActiveSelf);
 
-        // The focus comes back to the first button of the menu; up from there is the sound switch.
-        host.Tap(Key.Tab);
+        // The focus comes back to the button it was on before the dialogs, the coin offer: up is Garage, then Play.
+        host.Tap(Key.Up);
+        Assert.Equal("Garage", host.World.Ui.Focus.Focused!.Name);
         host.Tap(Key.Up);
         Assert.Equal("Play", host.World.Ui.Focus.Focused!.Name);
         host.Tap(Key.Enter);
