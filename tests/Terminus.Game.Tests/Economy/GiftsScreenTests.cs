@@ -2,7 +2,9 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
 using Terminus.Engine.Storage;
 using Terminus.Engine.Ui;
+using Terminus.Game.Buses;
 using Terminus.Game.Economy;
+using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
 using Terminus.Game.SceneBuilders.Adverts;
 using Terminus.Game.SceneBuilders.Hud;
@@ -40,7 +42,6 @@ public sealed class GiftsScreenTests : IDisposable
     [InlineData(1, "1/3", 0)]
     [InlineData(2, "2/3", 0)]
     [InlineData(3, "3/3", 1)]
-    [InlineData(4, "4/3", 1)] // past the target: the count goes on, nothing else changes
     public void Bus_adverts_count_to_three_and_unlock_every_bus(int adverts, string shown, int unlocked)
     {
         Open();
@@ -59,20 +60,84 @@ public sealed class GiftsScreenTests : IDisposable
         host.World.Ui.Focus.Focus(offer);
         // The first key shows where the focus is.
         host.Tap(Key.Enter);
-        for (var i = 1; i <= 4; i++)
+        for (var i = 1; i <= 3; i++)
         {
             host.Tap(Key.Enter);
             host.WatchAdvert(ads);
             host.Frames(2);
             Assert.Same(offer, host.World.Ui.Focus.Focused);
         }
-        Assert.Equal("4/4", Gifts.LevelRewardText!.Text);
+        Assert.Equal("3/4", Gifts.LevelRewardText!.Text);
+        // The last one completes the offer, which lets the focus go.
+        host.Tap(Key.Enter);
+        host.WatchAdvert(ads);
+        host.Frames(2);
+        Assert.NotSame(offer, host.World.Ui.Focus.Focused);
+        Assert.True(host.World.Ui.Focus.Focused!.IsPressable);
+    }
+
+    /// <summary>The offer, the reward index it watches for, and how many adverts complete it.</summary>
+    public static TheoryData<string, int, int> Unlocks => new() { { "Buses", 1, RewardedVideosGifts.TruckTarget }, { "Levels", 2, RewardedVideosGifts.LevelsTarget } };
+
+    [Theory]
+    [MemberData(nameof(Unlocks))]
+    public void A_completed_unlock_shows_as_unlocked_and_takes_no_more_adverts_here_or_on_a_later_screen(string offer, int reward, int target)
+    {
+        Open();
+        for (var i = 0; i < target; i++) Watch($"Watch {offer} offer");
+        AssertDone();
+        host.World.Destroy(screen);
+        Open();
+        AssertDone();
+
+        void AssertDone()
+        {
+            var button = host.ButtonNamed($"Watch {offer} offer");
+            Assert.False(button.Interactable);
+            Assert.Equal(RewardedVideosGifts.DoneCaption, button.SceneObject.GetComponentInChildren<Label>()!.Text);
+            Assert.Equal($"{target}/{target}", (reward == 1 ? Gifts.TruckRewardText : Gifts.LevelRewardText)!.Text);
+            Gifts.GiveRewards(reward);
+            Assert.False(ads.RewardedPlaying());
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_every_bus_owned_and_every_level_open_by_play_both_unlocks_show_as_done_adverts_on_or_off(bool advertsOff)
+    {
+        AdvertSetting.OffForThisRun = advertsOff;
+        foreach (var listing in BusCatalog.Listings) Prefs.SetString(PlayerSelection.OwnershipKey(listing.PlayerId), PlayerSelection.OwnedValue);
+        foreach (var mode in (PlayMode[])[PlayMode.Career, PlayMode.Race, PlayMode.OffRoad]) PlayChoices.SetProgress(mode, 10);
+        Open();
+        foreach (var offer in (string[])["Watch Buses offer", "Watch Levels offer"])
+        {
+            var button = host.ButtonNamed(offer);
+            Assert.False(button.Interactable);
+            Assert.Equal(RewardedVideosGifts.DoneCaption, button.SceneObject.GetComponentInChildren<Label>()!.Text);
+        }
+        Assert.True(Gifts.TruckRewardCompleted!.ActiveSelf);
+        Assert.True(Gifts.levelsRewardCompleted!.ActiveSelf);
+        // The coins can still be earned, when adverts are on.
+        Assert.Equal(!advertsOff, host.ButtonNamed("Watch Coins offer").Interactable);
+    }
+
+    [Fact]
+    public void A_bus_still_to_buy_or_a_level_still_closed_keeps_its_unlock_on_offer()
+    {
+        var listings = BusCatalog.Listings;
+        for (var i = 0; i < listings.Count - 1; i++) Prefs.SetString(PlayerSelection.OwnershipKey(listings[i].PlayerId), PlayerSelection.OwnedValue);
+        PlayChoices.SetProgress(PlayMode.Career, 10);
+        PlayChoices.SetProgress(PlayMode.Race, 10);
+        PlayChoices.SetProgress(PlayMode.OffRoad, 5);
+        Open();
+        Assert.True(host.ButtonNamed("Watch Buses offer").Interactable);
+        Assert.True(host.ButtonNamed("Watch Levels offer").Interactable);
     }
 
     [Theory]
     [InlineData(3, "3/4", 0)]
     [InlineData(4, "4/4", 1)]
-    [InlineData(5, "5/4", 1)]
     public void Level_adverts_count_to_four_and_unlock_every_level(int adverts, string shown, int unlocked)
     {
         Open();

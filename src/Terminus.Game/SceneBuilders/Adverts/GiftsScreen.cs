@@ -2,9 +2,14 @@ using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Engine.Storage;
+using Terminus.Game.Buses;
 using Terminus.Game.Economy;
+using Terminus.Game.FrontEnd;
+using Terminus.Game.Gameplay.OffRoad;
 using Terminus.Game.SceneBuilders.Hud;
 using Terminus.Game.Sound;
+using Terminus.Game.State;
 
 namespace Terminus.Game.SceneBuilders.Adverts;
 
@@ -48,19 +53,36 @@ public static class GiftsScreen
         row.AnchorAt(UiKit.Centre, new Vector2(0, 60), new Vector2(3 * CardSize.X + 2 * 40, CardSize.Y));
         Offer(row.Transform, "Coins offer", -540, $"+{RewardedVideosGifts.CoinGift} COINS", "One advert, straight to your balance.",
             BuiltInSprites.Coin, Color.White, null, () => gifts.GiveRewards(0));
-        var (truckText, truckMark) = Offer(row.Transform, "Buses offer", 0, "ALL BUSES", "Every bus in the garage is yours.",
+        var (truckText, truckMark, truckOffer) = Offer(row.Transform, "Buses offer", 0, "ALL BUSES", "Every bus in the garage is yours.",
             BuiltInSprites.Bus, Theme.Accent, $"0/{RewardedVideosGifts.TruckTarget}", () => gifts.GiveRewards(1));
-        var (levelText, levelMark) = Offer(row.Transform, "Levels offer", 540, "ALL LEVELS", "Every career level opens.",
+        var (levelText, levelMark, levelsOffer) = Offer(row.Transform, "Levels offer", 540, "ALL LEVELS", "Every career level opens.",
             BuiltInSprites.Arrow, Theme.Info, $"0/{RewardedVideosGifts.LevelsTarget}", () => gifts.GiveRewards(2));
         gifts.TruckRewardText = truckText;
         gifts.TruckRewardCompleted = truckMark;
         gifts.LevelRewardText = levelText;
         gifts.levelsRewardCompleted = levelMark;
+        gifts.truckOffer = truckOffer;
+        gifts.levelsOffer = levelsOffer;
+        gifts.everyBusOwned = EveryBusOwned;
+        gifts.everyLevelOpen = EveryLevelOpen;
         screen.AddComponent<FrontEnd.FocusOnShow>().target = back;
         return screen;
     }
 
-    private static (Label? Progress, SceneObject? Mark) Offer(Transform row, string name, float x, string title, string text, string sprite,
+    private static bool EveryBusOwned()
+    {
+        // The first bus of the fleet is everyone's from the start.
+        for (var i = 1; i < BusCatalog.Listings.Count; i++)
+            if (Prefs.GetString(PlayerSelection.OwnershipKey(BusCatalog.Listings[i].PlayerId)) != PlayerSelection.OwnedValue) return false;
+        return true;
+    }
+
+    private static bool EveryLevelOpen() =>
+        PlayChoices.Progress(PlayMode.Career) >= GameplayScene.PlayableLevels
+        && PlayChoices.Progress(PlayMode.Race) >= Race.RaceScene.PlayableLevels
+        && PlayChoices.Progress(PlayMode.OffRoad) >= OffRoadLevels.Count;
+
+    private static (Label? Progress, SceneObject? Mark, Button Watch) Offer(Transform row, string name, float x, string title, string text, string sprite,
         Color colour, string? progress, Action watch)
     {
         var card = UiKit.Card(row, name, UiKit.Centre, new Vector2(x, 0), CardSize).Transform;
@@ -82,6 +104,6 @@ public static class GiftsScreen
             Theme.BodySize);
         button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Color = Theme.TextDark;
         AdvertOfferHint.Attach(button);
-        return (count, mark);
+        return (count, mark, button);
     }
 }
