@@ -69,22 +69,25 @@ public sealed class TextTyper : Component
         typing = true;
         // A card that came up with the game stopped (a paused pop-up) would otherwise stay at its first letter.
         var realTime = World.Clock.TimeScale == 0f;
-        while (typed < text.Length)
+        var started = Now(realTime);
+        while (typed < text.Length && txt is not null)
         {
-            if (txt is null) break;
-            // Text written in by other code stays, and the letter goes after it.
-            var shown = txt.Text;
-            txt.Text = shown == (typed == 0 ? "" : prefixes[typed - 1]) && typed < prefixes.Length ? prefixes[typed] : shown + text[typed];
-            typed++;
-            audioSource?.PlayOneShot(tikTikSound);
-            if (!realTime)
-            {
-                yield return Wait.Seconds(SecondsPerLetter);
-                continue;
-            }
-            var due = World.Clock.UnscaledTime + SecondsPerLetter - 1e-6;
-            while (World.Clock.UnscaledTime < due) yield return Wait.NextFrame;
+            // Every letter due by now, so a slow frame (the heavy first view after a cutscene) does not slow the typing.
+            var due = Math.Min(text.Length, 1 + (int)((Now(realTime) - started) / SecondsPerLetter + 1e-4));
+            while (typed < due) Append(text);
+            if (typed < text.Length) yield return Wait.NextFrame;
         }
         typing = false;
+    }
+
+    private double Now(bool realTime) => realTime ? World.Clock.UnscaledTime : World.Clock.Time;
+
+    private void Append(string text)
+    {
+        // Text written in by other code stays, and the letter goes after it.
+        var shown = txt!.Text;
+        txt.Text = shown == (typed == 0 ? "" : prefixes[typed - 1]) && typed < prefixes.Length ? prefixes[typed] : shown + text[typed];
+        typed++;
+        audioSource?.PlayOneShot(tikTikSound);
     }
 }

@@ -152,6 +152,22 @@ public sealed class CutsceneTests : IDisposable
         Assert.Equal(text.Length, Ticks);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(24)]
+    [InlineData(14)]
+    [InlineData(10)]
+    public void The_typer_keeps_its_pace_at_any_frame_rate(int framesPerSecond)
+    {
+        var text = new string('x', 40);
+        var (typer, label) = Typer(text);
+        typer.SceneObject.SetActive(true);
+        host.Frames(2 * framesPerSecond, 1f / framesPerSecond);
+        // Two seconds: the first letter at once, then twenty more.
+        Assert.InRange(label.Text.Length, 20, 21);
+        Assert.Equal(label.Text.Length, Ticks);
+    }
+
     [Fact]
     public void Typing_again_starts_from_empty_a_hidden_card_keeps_its_whole_text_and_outside_writes_are_kept()
     {
