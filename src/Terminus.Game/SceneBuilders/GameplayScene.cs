@@ -236,6 +236,7 @@ public static class GameplayScene
         var nextStop = DrivingHud.Build(hud.Transform, controller, manager, levelName);
         var guidance = RouteGuidanceBuilder.Build(hud.Transform, roads);
         KeyHints.Reminders(hud.Transform, dialogs.objectivePanel);
+        manager.SceneObject.AddComponent<ObjectiveHold>().card = dialogs.objectivePanel;
 
         var overlay = UiKit.DialogCanvas("Dialogs", 10).Transform;
         (dialogs.PauseMenu, var settings) = DialogScreens.PauseMenu(overlay, controller);

@@ -138,8 +138,9 @@ public sealed class VehicleController : Component
         var lockDegrees = steerAngle * wheel / (1f + MathF.Abs(newAlong) / steerSofteningSpeed);
         FrontWheelAngle = lockDegrees;
         // Pushed against a wall the bus keeps no speed to turn by, yet its wheels still bite: with the throttle
-        // on it turns as if creeping forward, so steering away frees it.
-        var turningSpeed = command.Throttle > 0f && newAlong >= 0f ? MathF.Max(newAlong, CreepSpeed) : newAlong;
+        // on it turns as if creeping forward, so steering away frees it. A bus with no drive (held, or stopped for
+        // good) does not creep round on the spot.
+        var turningSpeed = engineRunning && command.Throttle > 0f && newAlong >= 0f ? MathF.Max(newAlong, CreepSpeed) : newAlong;
         // Turning right (+X) from a heading of -Z is a negative turn about +Y.
         var yawRate = -turningSpeed / wheelBase * MathF.Tan(lockDegrees * Angles.Deg2Rad);
         rb.AngularVelocity = new Vector3(0, yawRate, 0);

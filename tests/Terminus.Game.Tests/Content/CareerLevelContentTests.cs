@@ -130,7 +130,8 @@ public sealed class CareerLevelContentTests : IDisposable
                 metres += Length(path.Corners);
                 from = stop.Pose.Position;
             }
-            var needed = metres / CautiousSpeed + (level.Stops.Count - 1) * BoardingSeconds + ExitSeconds + level.Objects.Sum(HoldSeconds);
+            // The objective card holds the bus until it is read.
+            var needed = ReadingSeconds + metres / CautiousSpeed + (level.Stops.Count - 1) * BoardingSeconds + ExitSeconds + level.Objects.Sum(HoldSeconds);
             if (level.TotalSeconds < needed) faults.Add($"{level.File}: field 'minutes': {level.TotalSeconds} s for a route that needs {needed:0} s");
             if (level.TotalSeconds > needed * 3f) faults.Add($"{level.File}: field 'minutes': {level.TotalSeconds} s is no challenge for a route of {needed:0} s");
         }

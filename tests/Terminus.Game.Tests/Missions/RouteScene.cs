@@ -32,6 +32,8 @@ internal sealed class RouteScene : IDisposable
         SaveData.Instance.finalPlayer = vehicle;
         Scene.Manager.spawnPoint = new SceneObject("Respawn point");
         Scene.Start();
+        // Read: the objective card holds the bus until it goes.
+        Scene.Dialogs.objectivePanel?.SetActive(false);
         Bus = Scene.ActiveVehicle()!;
         Body = Bus.GetComponent<Rigidbody>()!;
         Bus.Transform.Position = Away;
