@@ -32,8 +32,9 @@ public sealed class ReboundKeyWindowTests : IDisposable
         // Each run starts from a fresh data folder holding only the rebinding.
         if (Directory.Exists(window.Data)) Directory.Delete(window.Data, recursive: true);
         using (var store = PreferenceStore.Open(window.Data)) store.SetString("binding.key.Throttle", "I,None");
-        // Enter takes the objective's LET'S GO, then the key is held.
-        var script = "100 key down Enter\n102 key up Enter\n" + (key is null ? "" : $"130 key down {key}\n310 key up {key}\n");
+        // The first Enter shows the focus on the objective's LET'S GO, the second takes it (the card holds the bus
+        // till then), then the key is held.
+        var script = "100 key down Enter\n102 key up Enter\n106 key down Enter\n108 key up Enter\n" + (key is null ? "" : $"130 key down {key}\n310 key up {key}\n");
         var shot = Path.Combine(window.Folder, name + ".png");
 
         var run = window.Play("Gameplay", 340, window.WriteScript(script, name + ".txt"), seed: 9, size: "640x360", more: ["--screenshot", shot]);
