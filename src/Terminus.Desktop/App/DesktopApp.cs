@@ -38,6 +38,7 @@ public static class DesktopApp
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var start = new StartTimeline();
+        TypeCheckCache.GrowToFullInBackground(typeof(World).Assembly, typeof(DisplaySettings).Assembly, typeof(DesktopApp).Assembly);
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Options is not { } options) return UsageError(errors, parsed.Error!);
         if (options.ShowHelp)

@@ -36,7 +36,7 @@ public sealed class LogSink(TextWriter console) : IDisposable
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             lock (gate)
             {
-                file = new StreamWriter(stream) { AutoFlush = true };
+                file = new StreamWriter(stream);
                 FilePath = path;
             }
         }
@@ -46,20 +46,33 @@ public sealed class LogSink(TextWriter console) : IDisposable
         }
     }
 
+    // Written in pieces rather than as one new string: a line logged in play (an advert request) allocates nothing.
     public void Write(LogLevel level, string message)
     {
-        var line = $"{Prefix(level)}: {message}";
         lock (gate)
         {
-            if (level != LogLevel.Debug) console.WriteLine(line);
-            file?.WriteLine(line);
+            if (level != LogLevel.Debug) WriteLine(console, level, message);
+            if (file is null) return;
+            WriteLine(file, level, message);
+            file.Flush();
         }
+    }
+
+    private static void WriteLine(TextWriter to, LogLevel level, string message)
+    {
+        to.Write(Prefix(level));
+        to.Write(": ");
+        to.WriteLine(message);
     }
 
     /// <summary>A line for the file only: chatter that would drown the console.</summary>
     public void WriteDetail(string message)
     {
-        lock (gate) file?.WriteLine($"DETAIL: {message}");
+        lock (gate)
+        {
+            file?.WriteLine($"DETAIL: {message}");
+            file?.Flush();
+        }
     }
 
     public void Dispose()

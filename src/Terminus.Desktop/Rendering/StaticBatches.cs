@@ -126,10 +126,11 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             dirty.Add(key);
         }
         foreach (var renderer in gone) members.Remove(renderer);
-        if (gone.Count > 0 && customs.Count > 0) ForgetUnusedCustomMeshes();
+        if (customs.Count > 0 && AnyCustom(gone)) ForgetUnusedCustomMeshes();
         gone.Clear();
         present.Clear();
     }
+
 
     private static GroupKey KeyOf(MeshRenderer renderer)
     {
@@ -148,16 +149,17 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             return;
         }
 
-        var built = new Member[group.Renderers.Count];
+        var count = group.Renderers.Count;
+        var built = group.StartBuild(count);
         group.BakedColours.Clear();
-        for (var i = 0; i < built.Length; i++)
+        for (var i = 0; i < count; i++)
         {
             var renderer = group.Renderers[i];
             built[i] = new Member(renderer.Mesh, renderer.Custom, renderer.Transform.LocalToWorld, ShadedMaterial.ColourOf(renderer.Material));
             if (renderer.Material is { } m) group.BakedColours[m] = m.Color;
         }
-        var same = group.Meshes.Count > 0 && SameScenery(group.Built, built);
-        group.Built = built;
+        var same = group.Meshes.Count > 0 && SameScenery(group.LastBuilt, built);
+        group.FinishBuild(count);
         if (same) return;
         group.Unload();
 
@@ -190,7 +192,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         group.Max = max;
     }
 
-    private static bool SameScenery(Member[] before, Member[] now)
+    private static bool SameScenery(ReadOnlySpan<Member> before, ReadOnlySpan<Member> now)
     {
         if (before.Length != now.Length) return false;
         for (var i = 0; i < now.Length; i++)
@@ -203,6 +205,13 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
                 || !a.Custom.Indices.SequenceEqual(b.Custom.Indices)) return false;
         }
         return true;
+    }
+
+    private static bool AnyCustom(List<MeshRenderer> renderers)
+    {
+        foreach (var renderer in renderers)
+            if (renderer.Custom is not null) return true;
+        return false;
     }
 
     // Each load of a scene with game-made ground brings new meshes; the old ones' triangles must not stay.
@@ -258,11 +267,38 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     {
         public readonly List<MeshRenderer> Renderers = [];
         public readonly Dictionary<EngineMaterial, EngineColor> BakedColours = [];
+        // Room for a few members more than a tile had: a marker switching on in play rebuilds it without a new array.
+        private const int Headroom = 16;
+
         public readonly RenderLayers Layers = layers;
-        public Member[] Built = [];
+        // The last build's members and the buffer the next one fills, swapped after each build.
+        private Member[] built = [];
+        private Member[] next = [];
+        private int builtCount;
         public readonly List<Mesh> Meshes = [];
         public Vector3 Min;
         public Vector3 Max;
+
+        public ReadOnlySpan<Member> LastBuilt => built.AsSpan(0, builtCount);
+
+        /// <summary>Room for a build of <paramref name="count"/> members, beside the last build.</summary>
+        public Span<Member> StartBuild(int count)
+        {
+            if (next.Length < count)
+            {
+                var kept = new Member[count + Headroom];
+                LastBuilt.CopyTo(kept);
+                built = kept;
+                next = new Member[count + Headroom];
+            }
+            return next.AsSpan(0, count);
+        }
+
+        public void FinishBuild(int count)
+        {
+            (built, next) = (next, built);
+            builtCount = count;
+        }
 
         public bool ColoursChanged()
         {

@@ -58,7 +58,7 @@ internal static class TemplateCopier
             foreach (var field in type.GetFields(InstanceFields | BindingFlags.DeclaredOnly))
             {
                 if (field.IsInitOnly && field.FieldType.IsValueType && !field.FieldType.IsPrimitive) continue;
-                if (IsRunningWorkHandle(field.FieldType)) continue;
+                if (IsRunningWorkHandle(field.FieldType) || field.IsDefined(typeof(NotCopiedAttribute), inherit: false)) continue;
                 field.SetValue(copy, Remap(field.GetValue(source), map));
             }
         }

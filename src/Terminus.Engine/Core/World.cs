@@ -177,6 +177,7 @@ public sealed class World
     {
         Passes.Reserve(LiveObjects);
         Render.Reserve(LiveObjects);
+        FindFixedStepSystem<Physics.PhysicsWorld>()?.Reserve(LiveObjects);
         var widgets = 0;
         foreach (var obj in LiveObjects)
             foreach (var c in obj.ComponentList)

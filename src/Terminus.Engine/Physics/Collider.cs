@@ -34,12 +34,11 @@ public abstract class Collider : Component
         }
     }
 
+    [NotCopied]
     internal List<RigidBodyShape> Shapes = [];
 
-    // Whose list Shapes is: a copy made from a template shares the template's until it first activates.
-    private Collider? shapesOwner;
-
     /// <summary>What a trigger's shapes were built from; a trigger that comes back unchanged keeps them.</summary>
+    [NotCopied]
     internal (Vector3 Scale, Vector3 Center, Vector3 Size)? TriggerShapesFrom;
 
     /// <summary>The collider's own size fields (besides scale and <see cref="Center"/>) that its shapes are built from.</summary>
@@ -59,15 +58,18 @@ public abstract class Collider : Component
     /// <summary>The Jitter shapes of this collider in its object's local space, scaled by <paramref name="scale"/>.</summary>
     internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);
 
+    /// <summary>Builds a trigger's shapes unless they were built from the same scale and sizes before.</summary>
+    internal void PrepareTriggerShapes()
+    {
+        var from = (Transform.LossyScale, Center, ShapeSize);
+        if (TriggerShapesFrom == from) return;
+        Shapes.Clear();
+        BuildShapes(from.LossyScale, Shapes);
+        TriggerShapesFrom = from;
+    }
+
     protected internal override void Activated()
     {
-        // Fresh state: a copy made from a template shares the template's field values.
-        if (!ReferenceEquals(shapesOwner, this))
-        {
-            Shapes = [];
-            shapesOwner = this;
-            TriggerShapesFrom = null;
-        }
         Host = null;
         AttachedTo = null;
         Joined = false;

@@ -84,14 +84,33 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.Body is not { } body || !ReferenceEquals(body.Tag, rb)) return;
-        foreach (var c in rb.Colliders.ToArray())
+        // From the end: detaching takes each collider off the list.
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--)
         {
+            var c = rb.Colliders[i];
             Detach(c);
             if (c.IsActiveAndEnabled) MakeStatic(c);
         }
         Jitter.Remove(body);
         bodies.Remove(rb);
         rb.Body = null;
+    }
+
+    /// <summary>
+    /// Called once a scene is built: shapes and volumes for all its triggers, active or not yet, so that a zone
+    /// first switched on in play (the next stop's) allocates nothing when it joins.
+    /// </summary>
+    internal void Reserve(IReadOnlyList<SceneObject> objects)
+    {
+        var count = 0;
+        foreach (var obj in objects)
+            foreach (var component in obj.ComponentList)
+            {
+                if (component is not Collider { IsTrigger: true } trigger || trigger is MeshCollider) continue;
+                trigger.PrepareTriggerShapes();
+                count++;
+            }
+        triggers.Reserve(count);
     }
 
     /// <summary>Queues a collider to join at the next step, so that fields set right after AddComponent count.</summary>
@@ -126,13 +145,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 Log.Error($"{c}: a mesh collider cannot be a trigger volume; it is ignored.");
                 return;
             }
-            var from = (c.Transform.LossyScale, c.Center, c.ShapeSize);
-            if (c.TriggerShapesFrom != from)
-            {
-                c.Shapes.Clear();
-                c.BuildShapes(from.LossyScale, c.Shapes);
-                c.TriggerShapesFrom = from;
-            }
+            c.PrepareTriggerShapes();
             triggers.Add(c);
             return;
         }

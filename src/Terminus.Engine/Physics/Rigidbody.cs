@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body;
 
+    [NotCopied]
     internal List<Collider> Colliders = [];
 
     /// <summary>Linear drag: each fixed step the velocity is scaled by 1 / (1 + drag x step).</summary>
@@ -124,7 +125,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void Activated()
     {
-        Colliders = [];
+        Colliders.Clear();
         Body = null;
         PhysicsWorld.Of(World).AddRigidbody(this);
     }

@@ -14,9 +14,10 @@ namespace Terminus.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodyShape, Collider> shapeOwners)
 {
-    private sealed class Volume(Collider trigger)
+    private sealed class Volume
     {
-        public Collider Trigger = trigger;
+        // Set as its trigger joins; none while spare.
+        public Collider Trigger = null!;
         // Room made when the volume joins, so that the first entry (a coin taken) allocates nothing.
         public readonly List<Collider> Inside = new(4);
     }
@@ -26,13 +27,22 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
     private readonly List<Volume> volumes = [];
     // Volumes of triggers that left, for triggers that join later (the next stop's zone coming on).
     private readonly Stack<Volume> spares = new();
-    private readonly List<IDynamicTreeProxy> hits = [];
-    private readonly List<Collider> overlapping = [];
-    private readonly List<Change> changes = [];
+    // Room for a stop's zone among the houses and a bus with its passengers; more only past that.
+    private readonly List<IDynamicTreeProxy> hits = new(64);
+    private readonly List<Collider> overlapping = new(16);
+    private readonly List<Change> changes = new(16);
+
+    /// <summary>Volumes made ahead for this many triggers in all, so that one joining mid-scene takes a spare.</summary>
+    public void Reserve(int triggerCount)
+    {
+        volumes.EnsureCapacity(triggerCount);
+        spares.EnsureCapacity(triggerCount);
+        for (var i = volumes.Count + spares.Count; i < triggerCount; i++) spares.Push(new Volume());
+    }
 
     public void Add(Collider trigger)
     {
-        if (!spares.TryPop(out var volume)) volume = new Volume(trigger);
+        if (!spares.TryPop(out var volume)) volume = new Volume();
         volume.Trigger = trigger;
         volumes.Add(volume);
     }
@@ -46,6 +56,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
             var volume = volumes[i];
             volumes.RemoveAt(i);
             volume.Inside.Clear();
+            volume.Trigger = null!;
             spares.Push(volume);
             return;
         }

@@ -56,11 +56,12 @@ public sealed class BusStop : Component
 
     protected override void Created() => instance = this;
 
-    protected override void FirstFrame() => StartRoutine(wait());
+    protected override void FirstFrame() => FindBus();
 
     protected override void TriggerEntered(Collider other)
     {
         if (other.SceneObject.Tag != "Player") return;
+        FindBus();
         if (ParticalStart.Exists()) ParticalStart.SetActive(true);
         if (!isExit)
         {
@@ -78,9 +79,9 @@ public sealed class BusStop : Component
         if (other.SceneObject.Tag == "Player") SetMarker(Idle);
     }
 
-    private IEnumerator<Wait> wait()
+    // Unless the designer set it: looked up as the stop starts, and again on arrival if no bus was out yet then.
+    private void FindBus()
     {
-        yield return Wait.EndOfFrame;
         if (!Busplayer.Exists()) Busplayer = World.FindActive<VehicleController>()?.SceneObject;
     }
 
