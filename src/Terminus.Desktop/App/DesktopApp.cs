@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Security.Cryptography;
 using Terminus.Desktop.Audio;
 using Terminus.Desktop.CommandLine;
 using Terminus.Desktop.Input;
@@ -68,7 +67,7 @@ public static class DesktopApp
 
         using var log = new LogSink(errors);
         log.Attach();
-        var seed = options.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(sizeof(ulong)));
+        var seed = options.Seed ?? NewSeed();
         var world = new World(seed);
         World.Current = world;
         AdvertSetting.OffForThisRun = options.NoAds;
@@ -121,6 +120,14 @@ public static class DesktopApp
             Prefs.Current.Dispose();
             if (bench is not null) Directory.Delete(dataDirectory, recursive: true);
         }
+    }
+
+    // A game seed needs no cryptographic source, and that one would load the system's crypto library (megabytes).
+    private static ulong NewSeed()
+    {
+        Span<byte> bytes = stackalloc byte[sizeof(ulong)];
+        Random.Shared.NextBytes(bytes);
+        return BitConverter.ToUInt64(bytes);
     }
 
     private static string AssetsDirectory => Path.Combine(AppContext.BaseDirectory, "assets");

@@ -142,7 +142,8 @@ public sealed class GameplayBench
         if (Start is { } start)
             output.WriteLine($"start to first frame drawn: {start.TotalMs(EmptyFramesStep):F0} ms, without the bench's empty frames ({start.Describe()} ms)");
         using (var self = Process.GetCurrentProcess())
-            output.WriteLine($"resident memory at the end: {self.WorkingSet64 / 1048576.0:F0} MB, peak {self.PeakWorkingSet64 / 1048576.0:F0} MB");
+            output.WriteLine($"resident memory at the end: {self.WorkingSet64 / 1048576.0:F0} MB, peak {self.PeakWorkingSet64 / 1048576.0:F0} MB"
+                + $" (managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MB committed)");
         foreach (var load in loads)
             output.WriteLine($"load of {load.Scene} ({load.Kind}): {load.FrameMs:F1} ms in its frame + {load.FirstFrameMs:F1} ms the first frame = {load.TotalMs:F1} ms; worst of the next {load.FramesAfter} frames {load.WorstAfterMs:F1} ms");
         ReportLoadGoals(output);

@@ -51,8 +51,7 @@ internal sealed class FontBands : IDisposable
 
     private static Band Load(string path, int size)
     {
-        var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (!IsFontValid(font)) throw new InvalidDataException($"Font file could not be read: {path}");
+        if (FontAtlas.Load(path, size, Codepoints) is not { } font) throw new InvalidDataException($"Font file could not be read: {path}");
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new Band(font);
     }

@@ -79,14 +79,15 @@ public sealed class SceneRenderer : IDisposable
         }
 
         BeginDrawing();
-        ClearBackground(main is null ? render.SkyMaterial.Color.ToRaylib() : BackgroundOf(main, render));
         if (scaled)
         {
+            // The view covers the whole window: a clear first would only be drawn over.
             smoothing.Draw(scaledView.Texture, windowWidth, windowHeight, quality.AntiAliasing);
         }
-        else if (main is not null)
+        else
         {
-            DrawView(main, render, quality, withRain: true, (float)windowWidth / windowHeight);
+            ClearBackground(main is null ? render.SkyMaterial.Color.ToRaylib() : BackgroundOf(main, render));
+            if (main is not null) DrawView(main, render, quality, withRain: true, (float)windowWidth / windowHeight);
         }
         canvas.Draw(world, quality.TextureCameraScale);
         EndDrawing();
