@@ -88,8 +88,10 @@ internal sealed class CanvasRenderer(SpriteAtlas atlas, TextPainter text, Textur
     private static void DrawFocusRing(UiSystem ui, float scale)
     {
         if (!ui.Focus.Visible || ui.Focus.Focused is not { IsActiveAndEnabled: true } focused) return;
-        var gap = 8f * scale;
         var rect = ui.CanvasToWindow(focused.RectInCanvas);
+        // The press that opened a screen over the focused button leaves the focus there until the next frame moves it.
+        if (ui.TargetAt(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f)) != focused) return;
+        var gap = 8f * scale;
         rect = new RectangleF(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
         var roundness = Roundness(rect, scale);
         DrawRectangleRoundedLinesEx(ToRaylib(rect), roundness, 8, 9f * scale, new Raylib_cs.Color(15, 27, 48, 220));
