@@ -248,7 +248,7 @@ public static class GameplayScene
 
         var main = UiKit.Canvas("Main canvas", 20, room: UiKit.DialogRoom);
         manager.mainCanvas = main.SceneObject;
-        dialogs.LoadingScreen = LoadingScreenObject.ByNumber(main.Transform, "Loading screen", (int)State.Scenes.Gameplay, "Passengers are waiting at the first stop.");
+        dialogs.LoadingScreen = LoadingScreenObject.ForGameplay(main.Transform, "Loading screen");
         controller.LoadingMain = LoadingScreenObject.ByName(main.Transform, "Loading main menu", nameof(State.Scenes.MainMenu), "Back to the depot.");
 
         var back = controller.SceneObject.AddComponent<BackKeyPause>();

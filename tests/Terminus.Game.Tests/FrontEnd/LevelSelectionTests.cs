@@ -114,8 +114,23 @@ public sealed class LevelSelectionTests : IDisposable
         Assert.Equal(2, Prefs.GetInt("Mode", 0));
         Assert.Equal(1, Screen.weatherId);
         Assert.False(Screen.LevelSelection!.ActiveSelf, "free driving has no level list");
+        // Its loading screen promises no stops, and the restart's in the city says the same.
+        Assert.Equal(GameplayLoadingTip.FreeDriving, Screen.LoadingScreen!.GetComponent<GameplayLoadingTip>()!.tip!.Text);
         run.WaitFor(nameof(Scenes.Gameplay));
         Assert.NotNull(Engine.Core.World.Current.FindActive<Terminus.Game.Vehicles.VehicleController>());
+        var restart = Terminus.Game.Gameplay.GameController.instance!.Game_Elements.LoadingScreen!;
+        restart.SetActive(true);
+        Assert.Equal(GameplayLoadingTip.FreeDriving, restart.GetComponent<GameplayLoadingTip>()!.tip!.Text);
+    }
+
+    [Fact]
+    public void A_career_level_loads_with_the_passengers_line()
+    {
+        run.Open(nameof(Scenes.LevelSelection));
+        run.Press("CAREER");
+        run.Press("Clear day");
+        run.Press("1");
+        Assert.Equal(GameplayLoadingTip.Career, Screen.LoadingScreen!.GetComponent<GameplayLoadingTip>()!.tip!.Text);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public static class LevelSelectScene
         screen.offroadPanel = ModeList(trails.Transform, weather, "OFF-ROAD", "Every checkpoint of the dirt track before the clock runs out.", Gameplay.OffRoad.OffRoadLevels.Count, OffRoadCaptions());
 
         var overlay = UiKit.Canvas("Loading", 20).Transform;
-        screen.LoadingScreen = LoadingScreenObject.ByNumber(overlay, "Loading gameplay", (int)Scenes.Gameplay, "Passengers are waiting at the first stop.");
+        screen.LoadingScreen = LoadingScreenObject.ForGameplay(overlay, "Loading gameplay");
         screen.LoadingScreenGP1 = LoadingScreenObject.ByNumber(overlay, "Loading off-road", (int)Scenes.Gameplay, "The dirt track is waiting.");
         screen.LoadingScreenRace = LoadingScreenObject.ByNumber(overlay, "Loading race", (int)Scenes.Race, "The other buses are on the grid.");
         screen.LoadingScreenBack = LoadingScreenObject.ByName(overlay, "Loading garage", nameof(Scenes.PlayerSelection), "Back to the garage.");
