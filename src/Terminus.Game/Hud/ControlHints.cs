@@ -18,6 +18,12 @@ public sealed class ControlHints : Component
     /// <summary>The cards are shown once this has gone (the level's objective).</summary>
     public SceneObject? objective;
 
+    /// <summary>
+    /// The view's arrangement: a compact one (a large UI scale in a small window) has no row wide enough, so the
+    /// reminders wait; the controls list (F1) still shows every key.
+    /// </summary>
+    public SceneBuilders.Hud.CompactPlacement? layout;
+
     /// <summary>What holds the cards.</summary>
     public SceneObject? cards;
 
@@ -41,7 +47,7 @@ public sealed class ControlHints : Component
 
     protected override void EveryFrame()
     {
-        var waiting = objective.Exists() && objective.ActiveInScene;
+        var waiting = objective.Exists() && objective.ActiveInScene || layout.Exists() && layout.IsCompact;
         if (cards is not null && cards.ActiveSelf == waiting) cards.SetActive(!waiting);
         var now = used | UsedThisFrame();
         if (now == used) return;

@@ -106,6 +106,8 @@ public sealed class HouseAdverts : Component
         if (banner is null) return false;
         var area = Footprint(banner);
         var window = World.Ui.CanvasRect;
+        // A view grown by the UI scale may leave a banner's place partly off the window.
+        if (!RectangleF.Inflate(window, 0.5f, 0.5f).Contains(area)) return false;
         for (var i = 0; i < drawn.Count; i++)
         {
             var rect = drawnRects[i];

@@ -89,13 +89,14 @@ public static class KeyHints
 
     /// <summary>
     /// The first level's reminders: a row of cards across the top, under the map, each with its glyphs and what
-    /// they do; they wait until <paramref name="objective"/> has gone.
+    /// they do; they wait until <paramref name="objective"/> has gone, and while the view is compact.
     /// </summary>
     public static ControlHints Reminders(Transform canvas, SceneObject? objective)
     {
         var holder = UiKit.Layer(canvas, "Control hints");
         var hints = holder.AddComponent<ControlHints>();
         hints.objective = objective;
+        hints.layout = DrivingHud.Compact(canvas);
         var row = new SceneObject("Hint cards", holder.Transform).AddComponent<Widget>();
         hints.cards = row.SceneObject;
         (InputAction[] Actions, string Caption, float Width)[] cards =

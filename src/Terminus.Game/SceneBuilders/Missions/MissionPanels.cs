@@ -14,20 +14,28 @@ internal static class MissionPanels
 
     // The driving view's middle: as wide as the objective card, short enough to stay clear of the controls.
     private static readonly Vector2 CardSize = new(980, 400);
+    private static readonly Vector2 CompactCardSize = new(DrivingHud.CompactMiddleWidth, DrivingHud.CompactCardHeight);
 
     /// <summary>A card with a heading, a typed-out message and one button that also closes the card; starts hidden.</summary>
     public static (SceneObject Card, Label Message) Dialog(Transform canvas, string name, string heading, string message, string caption, Color colour, Action onPress)
     {
         var screen = UiKit.Layer(canvas, name, active: false);
-        var card = UiKit.Card(screen.Transform, "Card", UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), CardSize).Transform;
-        UiKit.Text(card, "Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0, 26), new Vector2(900, 64), colour, bold: true);
+        var compact = DrivingHud.Compact(canvas);
+        var face = UiKit.Card(screen.Transform, "Card", UiKit.Top, new Vector2(0, DrivingHud.MiddleTop), CardSize);
+        compact.Add(face, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), CompactCardSize);
+        var card = face.Transform;
+        var inside = DrivingHud.CompactMiddleWidth - 40f;
+        var title = UiKit.Text(card, "Heading", heading, Theme.HeadingSize, UiKit.Top, new Vector2(0, 26), new Vector2(900, 64), colour, bold: true);
+        compact.Add(title, UiKit.Top, new Vector2(0, 14), new Vector2(inside, 46), Theme.HeadingSize - 8f);
         var text = UiKit.Text(card, "Message", message, Theme.BodySize - 2f, UiKit.Top, new Vector2(0, 100), new Vector2(900, 150), Theme.Text);
+        compact.Add(text, UiKit.Top, new Vector2(0, 64), new Vector2(inside, 142), Theme.SmallSize - 4f);
         TypedText.Attach(text);
         var ok = UiKit.Button(card, "Ok", caption, UiKit.Bottom, new Vector2(0, -26), new Vector2(420, 100), colour, () =>
         {
             screen.SetActive(false);
             onPress();
         }, Theme.HeadingSize - 6f);
+        compact.Add(ok, UiKit.Bottom, new Vector2(0, -14), new Vector2(320, 84));
         screen.AddComponent<FrontEnd.FocusOnShow>().target = ok;
         return (screen, text);
     }
@@ -37,7 +45,9 @@ internal static class MissionPanels
     {
         var banner = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, DrivingHud.NoticeTop), new Vector2(760, 110), Theme.Panel);
         banner.RaycastTarget = false;
-        UiKit.Text(banner.Transform, "Text", text, Theme.HeadingSize, UiKit.Centre, Vector2.Zero, new Vector2(720, 90), colour, bold: true);
+        var words = UiKit.Text(banner.Transform, "Text", text, Theme.HeadingSize, UiKit.Centre, Vector2.Zero, Vector2.Zero, colour, bold: true);
+        words.Stretch(20f);
+        DrivingHud.Compact(canvas).Add(banner, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), new Vector2(DrivingHud.CompactMiddleWidth, 96)).Font(words, Theme.BodySize);
         if (seconds > 0f) banner.SceneObject.AddComponent<DisableAfterTime>().time = seconds;
         banner.SceneObject.SetActive(false);
         return banner.SceneObject;
@@ -48,8 +58,12 @@ internal static class MissionPanels
     {
         var frame = UiKit.Panel(canvas, name, UiKit.Bottom, new Vector2(0, -330), new Vector2(720, 150), Theme.Panel);
         frame.RaycastTarget = false;
-        UiKit.Text(frame.Transform, "Caption", caption, Theme.BodySize, UiKit.Top, new Vector2(0, 12), new Vector2(680, 48), Theme.Text, bold: true);
+        var words = UiKit.AcrossParent(UiKit.Text(frame.Transform, "Caption", caption, Theme.BodySize, UiKit.Top, new Vector2(0, 12), new Vector2(680, 48), Theme.Text, bold: true), 20f);
         var bar = UiKit.Bar(frame.Transform, "Fill", UiKit.Bottom, new Vector2(0, -20), new Vector2(660, 56), Theme.Accent);
+        // A compact view has no room between its pedals: the bar goes to the middle, under where its cards start.
+        DrivingHud.Compact(canvas).Add(frame, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), new Vector2(DrivingHud.CompactMiddleWidth, 120))
+            .Font(words, Theme.SmallSize)
+            .Add(bar.Transform.Parent!.SceneObject.GetComponent<Widget>()!, UiKit.Bottom, new Vector2(0, -16), new Vector2(DrivingHud.CompactMiddleWidth - 40f, 40));
         frame.SceneObject.SetActive(false);
         return (frame.SceneObject, bar);
     }
@@ -64,7 +78,9 @@ internal static class MissionPanels
         {
             var badge = UiKit.Panel(canvas, "Praise " + words[i], UiKit.Top, new Vector2(0, DrivingHud.NoticeTop), new Vector2(520, 120), colours[i].WithAlpha(0.92f), BuiltInSprites.RoundedRect);
             badge.RaycastTarget = false;
-            UiKit.Text(badge.Transform, "Text", words[i], Theme.TitleSize - 8f, UiKit.Centre, Vector2.Zero, new Vector2(500, 100), Theme.Text, bold: true);
+            var text = UiKit.Text(badge.Transform, "Text", words[i], Theme.TitleSize - 8f, UiKit.Centre, Vector2.Zero, Vector2.Zero, Theme.Text, bold: true);
+            text.Stretch(10f);
+            DrivingHud.Compact(canvas).Add(badge, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), new Vector2(DrivingHud.CompactMiddleWidth, 100)).Font(text, Theme.HeadingSize);
             badge.SceneObject.AddComponent<DisableAfterTime>().time = 1.2f;
             badge.SceneObject.SetActive(false);
             pictures[i] = badge.SceneObject;

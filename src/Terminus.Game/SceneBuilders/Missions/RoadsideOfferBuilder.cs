@@ -50,16 +50,25 @@ internal static class RoadsideOfferBuilder
         var canvas = UiKit.Canvas("Roadside offer", SortOrder).Transform;
         var popup = new SceneObject("Roadside offer popup", canvas);
         popup.AddComponent<Widget>().Stretch();
-        var card = UiKit.Card(popup.Transform, "Card", UiKit.Top, new Vector2(0, 350), new Vector2(660, 300)).Transform;
-        UiKit.Panel(card, "Gift", UiKit.TopLeft, new Vector2(36, 36), new Vector2(110, 110), Color.White, BuiltInSprites.Coin).RaycastTarget = false;
-        UiKit.Text(card, "Title", "ROADSIDE GIFT", Theme.SmallSize, UiKit.TopLeft, new Vector2(170, 34), new Vector2(450, 44), Theme.TextMuted, TextAlignment.Left, bold: true);
-        UiKit.Text(card, "Offer", $"+{TriggerPlayer.OfferCoins} COINS", Theme.TitleSize - 8f, UiKit.TopLeft, new Vector2(170, 76), new Vector2(450, 70), Theme.Coin,
+        // A compact driving view has the card in its middle, under the countdown, narrower.
+        var compact = DrivingHud.Compact(canvas);
+        var face = UiKit.Card(popup.Transform, "Card", UiKit.Top, new Vector2(0, 350), new Vector2(660, 300));
+        compact.Add(face, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), new Vector2(DrivingHud.CompactMiddleWidth, 260));
+        var card = face.Transform;
+        var gift = UiKit.Panel(card, "Gift", UiKit.TopLeft, new Vector2(36, 36), new Vector2(110, 110), Color.White, BuiltInSprites.Coin);
+        gift.RaycastTarget = false;
+        var title = UiKit.Text(card, "Title", "ROADSIDE GIFT", Theme.SmallSize, UiKit.TopLeft, new Vector2(170, 34), new Vector2(450, 44), Theme.TextMuted, TextAlignment.Left, bold: true);
+        var offer = UiKit.Text(card, "Offer", $"+{TriggerPlayer.OfferCoins} COINS", Theme.TitleSize - 8f, UiKit.TopLeft, new Vector2(170, 76), new Vector2(450, 70), Theme.Coin,
             TextAlignment.Left, bold: true);
+        compact.Add(gift, UiKit.TopLeft, new Vector2(24, 24), new Vector2(90, 90))
+            .Add(title, UiKit.TopLeft, new Vector2(132, 24), new Vector2(290, 40), Theme.SmallSize - 4f)
+            .Add(offer, UiKit.TopLeft, new Vector2(132, 62), new Vector2(290, 56), Theme.HeadingSize);
         var cancel = UiKit.Button(card, "No thanks", "NO THANKS", UiKit.Bottom, new Vector2(-160, -30), new Vector2(280, 100), Theme.Neutral, SoundManager.PlayButtonSound,
             Theme.SmallSize);
         cancel.IsCancel = true;
         var watch = UiKit.Button(card, "Watch advert", "WATCH AD", UiKit.Bottom, new Vector2(160, -30), new Vector2(280, 100), Theme.Accent, SoundManager.PlayButtonSound,
             Theme.BodySize);
+        compact.Add(cancel, UiKit.Bottom, new Vector2(-104, -22), new Vector2(190, 90)).Add(watch, UiKit.Bottom, new Vector2(104, -22), new Vector2(190, 90));
         MenuDialogs.DarkCaption(watch);
         AdvertOfferHint.Attach(watch);
         popup.AddComponent<FrontEnd.FocusOnShow>().target = watch;
@@ -67,9 +76,12 @@ internal static class RoadsideOfferBuilder
 
         var thanks = new SceneObject("Roadside offer paid", canvas);
         thanks.AddComponent<Widget>().Stretch();
-        var paid = UiKit.Card(thanks.Transform, "Card", UiKit.Top, new Vector2(0, 350), new Vector2(560, 200), Theme.Card, Theme.Coin).Transform;
-        UiKit.Text(paid, "Title", $"+{TriggerPlayer.OfferCoins} COINS", Theme.TitleSize, UiKit.Top, new Vector2(0, 30), new Vector2(500, 80), Theme.Coin, bold: true);
-        UiKit.Text(paid, "Text", "Thanks for watching!", Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 118), new Vector2(500, 50), Theme.TextMuted);
+        var paidCard = UiKit.Card(thanks.Transform, "Card", UiKit.Top, new Vector2(0, 350), new Vector2(560, 200), Theme.Card, Theme.Coin);
+        compact.Add(paidCard, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), new Vector2(DrivingHud.CompactMiddleWidth, 180));
+        var paid = paidCard.Transform;
+        var sum = UiKit.Text(paid, "Title", $"+{TriggerPlayer.OfferCoins} COINS", Theme.TitleSize, UiKit.Top, new Vector2(0, 30), new Vector2(500, 80), Theme.Coin, bold: true);
+        var words = UiKit.Text(paid, "Text", "Thanks for watching!", Theme.BodySize - 4f, UiKit.Top, new Vector2(0, 118), new Vector2(500, 50), Theme.TextMuted);
+        compact.Add(sum, UiKit.Top, new Vector2(0, 24), new Vector2(400, 70)).Add(words, UiKit.Top, new Vector2(0, 104), new Vector2(400, 50));
         thanks.AddComponent<DisableAfterTime>().time = 3f;
         thanks.SetActive(false);
 

@@ -4,6 +4,7 @@ using Terminus.Engine.Navigation;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
 using Terminus.Game.Navigation;
+using Terminus.Game.SceneBuilders.Hud;
 
 namespace Terminus.Game.SceneBuilders.Navigation;
 
@@ -92,6 +93,8 @@ public static class RouteGuidanceBuilder
         turn.TargetGraphic = frame;
         turn.Focusable = false;
         turn.OnPress.AddListener(heading.Toggle);
+        // A compact view has no room for the whole map between the top row's and the pedals' corners.
+        DrivingHud.Compact(hud).Add(frame, place.Anchor, place.Position, DrivingHud.CompactMap).Add(turn, place.Anchor, place.Position, DrivingHud.CompactMap);
         frame.Sprite = BuiltInSprites.RoundedRect;
         frame.Color = new Color(0.95f, 0.95f, 0.95f, 0.95f);
 

@@ -30,35 +30,55 @@ public static class RaceHudBuilder
         hud.SceneObject.World.Ui.MinimumCanvasWidth = DrivingHud.NarrowestCanvas;
         hud.SceneObject.World.Ui.MinimumLayoutSize = DrivingHud.MinLayoutSize;
         var readout = hud.SceneObject.AddComponent<RaceHud>();
+        var compact = DrivingHud.Compact(hud);
         RaceManager? Race() => readout.race.Exists() ? readout.race : null;
         var pauseButton = UiKit.Button(hud, "Pause", "II", UiKit.TopLeft, new Vector2(40, 40), new Vector2(120, 120), Theme.Panel, pause.Pause, Theme.TitleSize);
         pauseButton.Focusable = false;
         KeyHints.PauseGlyph(pauseButton.Transform, InputAction.Pause);
+        compact.Add(pauseButton, UiKit.TopLeft, new Vector2(30, 30), new Vector2(110, 110));
 
         var place = UiKit.Panel(hud, "Position", UiKit.TopLeft, new Vector2(190, 40), new Vector2(260, 150), Theme.Panel);
-        UiKit.Text(place.Transform, "Caption", "POSITION", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(240, 36), Theme.TextMuted, bold: true);
-        readout.position = UiKit.Text(place.Transform, "Value", "", Theme.TitleSize + 10f, UiKit.Bottom, new Vector2(0, -10), new Vector2(240, 96), Theme.Accent, bold: true);
+        compact.Add(place, UiKit.TopLeft, new Vector2(190, 30), new Vector2(200, 120));
+        UiKit.AcrossParent(UiKit.Text(place.Transform, "Caption", "POSITION", Theme.SmallSize - 2f, UiKit.Top, new Vector2(0, 10), new Vector2(240, 36), Theme.TextMuted, bold: true), 10f);
+        readout.position = UiKit.AcrossParent(UiKit.Text(place.Transform, "Value", "", Theme.TitleSize + 10f, UiKit.Bottom, new Vector2(0, -10), new Vector2(240, 96), Theme.Accent, bold: true), 10f);
+        compact.Font(readout.position, Theme.TitleSize);
 
         var lap = UiKit.Panel(hud, "Lap", UiKit.Top, new Vector2(0, 40), new Vector2(340, 110), Theme.Panel);
-        readout.lap = UiKit.Text(lap.Transform, "Value", "", Theme.TitleSize, UiKit.Centre, Vector2.Zero, new Vector2(320, 90), Theme.Text, bold: true);
+        compact.Add(lap, UiKit.Top, new Vector2(0, 30), new Vector2(300, 100));
+        readout.lap = UiKit.Text(lap.Transform, "Value", "", Theme.TitleSize, UiKit.Centre, Vector2.Zero, Vector2.Zero, Theme.Text, bold: true);
+        readout.lap.Stretch(10f);
 
+        // A compact view has them in the middle band, under the lap and clear of the map and the pedals.
         var disc = UiKit.Panel(hud, "Start lights", UiKit.Centre, new Vector2(0, -150), new Vector2(360, 360), Theme.Panel, BuiltInSprites.Circle);
+        compact.Add(disc, UiKit.Top, new Vector2(0, 160), new Vector2(280, 280));
         disc.RaycastTarget = false;
         readout.countdownPanel = disc.SceneObject;
-        readout.countdown = UiKit.Text(disc.Transform, "Countdown", "", 200f, UiKit.Centre, Vector2.Zero, new Vector2(360, 260), Theme.Accent, bold: true);
+        readout.countdown = UiKit.Text(disc.Transform, "Countdown", "", 200f, UiKit.Centre, Vector2.Zero, Vector2.Zero, Theme.Accent, bold: true);
+        // As wide as the disc, for "GO!".
+        readout.countdown.Stretch();
+        readout.countdown.Size = new Vector2(0f, -100f);
+        compact.Font(readout.countdown, 150f);
         var wrong = UiKit.Card(hud, "Wrong way", UiKit.Centre, new Vector2(0, -200), new Vector2(760, 150), Theme.Stop, Color.White.WithAlpha(0.35f));
-        UiKit.Text(wrong.Transform, "Text", "WRONG WAY!", 90f, UiKit.Centre, Vector2.Zero, new Vector2(720, 120), Theme.Text, bold: true);
+        compact.Add(wrong, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), new Vector2(DrivingHud.CompactMiddleWidth, 120));
+        var wrongText = UiKit.Text(wrong.Transform, "Text", "WRONG WAY!", 90f, UiKit.Centre, Vector2.Zero, Vector2.Zero, Theme.Text, bold: true);
+        wrongText.Stretch(20f);
+        compact.Font(wrongText, 64f);
         wrong.SceneObject.SetActive(false);
         readout.wrongWay = wrong.SceneObject;
         var off = UiKit.Card(hud, "Off track", UiKit.Centre, new Vector2(0, -200), new Vector2(960, 150), Theme.Panel);
-        UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS", Theme.HeadingSize, UiKit.Centre, new Vector2(-90, 0), new Vector2(700, 120), Theme.Accent,
+        compact.Add(off, UiKit.Top, new Vector2(0, DrivingHud.CompactMiddleTop), new Vector2(DrivingHud.CompactMiddleWidth, 130));
+        var offText = UiKit.Text(off.Transform, "Text", "BACK TO THE TRACK - OR PRESS", Theme.HeadingSize, UiKit.Centre, new Vector2(-90, 0), new Vector2(700, 120), Theme.Accent,
             TextAlignment.Right, bold: true);
+        // Two lines in a compact view's narrower card.
+        compact.Add(offText, UiKit.Centre, new Vector2(-50, 0), new Vector2(300, 110), Theme.BodySize - 2f);
         // The bound key, or the pad button once a pad drives, right after the words and growing away from them.
-        KeyHints.Glyph(off.Transform, "Respawn key", InputAction.Respawn, UiKit.Centre, UiKit.Left, new Vector2(275, 0), 64f);
+        var key = KeyHints.Glyph(off.Transform, "Respawn key", InputAction.Respawn, UiKit.Centre, UiKit.Left, new Vector2(275, 0), 64f);
+        compact.Shift(key.GetComponent<Widget>()!, new Vector2(110, 0));
         off.SceneObject.SetActive(false);
         readout.offTrack = off.SceneObject;
         // In the left column under the position, as the driving view's revive button: the speed dial takes the bottom.
         var respawn = UiKit.Button(hud, "Respawn", "RESPAWN", UiKit.TopLeft, new Vector2(40, 220), new Vector2(300, 100), Theme.Neutral, () => Race()?.RespawnPlayer(), Theme.HeadingSize - 8f);
+        compact.Add(respawn, UiKit.TopLeft, new Vector2(30, 170), new Vector2(260, 90));
         respawn.Focusable = false;
         KeyHints.ButtonGlyph(respawn.Transform, InputAction.Respawn);
 
@@ -88,6 +108,7 @@ public static class RaceHudBuilder
 
         var frame = new SceneObject("Minimap", hud).AddComponent<Image>();
         frame.AnchorAt(new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(MapPixels + 16f, MapPixels + 16f));
+        DrivingHud.Compact(hud).Add(frame, new Vector2(1f, 0f), new Vector2(-28f, 28f), DrivingHud.CompactMap);
         frame.Sprite = BuiltInSprites.RoundedRect;
         frame.Color = new Color(0.95f, 0.95f, 0.95f, 0.95f);
         var raw = new SceneObject("MinimapView", frame.Transform).AddComponent<RawImage>();
@@ -101,19 +122,25 @@ public static class RaceHudBuilder
     {
         var onScreen = UiKit.Layer(hud, "On-screen controls");
         hud.SceneObject.AddComponent<OnScreenControls>().controls = [onScreen];
+        var compact = DrivingHud.Compact(hud);
         void Pedal(string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
-            Action<VehicleController> down, Action<VehicleController> up, string sprite = BuiltInSprites.RoundedRect)
+            Action<VehicleController> down, Action<VehicleController> up, Vector2 compactPosition, Vector2 compactSize, string sprite = BuiltInSprites.RoundedRect)
         {
             var button = UiKit.Button(onScreen.Transform, name, caption, anchor, position, size, colour, null, caption.Length == 1 ? 96f : Theme.BodySize, sprite);
+            compact.Add(button, anchor, compactPosition, compactSize);
             var hold = button.SceneObject.AddComponent<HoldButton>();
             hold.OnDown = () => WithPlayer(race(), down);
             hold.OnUp = () => WithPlayer(race(), up);
         }
 
-        Pedal("Steer left", "<", UiKit.BottomLeft, new Vector2(50, -60), new Vector2(210, 210), Theme.PanelSoft, v => v.SetTouchSteer(-1f), v => v.SetTouchSteer(0f), BuiltInSprites.Circle);
-        Pedal("Steer right", ">", UiKit.BottomLeft, new Vector2(290, -60), new Vector2(210, 210), Theme.PanelSoft, v => v.SetTouchSteer(1f), v => v.SetTouchSteer(0f), BuiltInSprites.Circle);
-        Pedal("Accelerate", "GAS", UiKit.BottomRight, new Vector2(-50, -60), new Vector2(180, 280), Theme.Go, v => v.SetTouchThrottle(true), v => v.SetTouchThrottle(false));
-        Pedal("Brake", "BRAKE", UiKit.BottomRight, new Vector2(-260, -60), new Vector2(180, 200), Theme.Stop, v => v.SetTouchBrake(true), v => v.SetTouchBrake(false));
+        Pedal("Steer left", "<", UiKit.BottomLeft, new Vector2(50, -60), new Vector2(210, 210), Theme.PanelSoft, v => v.SetTouchSteer(-1f), v => v.SetTouchSteer(0f),
+            DrivingHud.CompactSteerLeft, DrivingHud.CompactSteering, BuiltInSprites.Circle);
+        Pedal("Steer right", ">", UiKit.BottomLeft, new Vector2(290, -60), new Vector2(210, 210), Theme.PanelSoft, v => v.SetTouchSteer(1f), v => v.SetTouchSteer(0f),
+            DrivingHud.CompactSteerRight, DrivingHud.CompactSteering, BuiltInSprites.Circle);
+        Pedal("Accelerate", "GAS", UiKit.BottomRight, new Vector2(-50, -60), new Vector2(180, 280), Theme.Go, v => v.SetTouchThrottle(true), v => v.SetTouchThrottle(false),
+            DrivingHud.CompactGas, DrivingHud.CompactGasSize);
+        Pedal("Brake", "BRAKE", UiKit.BottomRight, new Vector2(-260, -60), new Vector2(180, 200), Theme.Stop, v => v.SetTouchBrake(true), v => v.SetTouchBrake(false),
+            DrivingHud.CompactBrake, DrivingHud.CompactBrakeSize);
     }
 
     private static void WithPlayer(RaceManager? race, Action<VehicleController> act)

@@ -25,7 +25,7 @@ public sealed class GameplayDialogLayoutTests : IDisposable
     {
         get
         {
-            var shapes = HudOverlapTests.ScaledShapes;
+            var shapes = HudOverlapTests.DrivingShapes;
             shapes.Add(1920, 1080, 1f);
             shapes.Add(800, 600, 1.25f);
             return shapes;

@@ -106,6 +106,41 @@ public sealed class GameplayHudLayoutTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_scale_past_the_designed_room_rearranges_the_view_and_a_smaller_one_puts_it_back()
+    {
+        Start(1280, 720);
+        Controller.Game_Elements.objectivePanel!.SetActive(false);
+        GameManager.instance!.controls();
+        host.Frame();
+        string[] moved = ["Pause", "Level name", "Coins", "Next stop", "Minimap", "Speedometer", "Steer left", "Accelerate", "Horn"];
+        RectangleF[] Places() => [.. moved.Select(n => Rect(host.ObjectNamed(n)))];
+        var designed = Places();
+        var level = host.ObjectNamed("Level name");
+        var revive = GameManager.instance.reviveBtn!;
+
+        Terminus.Game.Settings.DisplaySettings.SetUiScale(host.World, 1.5f);
+        host.Frame();
+        var compact = Places();
+        for (var i = 0; i < moved.Length; i++) Assert.NotEqual(designed[i], compact[i]);
+        // The horn leaves the corner under the map for the bottom row.
+        Assert.True(compact[Array.IndexOf(moved, "Horn")].Top > compact[Array.IndexOf(moved, "Speedometer")].Top, "the horn stays over the pedals");
+        revive.SetActive(true);
+        host.Frame();
+        Assert.False(level.ActiveSelf, "the level's name stays under the revive button");
+        revive.SetActive(false);
+        host.Frame();
+        Assert.True(level.ActiveSelf);
+
+        revive.SetActive(true);
+        Terminus.Game.Settings.DisplaySettings.SetUiScale(host.World, 1f);
+        host.Frame();
+        Assert.True(level.ActiveSelf, "the designed view has room for both");
+        revive.SetActive(false);
+        host.Frame();
+        Assert.Equal(designed, Places());
+    }
+
     public static TheoryData<int, int, string[]> Rewards => new()
     {
         { 300, 0, ["Coin reward", "Double reward"] },

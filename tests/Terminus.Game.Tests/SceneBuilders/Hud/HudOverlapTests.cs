@@ -54,14 +54,32 @@ public sealed class HudOverlapTests : IDisposable
         }
     }
 
+    /// <summary>Those, and 4:3, a tall and a wide window, where the driving views take their compact places.</summary>
+    public static TheoryData<int, int, float> DrivingShapes
+    {
+        get
+        {
+            var shapes = ScaledShapes;
+            foreach (var scale in new[] { 0.75f, 1.25f, 1.5f })
+                foreach (var (width, height) in new[] { (800, 600), (720, 1280), (2560, 1080) })
+                    shapes.Add(width, height, scale);
+            return shapes;
+        }
+    }
+
     [Theory]
-    [MemberData(nameof(ScaledShapes))]
+    [MemberData(nameof(DrivingShapes))]
     public void At_any_ui_scale_the_driving_and_race_views_keep_everything_apart_inside_the_window(int width, int height, float scale)
     {
         Terminus.Game.Settings.DisplaySettings.UiScale.Value = scale;
         Nothing_on_the_driving_view_meets_anything_else_or_leaves_the_window(width, height);
+        Assert.Equal(scale, DrivenScale(), 3);
         Nothing_on_the_race_view_meets_anything_else_or_leaves_the_window(width, height);
+        // Grown (or shrunk) all the way: a view kept at 100 % would pass the rest.
+        Assert.Equal(scale, DrivenScale(), 3);
     }
+
+    private float DrivenScale() => host.World.Ui.ScaleOf(host.ObjectNamed("HUD").GetComponent<Engine.Ui.Canvas>()!);
 
     // The first level shows its key reminders; between them the other two bring up every kind of route notice
     // and card: checkpoint, police and ticket, fuel pop-up, fuel bar and tank-full, praise, the roadside gift and its thanks.
@@ -92,7 +110,9 @@ public sealed class HudOverlapTests : IDisposable
             var driving = Check($"{width}x{height} level {level + 1} driving", DrivingCanvases);
             // It waits in the objective card's place until that card is closed.
             Assert.Contains(driving, e => e.Name == "HUD/Next stop");
-            Assert.Equal(level == 0, driving.Any(e => e.Name == "HUD/Control hints/Hint cards"));
+            // A compact view (a large UI scale in a small window) has no row wide enough for them.
+            var compact = host.ObjectNamed("HUD").GetComponent<Terminus.Game.SceneBuilders.Hud.CompactPlacement>()!.IsCompact;
+            Assert.Equal(level == 0 && !compact, driving.Any(e => e.Name == "HUD/Control hints/Hint cards"));
 
             // One at a time, as they come up on the road, over the driving view.
             var transients = new List<SceneObject> { manager.circleImage! };
