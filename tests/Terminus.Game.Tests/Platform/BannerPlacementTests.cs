@@ -63,13 +63,7 @@ public sealed class BannerPlacementTests : IDisposable
     [MemberData(nameof(Shapes))]
     public void No_banner_covers_anything_of_a_gameplay_dialog_and_none_shows_during_a_cutscene(int width, int height)
     {
-        run.Host.SetWindowSize(width, height);
-        SaveData.Instance.ModeID = 1;
-        // Level 9 holds a police checkpoint and a ticket stop, each with its cutscene.
-        SaveData.Instance.CurrentLevel = 8;
-        run.Open("Gameplay");
-        run.Press("Go");
-        run.Host.Frames(2);
+        DriveLevelNine(width, height);
         Assert.NotEmpty(Banners());
         CheckEveryDialog($"{width}x{height} level 9");
         if (width * 9 == height * 16)
@@ -87,6 +81,35 @@ public sealed class BannerPlacementTests : IDisposable
             Assert.NotEmpty(Banners());
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    /// <summary>
+    /// The banners grow with the driving view, the dialogs less far: where they would meet, a banner gives way. A view
+    /// grown past its room has none beside the on-screen driving buttons, so a keyboard driver (who has none) plays.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HudOverlapTests.ScaledShapes), MemberType = typeof(HudOverlapTests))]
+    public void At_any_ui_scale_no_banner_covers_anything_of_a_gameplay_dialog(int width, int height, float scale)
+    {
+        Terminus.Game.Settings.DisplaySettings.UiScale.Value = scale;
+        DriveLevelNine(width, height);
+        run.Host.Tap(Terminus.Engine.Input.Key.W);
+        run.Host.Frames(2);
+        CheckEveryDialog($"{width}x{height} at {scale:0.00} level 9");
+        // At 150 % a banner beside a card grown 117 % has room only on windows wider than 16:9.
+        if (scale < 1f || width * 9 > height * 16) Assert.NotEmpty(bannersBesideDialogs);
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    private void DriveLevelNine(int width, int height)
+    {
+        run.Host.SetWindowSize(width, height);
+        SaveData.Instance.ModeID = 1;
+        // Level 9 holds a police checkpoint and a ticket stop, each with its cutscene.
+        SaveData.Instance.CurrentLevel = 8;
+        run.Open("Gameplay");
+        run.Press("Go");
+        run.Host.Frames(2);
     }
 
     /// <summary>Every dialog of the scene with a shade of its own, shown alone over the screen, against the banners.</summary>

@@ -75,7 +75,8 @@ public static class DrivingHud
         var name = UiKit.Text(level.Transform, "Text", levelName, Theme.HeadingSize - 8f, UiKit.Centre, Vector2.Zero, Vector2.Zero, Theme.Accent, bold: true);
         name.Stretch(10f);
         name.Size = new Vector2(0f, -20f);
-        compact.Add(level, UiKit.TopLeft, CompactTopRow, CompactTopRowSize);
+        // An off-road level's name ("MUDDY HOLLOW") in the narrower panel too.
+        compact.Add(level, UiKit.TopLeft, CompactTopRow, CompactTopRowSize).Font(name, Theme.SmallSize);
         compact.Move(CurrencyBadge.Coins(canvas, UiKit.TopLeft, new Vector2(40, 190)).GetComponent<Widget>()!, UiKit.TopLeft, new Vector2(30, 172));
         compact.Move(CurrencyBadge.Gems(canvas, UiKit.TopLeft, new Vector2(40, 300)).GetComponent<Widget>()!, UiKit.TopLeft, new Vector2(30, 274));
         var nextStop = NextStop(canvas, compact);
@@ -199,7 +200,7 @@ public static class DrivingHud
     // Where a compact view's driving buttons go, shared with the race view's.
     // Beside the pause button of a compact view, clear of its key cap and of the countdown.
     private static readonly Vector2 CompactTopRow = new(190, 40);
-    private static readonly Vector2 CompactTopRowSize = new(240, 90);
+    private static readonly Vector2 CompactTopRowSize = new(250, 90);
 
     /// <summary>The map's frame in a compact view, in the corner the designed one takes.</summary>
     public static readonly Vector2 CompactMap = new(316, 316);
