@@ -9,8 +9,9 @@ namespace Terminus.Desktop.Rendering;
 /// <summary>
 /// Groups a camera's visible mesh renderers by mesh and material and draws each group with one instanced
 /// call. Groups and their transform arrays are kept between frames, and groups for meshes and materials first
-/// seen in the middle of a scene (passengers turning up at a stop, a stop's own marker colour) come from spares
-/// made at the scene's load, so a steady scene allocates nothing.
+/// seen in the middle of a scene (a stop's own marker colour) come from spares made at the scene's load, so a
+/// steady scene allocates nothing. At a load every group the scene's renderers can fill, shown yet or not, is made
+/// with room for all of them (coins flying to the counter all at once), and kept until the next load.
 /// </summary>
 internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : IDisposable
 {
@@ -20,17 +21,38 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
     private readonly Dictionary<(PrimitiveMesh Mesh, EngineMaterial? Material), Batch> batches = [];
     private readonly List<(PrimitiveMesh Mesh, EngineMaterial? Material)> idleKeys = [];
     private readonly Stack<Batch> spares = new(SpareBatches);
+    private readonly Dictionary<(PrimitiveMesh Mesh, EngineMaterial? Material), int> sceneCounts = [];
     private readonly ShadedMaterial material = new(shader.Instanced);
     private int sparesMadeAtLoad = -1;
 
-    /// <summary>Tops the spare groups up once per scene load (<paramref name="loadCount"/>); call before <see cref="Draw"/>.</summary>
-    public void KeepSpares(int loadCount)
+    /// <summary>
+    /// Once per scene load (<paramref name="loadCount"/>): groups with room for the scene's renderers in
+    /// <paramref name="objects"/>, and the spare groups topped up; call before <see cref="Draw"/>.
+    /// </summary>
+    public void KeepSpares(int loadCount, IReadOnlyList<Terminus.Engine.Core.SceneObject> objects)
     {
         if (loadCount == sparesMadeAtLoad) return;
         sparesMadeAtLoad = loadCount;
+        MakeSceneBatches(objects);
         while (spares.Count < SpareBatches) spares.Push(new Batch());
         batches.EnsureCapacity(batches.Count + SpareBatches);
         idleKeys.EnsureCapacity(batches.Count + SpareBatches);
+    }
+
+    private void MakeSceneBatches(IReadOnlyList<Terminus.Engine.Core.SceneObject> objects)
+    {
+        sceneCounts.Clear();
+        foreach (var obj in objects)
+            foreach (var component in obj.Components)
+                if (component is MeshRenderer { IsStatic: false, Custom: null } renderer)
+                    sceneCounts[(renderer.Mesh, renderer.Material)] = sceneCounts.GetValueOrDefault((renderer.Mesh, renderer.Material)) + 1;
+        foreach (var (key, count) in sceneCounts)
+        {
+            if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = spares.TryPop(out var spare) ? spare : new Batch();
+            batch.Reserve(count);
+            batch.SceneLoad = sparesMadeAtLoad;
+        }
+        sceneCounts.Clear();
     }
 
     /// <summary>Draws every mesh renderer the camera sees; call inside BeginMode3D.</summary>
@@ -52,7 +74,7 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         foreach (var (key, batch) in batches)
         {
             if (batch.Count > 0) batch.IdleFrames = 0;
-            else if (++batch.IdleFrames > IdleFramesBeforeDrop) idleKeys.Add(key);
+            else if (++batch.IdleFrames > IdleFramesBeforeDrop && batch.SceneLoad != sparesMadeAtLoad) idleKeys.Add(key);
         }
         // Materials of unloaded scenes must not be kept alive for ever.
         foreach (var key in idleKeys)
@@ -93,11 +115,19 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int IdleFrames;
+        // The load whose scene this group was made for; such a group stays until the next load, idle or not.
+        public int SceneLoad = -1;
+
+        public void Reserve(int count)
+        {
+            if (Transforms.Length < count) Array.Resize(ref Transforms, count);
+        }
 
         public Batch Emptied()
         {
             Count = 0;
             IdleFrames = 0;
+            SceneLoad = -1;
             return this;
         }
 

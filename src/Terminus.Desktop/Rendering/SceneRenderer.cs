@@ -58,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
         var windowHeight = GetScreenHeight();
         world.Ui.WindowSize = new Vector2(windowWidth, windowHeight);
         LastDrawCalls = 0;
-        batcher.KeepSpares(world.Scenes.LoadCount);
+        batcher.KeepSpares(world.Scenes.LoadCount, world.Objects);
 
         rain.Simulate(render.ParticleEmitters, world.Clock.DeltaTime, quality.ParticleFraction);
         statics.Sync(render);

@@ -144,8 +144,10 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         var group = groups[key];
         if (group.Renderers.Count == 0)
         {
+            // Kept, empty: scenery that comes back to the tile (a gate shown again) fills the same group and buffers.
             group.Unload();
-            groups.Remove(key);
+            group.StartBuild(0);
+            group.FinishBuild(0);
             return;
         }
 

@@ -16,6 +16,14 @@ internal sealed class Lifecycle(World world)
 
     public bool InBatch => batchDepth > 0;
 
+    /// <summary>Room for a scene's objects and components, so that a part switched on or off or destroyed in play (a coin taken) grows no list.</summary>
+    public void Reserve(int objects, int components)
+    {
+        changing.EnsureCapacity(objects);
+        pendingDestroy.EnsureCapacity(objects);
+        finishing.EnsureCapacity(components);
+    }
+
     public void BeginBatch() => batchDepth++;
 
     /// <summary>

@@ -179,10 +179,15 @@ public sealed class World
         Render.Reserve(LiveObjects);
         FindFixedStepSystem<Physics.PhysicsWorld>()?.Reserve(LiveObjects);
         var widgets = 0;
+        var components = 0;
         foreach (var obj in LiveObjects)
             foreach (var c in obj.ComponentList)
+            {
+                components++;
                 if (c is Ui.Widget) widgets++;
+            }
         Ui.ReserveFor(widgets);
+        Lifecycle.Reserve(LiveObjects.Count, components);
     }
 
     /// <summary>Steps 9 (after drawing) and 10 of a frame.</summary>

@@ -26,6 +26,12 @@ public sealed class StopBay : Component
     public float trafficYaw;
 
     private Rigidbody? gliding;
+    private Vector3 glideFrom;
+    private Quaternion glideFromRotation;
+    private Vector3 glideTo;
+    private Quaternion glideFacing;
+    private float glideSeconds;
+    private float glideElapsed;
 
     /// <summary>Where a bus with this half width and this door (in the bus's own space) stands once it is in.</summary>
     public Vector3 DockedPosition(float halfWidth, Vector3 doorLocal, float height)
@@ -42,25 +48,35 @@ public sealed class StopBay : Component
         if (bus.GetComponent<Rigidbody>() is not { } body || bus.GetComponent<BoxCollider>() is not { } box) return;
         if (bus.Transform.Find(rearDoor ? "Exit" : "Door") is not { } door) return;
         var target = DockedPosition(box.Size.X * 0.5f, door.LocalPosition, bus.Transform.Position.Y);
-        StartRoutine(Glide(body, target, Angles.Yaw(trafficYaw)));
-    }
-
-    private IEnumerator<Wait> Glide(Rigidbody body, Vector3 target, Quaternion facing)
-    {
-        var bus = body.Transform;
-        var from = bus.Position;
-        var fromRotation = bus.Rotation;
-        var seconds = Math.Clamp(Vector3.Distance(from, target) / GlideSpeed, MinGlideSeconds, MaxGlideSeconds);
+        Release();
+        glideFrom = bus.Transform.Position;
+        glideFromRotation = bus.Transform.Rotation;
+        glideTo = target;
+        glideFacing = Angles.Yaw(trafficYaw);
+        glideSeconds = Math.Clamp(Vector3.Distance(glideFrom, target) / GlideSpeed, MinGlideSeconds, MaxGlideSeconds);
+        glideElapsed = 0f;
         gliding = body;
         body.IsKinematic = true;
-        for (var elapsed = 0f; elapsed < seconds; elapsed += Time.DeltaTime)
+    }
+
+    // The glide is timed by the frames, eased in and out, and ends square at the kerb.
+    protected override void EveryFrame()
+    {
+        if (gliding is not { } body) return;
+        if (!body.Exists())
         {
-            var t = elapsed / seconds;
-            var eased = t * t * (3f - 2f * t);
-            bus.SetPositionAndRotation(Vector3.Lerp(from, target, eased), Quaternion.Slerp(fromRotation, facing, eased));
-            yield return Wait.NextFrame;
+            gliding = null;
+            return;
         }
-        bus.SetPositionAndRotation(target, facing);
+        glideElapsed += Time.DeltaTime;
+        if (glideElapsed < glideSeconds)
+        {
+            var t = glideElapsed / glideSeconds;
+            var eased = t * t * (3f - 2f * t);
+            body.Transform.SetPositionAndRotation(Vector3.Lerp(glideFrom, glideTo, eased), Quaternion.Slerp(glideFromRotation, glideFacing, eased));
+            return;
+        }
+        body.Transform.SetPositionAndRotation(glideTo, glideFacing);
         Release();
     }
 

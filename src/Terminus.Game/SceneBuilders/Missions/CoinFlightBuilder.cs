@@ -27,7 +27,7 @@ public static class CoinFlightBuilder
         aim.view = camera;
 
         var image = new SceneObject("Coin image");
-        var disc = CityParts.Cylinder(image.Transform, "Disc", MissionMaterials.Gold, Vector3.Zero, 0.32f, 0.05f, moves: true);
+        var disc = CityParts.Cylinder(image.Transform, "Disc", MissionMaterials.Gold, Vector3.Zero, 0.32f, 0.05f, dynamic: true);
         // Face on to the camera that carries the flight.
         disc.Transform.LocalPosition = Vector3.Zero;
         disc.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
@@ -58,7 +58,7 @@ public static class CoinFlightBuilder
         for (var i = 0; i < 6; i++)
         {
             var angle = i * MathF.PI / 3f;
-            CityParts.Sphere(flash.Transform, "Spark", MissionMaterials.Gold, new Vector3(MathF.Cos(angle) * 1.1f, 0.8f + (i % 2) * 0.6f, MathF.Sin(angle) * 1.1f), new Vector3(0.25f, 0.25f, 0.25f), moves: true);
+            CityParts.Sphere(flash.Transform, "Spark", MissionMaterials.Gold, new Vector3(MathF.Cos(angle) * 1.1f, 0.8f + (i % 2) * 0.6f, MathF.Sin(angle) * 1.1f), new Vector3(0.25f, 0.25f, 0.25f), dynamic: true);
         }
         flash.SetActive(false);
         return flash;

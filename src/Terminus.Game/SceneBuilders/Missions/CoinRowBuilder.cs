@@ -20,7 +20,7 @@ internal static class CoinRowBuilder
         {
             var coin = new SceneObject("Coin " + (i + 1), row.Transform) { Tag = "coin" };
             coin.Transform.LocalPosition = new Vector3(0f, Height, -i * Spacing);
-            var disc = CityParts.Cylinder(coin.Transform, "Disc", MissionMaterials.Gold, new Vector3(0f, -0.5f, 0f), 1f, 1f, moves: true);
+            var disc = CityParts.Cylinder(coin.Transform, "Disc", MissionMaterials.Gold, new Vector3(0f, -0.5f, 0f), 1f, 1f, dynamic: true);
             disc.Transform.LocalScale = new Vector3(1.1f, 0.16f, 1.1f);
             disc.Transform.LocalPosition = Vector3.Zero;
             disc.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);

@@ -52,9 +52,10 @@ internal static class MarkerBuilder
     {
         var gate = new SceneObject("Gate", marker);
         var half = GateWidth / 2f;
-        CityParts.Box(gate.Transform, "Left post", MissionMaterials.Marker, new Vector3(-half, 2.4f, 0f), new Vector3(0.3f, 4.8f, 0.3f));
-        CityParts.Box(gate.Transform, "Right post", MissionMaterials.Marker, new Vector3(half, 2.4f, 0f), new Vector3(0.3f, 4.8f, 0.3f));
-        CityParts.Box(gate.Transform, "Banner", MissionMaterials.MarkerBanner, new Vector3(0f, 4.6f, 0f), new Vector3(GateWidth, 0.6f, 0.12f));
+        // Dynamic: a marker comes and goes as the route goes on.
+        CityParts.Box(gate.Transform, "Left post", MissionMaterials.Marker, new Vector3(-half, 2.4f, 0f), new Vector3(0.3f, 4.8f, 0.3f), dynamic: true);
+        CityParts.Box(gate.Transform, "Right post", MissionMaterials.Marker, new Vector3(half, 2.4f, 0f), new Vector3(0.3f, 4.8f, 0.3f), dynamic: true);
+        CityParts.Box(gate.Transform, "Banner", MissionMaterials.MarkerBanner, new Vector3(0f, 4.6f, 0f), new Vector3(GateWidth, 0.6f, 0.12f), dynamic: true);
         var ring = new SceneObject("Ring", gate.Transform);
         ring.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
         var sprite = ring.AddComponent<SpriteRenderer>();
@@ -70,8 +71,8 @@ internal static class MarkerBuilder
     {
         var flag = new SceneObject("Flag", marker.Transform);
         flag.Transform.LocalPosition = new Vector3(place.ToKerb + 0.8f, 0f, 0f);
-        CityParts.Cylinder(flag.Transform, "Pole", MissionMaterials.Post, Vector3.Zero, 0.1f, 4.5f);
-        CityParts.Box(flag.Transform, "Cloth", MissionMaterials.Flag, new Vector3(-0.7f, 4f, 0f), new Vector3(1.4f, 0.9f, 0.05f));
+        CityParts.Cylinder(flag.Transform, "Pole", MissionMaterials.Post, Vector3.Zero, 0.1f, 4.5f, dynamic: true);
+        CityParts.Box(flag.Transform, "Cloth", MissionMaterials.Flag, new Vector3(-0.7f, 4f, 0f), new Vector3(1.4f, 0.9f, 0.05f), dynamic: true);
         flag.SetActive(false);
         var check = marker.AddComponent<Check>();
         check.Chcekpoint = flag;

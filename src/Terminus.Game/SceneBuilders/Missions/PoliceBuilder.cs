@@ -83,7 +83,7 @@ internal static class PoliceBuilder
         var length = place.ToKerb + 4f;
         for (var i = 0; i < 6; i++)
             CityParts.Box(pivot, "Stripe " + i, i % 2 == 0 ? MissionMaterials.Warning : MissionMaterials.White,
-                new Vector3((i + 0.5f) * length / 6f, 0f, 0f), new Vector3(length / 6f, 0.22f, 0.14f), moves: true);
+                new Vector3((i + 0.5f) * length / 6f, 0f, 0f), new Vector3(length / 6f, 0.22f, 0.14f), dynamic: true);
         var player = hinge.AddComponent<Animator>();
         player.Enabled = false;
         var swing = hinge.AddComponent<BarrierArmSwing>();

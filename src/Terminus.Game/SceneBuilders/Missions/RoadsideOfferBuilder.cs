@@ -33,11 +33,11 @@ internal static class RoadsideOfferBuilder
         box.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
         box.AddComponent<Rotate>();
         var b = box.Transform;
-        CityParts.Box(b, "Box", Wrapping, Vector3.Zero, new Vector3(2.2f, 1.9f, 2.2f), moves: true);
-        CityParts.Box(b, "Ribbon across", MissionMaterials.Gold, Vector3.Zero, new Vector3(2.3f, 2f, 0.4f), moves: true);
-        CityParts.Box(b, "Ribbon along", MissionMaterials.Gold, Vector3.Zero, new Vector3(0.4f, 2.02f, 2.3f), moves: true);
-        CityParts.Sphere(b, "Bow", MissionMaterials.Gold, new Vector3(0f, 1.1f, 0f), new Vector3(0.8f, 0.5f, 0.8f), moves: true);
-        var coin = CityParts.Cylinder(b, "Coin", MissionMaterials.Gold, Vector3.Zero, 1f, 1f, moves: true);
+        CityParts.Box(b, "Box", Wrapping, Vector3.Zero, new Vector3(2.2f, 1.9f, 2.2f), dynamic: true);
+        CityParts.Box(b, "Ribbon across", MissionMaterials.Gold, Vector3.Zero, new Vector3(2.3f, 2f, 0.4f), dynamic: true);
+        CityParts.Box(b, "Ribbon along", MissionMaterials.Gold, Vector3.Zero, new Vector3(0.4f, 2.02f, 2.3f), dynamic: true);
+        CityParts.Sphere(b, "Bow", MissionMaterials.Gold, new Vector3(0f, 1.1f, 0f), new Vector3(0.8f, 0.5f, 0.8f), dynamic: true);
+        var coin = CityParts.Cylinder(b, "Coin", MissionMaterials.Gold, Vector3.Zero, 1f, 1f, dynamic: true);
         coin.Transform.LocalScale = new Vector3(1.5f, 0.2f, 1.5f);
         coin.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
         coin.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
