@@ -52,9 +52,25 @@ public sealed class BusStop : Component
     public bool isMidON;
 
     private MeshRenderer? marker;
-    private Routine? exitRoutine;
 
-    protected override void Created() => instance = this;
+    // The arrival's sequence, stepped by the frames rather than as a routine, so that an arrival allocates nothing.
+    private enum Step { None, Braking, Docking, Walking, Boarding, ExitBraking, ExitDocking, Alighting, Leaving }
+
+    private Step step;
+    private double stepDue;
+    private float boardingElapsed;
+    private int boardingStarted;
+    private float lastStepIn;
+    private int alighting;
+    private Transform? exitDoor;
+
+    protected override void Created()
+    {
+        instance = this;
+        // The marker's colour is this stop's state; a material shared with other stops would show theirs too.
+        marker = GetComponent<MeshRenderer>();
+        if (marker?.Material is { } shared) marker.Material = new Material(shared.Name, shared.Color);
+    }
 
     protected override void FirstFrame() => FindBus();
 
@@ -65,13 +81,15 @@ public sealed class BusStop : Component
         if (ParticalStart.Exists()) ParticalStart.SetActive(true);
         if (!isExit)
         {
-            StartRoutine(cutscene());
+            // Coming back while the stop still serves the bus only marks it again.
+            if (step == Step.None) Arrive();
+            else SetMarker(Serving);
             return;
         }
         if (audioSource.Exists()) audioSource.PlayOneShot(audioClip);
-        // Coming back while the exit routine still runs must not complete the level a second time.
-        if (exitRoutine is { IsRunning: true }) SetMarker(Serving);
-        else exitRoutine = StartRoutine(cutscent1());
+        // Coming back while the exit sequence still runs must not complete the level a second time.
+        if (step == Step.None) ArriveAtExit();
+        else SetMarker(Serving);
     }
 
     protected override void TriggerLeft(Collider other)
@@ -79,120 +97,187 @@ public sealed class BusStop : Component
         if (other.SceneObject.Tag == "Player") SetMarker(Idle);
     }
 
-    // Unless the designer set it: looked up as the stop starts, and again on arrival if no bus was out yet then.
-    private void FindBus()
+    // Switched off (served, or the level over), the stop's sequence ends where it is.
+    protected override void Deactivated() => step = Step.None;
+
+    protected override void EveryFrame()
     {
-        if (!Busplayer.Exists()) Busplayer = World.FindActive<VehicleController>()?.SceneObject;
+        switch (step)
+        {
+            case Step.Braking when Due(): Brake(rearDoor: false, Step.Docking, 2.3f); break;
+            case Step.Docking when Due(): OpenForBoarding(); break;
+            case Step.Walking when Due(): Depart(); break;
+            case Step.Boarding: BoardingFrame(Time.DeltaTime); break;
+            case Step.ExitBraking when Due(): Brake(rearDoor: true, Step.ExitDocking, 1.5f); break;
+            case Step.ExitDocking when Due(): OpenForAlighting(); break;
+            case Step.Alighting when Due(): NextOut(); break;
+            case Step.Leaving when Due(): CompleteLevel(); break;
+        }
     }
 
-    private IEnumerator<Wait> cutscene()
+    // Scaled game time, standing still while the time scale is 0.
+    private bool Due() => World.Clock.TimeScale != 0f && World.Clock.Time >= stepDue;
+
+    private void WaitThen(Step next, float seconds)
     {
-        if (Onetime) yield break;
+        step = next;
+        stepDue = World.Clock.Time + seconds;
+    }
+
+    // A step missing what it needs ends the sequence there, keeping what was done.
+    private void End() => step = Step.None;
+
+    private void Arrive()
+    {
+        if (Onetime) return;
         SetMarker(Serving);
-        if (!ShowCircle(true)) yield break;
-        yield return Wait.Seconds(0.5f);
+        if (!ShowCircle(true)) return;
+        WaitThen(Step.Braking, 0.5f);
+    }
 
-        if (!HoldBus(HoldingDrag)) yield break;
-        BringIn(rearDoor: false);
-        yield return Wait.Seconds(2.3f);
+    private void Brake(bool rearDoor, Step next, float heldSeconds)
+    {
+        if (!HoldBus(HoldingDrag))
+        {
+            End();
+            return;
+        }
+        BringIn(rearDoor);
+        WaitThen(next, heldSeconds);
+    }
 
-        if (!ShowCircle(false) || LevelManger.instance is not { } layout || !layout.Exists()) yield break;
+    private void OpenForBoarding()
+    {
+        if (!ShowCircle(false) || LevelManger.instance is not { } layout || !layout.Exists())
+        {
+            End();
+            return;
+        }
         if (layout.fadeinScreen.Exists()) layout.fadeinScreen.SetActive(true);
         Doors()?.Open(rear: false);
         if (HasDoorToWalkTo())
         {
-            var boarded = Boarding(layout);
-            while (boarded.MoveNext()) yield return boarded.Current;
+            step = Step.Boarding;
+            boardingElapsed = 0f;
+            boardingStarted = 0;
+            lastStepIn = float.NegativeInfinity;
+            BoardingFrame(0f);
+            return;
         }
-        else
-        {
-            var boarding = BoardingCount(layout);
-            for (var i = 0; i < boarding; i++) SetWalking(layout.passengerIn[i], true);
-            yield return Wait.Seconds(WalkSeconds);
-        }
-
-        var count = BoardingCount(layout);
-        for (var i = 0; i < count; i++)
-            if (layout.passengerIn[i].Exists()) layout.passengerIn[i].SetActive(false);
-        if (isMidON && layout.passengerIn.Length > 0 && layout.passengerIn[0].Exists()) layout.passengerIn[0].SetActive(true);
-        Doors()?.CloseAll();
-        // Ends the other routines of this stop; this step still runs to its end.
-        SceneObject.SetActive(false);
-        if (!HoldBus(NormalDrag)) yield break;
-        Onetime = true;
+        var boarding = BoardingCount(layout);
+        for (var i = 0; i < boarding; i++) SetWalking(layout.passengerIn[i], true);
+        WaitThen(Step.Walking, WalkSeconds);
     }
 
     // The passengers set off one after another; each that reaches the door steps in. The door point's volume
     // stops a walker who enters it, but one who stood inside it already when the bus pulled in never enters
     // it again, so nearness to the door counts too.
-    private IEnumerator<Wait> Boarding(LevelManger layout)
+    private void BoardingFrame(float step)
     {
-        var started = 0;
-        var elapsed = 0f;
-        var lastStepIn = float.NegativeInfinity;
-        while (true)
+        if (LevelManger.instance is not { } layout || !layout.Exists())
         {
-            var boarding = BoardingCount(layout);
-            while (started < boarding && elapsed >= started * BoardingGap) SetWalking(layout.passengerIn[started++], true);
-            var outside = 0;
-            for (var i = 0; i < started && i < boarding; i++)
-            {
-                var passenger = layout.passengerIn[i];
-                if (!passenger.Exists() || !passenger.ActiveSelf) continue;
-                var walk = passenger.GetComponent<Animator>();
-                if (walk is not null && walk.GetBool("isWalking") && !AtDoor(passenger))
-                {
-                    outside++;
-                    continue;
-                }
-                walk?.SetBool("isWalking", false);
-                // One at a time through the door: the next waits there a moment.
-                if (elapsed - lastStepIn < StepInGap)
-                {
-                    outside++;
-                    continue;
-                }
-                passenger.SetActive(false);
-                lastStepIn = elapsed;
-            }
-            if ((started >= boarding && outside == 0 && elapsed >= WalkSeconds) || elapsed >= MaxBoardingSeconds) yield break;
-            yield return Wait.NextFrame;
-            elapsed += Time.DeltaTime;
+            End();
+            return;
         }
+        boardingElapsed += step;
+        var boarding = BoardingCount(layout);
+        while (boardingStarted < boarding && boardingElapsed >= boardingStarted * BoardingGap) SetWalking(layout.passengerIn[boardingStarted++], true);
+        var outside = 0;
+        for (var i = 0; i < boardingStarted && i < boarding; i++)
+        {
+            var passenger = layout.passengerIn[i];
+            if (!passenger.Exists() || !passenger.ActiveSelf) continue;
+            var walk = passenger.GetComponent<Animator>();
+            if (walk is not null && walk.GetBool("isWalking") && !AtDoor(passenger))
+            {
+                outside++;
+                continue;
+            }
+            walk?.SetBool("isWalking", false);
+            // One at a time through the door: the next waits there a moment.
+            if (boardingElapsed - lastStepIn < StepInGap)
+            {
+                outside++;
+                continue;
+            }
+            passenger.SetActive(false);
+            lastStepIn = boardingElapsed;
+        }
+        if ((boardingStarted >= boarding && outside == 0 && boardingElapsed >= WalkSeconds) || boardingElapsed >= MaxBoardingSeconds) Depart();
     }
 
-    private IEnumerator<Wait> cutscent1()
+    private void Depart()
     {
-        if (Onetime) yield break;
+        step = Step.None;
+        if (LevelManger.instance is not { } layout || !layout.Exists()) return;
+        var count = BoardingCount(layout);
+        for (var i = 0; i < count; i++)
+            if (layout.passengerIn[i].Exists()) layout.passengerIn[i].SetActive(false);
+        if (isMidON && layout.passengerIn.Length > 0 && layout.passengerIn[0].Exists()) layout.passengerIn[0].SetActive(true);
+        Doors()?.CloseAll();
+        SceneObject.SetActive(false);
+        if (!HoldBus(NormalDrag)) return;
+        Onetime = true;
+    }
+
+    private void ArriveAtExit()
+    {
+        if (Onetime) return;
         SetMarker(Serving);
-        if (!ShowCircle(true)) yield break;
-        yield return Wait.Seconds(0.5f);
+        if (!ShowCircle(true)) return;
+        WaitThen(Step.ExitBraking, 0.5f);
+    }
 
-        if (!HoldBus(HoldingDrag)) yield break;
-        BringIn(rearDoor: true);
-        yield return Wait.Seconds(1.5f);
-
-        if (!ShowCircle(false) || LevelManger.instance is not { } layout || !layout.Exists()) yield break;
+    private void OpenForAlighting()
+    {
+        if (!ShowCircle(false) || LevelManger.instance is not { } layout || !layout.Exists())
+        {
+            End();
+            return;
+        }
         if (layout.fadeinScreen.Exists()) layout.fadeinScreen.SetActive(true);
         if (layout.passengerOut.Length > 0) Doors()?.Open(rear: true);
-        // Those riding to the end step out of the rear door one after another and walk off to the exit point.
-        var door = Busplayer.Exists() ? Busplayer.Transform.Find("Exit") : null;
-        for (var i = 0; i < layout.passengerOut.Length; i++)
+        exitDoor = Busplayer.Exists() ? Busplayer.Transform.Find("Exit") : null;
+        alighting = 0;
+        NextOut();
+    }
+
+    // Those riding to the end step out of the rear door one after another and walk off to the exit point.
+    private void NextOut()
+    {
+        if (LevelManger.instance is not { } layout || !layout.Exists())
         {
-            var passenger = layout.passengerOut[i];
+            End();
+            return;
+        }
+        while (alighting < layout.passengerOut.Length)
+        {
+            var passenger = layout.passengerOut[alighting++];
             if (!passenger.Exists()) continue;
-            if (door is not null) passenger.Transform.Position = door.Position with { Y = passenger.Transform.Position.Y };
+            if (exitDoor is not null) passenger.Transform.Position = exitDoor.Position with { Y = passenger.Transform.Position.Y };
             passenger.SetActive(true);
             SetWalking(passenger, true);
-            yield return Wait.Seconds(BoardingGap);
+            WaitThen(Step.Alighting, BoardingGap);
+            return;
         }
-        yield return Wait.Seconds(MathF.Max(0f, 4f - layout.passengerOut.Length * BoardingGap));
-        Doors()?.CloseAll();
+        WaitThen(Step.Leaving, MathF.Max(0f, 4f - layout.passengerOut.Length * BoardingGap));
+    }
 
-        if (!GameController.instance.Exists()) yield break;
+    private void CompleteLevel()
+    {
+        step = Step.None;
+        exitDoor = null;
+        Doors()?.CloseAll();
+        if (!GameController.instance.Exists()) return;
         GameController.instance.levelCompleted();
         if (GameManager.instance.Exists() && GameManager.instance.mainCanvas.Exists()) GameManager.instance.mainCanvas.SetActive(true);
         Onetime = true;
+    }
+
+    // Unless the designer set it: looked up as the stop starts, and again on arrival if no bus was out yet then.
+    private void FindBus()
+    {
+        if (!Busplayer.Exists()) Busplayer = World.FindActive<VehicleController>()?.SceneObject;
     }
 
     private static bool AtDoor(SceneObject passenger)
@@ -234,12 +319,6 @@ public sealed class BusStop : Component
 
     private void SetMarker(Color color)
     {
-        if (marker is null)
-        {
-            marker = GetComponent<MeshRenderer>();
-            // The marker's colour is this stop's state; a material shared with other stops would show theirs too.
-            if (marker?.Material is { } shared) marker.Material = new Material(shared.Name, shared.Color);
-        }
         if (marker?.Material is { } material) material.Color = color;
     }
 

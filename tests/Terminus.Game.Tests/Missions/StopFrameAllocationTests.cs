@@ -8,8 +8,8 @@ using Terminus.Game.Missions;
 namespace Terminus.Game.Tests.Missions;
 
 /// <summary>
-/// The frames of a stop between its routine's steps allocate nothing: the loading circle filling and
-/// completing, then the passengers turning to the door and walking (an allocation count, not a timing).
+/// The frames of a stop allocate nothing: the loading circle filling and completing, the passengers turning to
+/// the door and walking, and a whole arrival from the zone to the bus pulling out (an allocation count, not a timing).
 /// </summary>
 public sealed class StopFrameAllocationTests : IDisposable
 {
@@ -42,5 +42,37 @@ public sealed class StopFrameAllocationTests : IDisposable
         Assert.True(walkers[0].GetComponent<Animator>()!.GetBool("isWalking"));
         Assert.Equal(0, host.AllocatedBytesOverFrames(40));
         Assert.True(Vector3.Distance(start, walkers[0].Transform.Position) > 0.5f, "the passengers did not walk while measured");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_arrival_from_the_zone_to_the_bus_pulling_out_allocates_nothing(bool isExit)
+    {
+        var scene = new StopScene(host, isExit: isExit);
+        // A first arrival, so that what is made once (a first showing of the circle) is behind us. An exit stop
+        // counts as served (Onetime) only once its sequence has completed the level.
+        ServeOnce(scene);
+        // Made ready again, as a route's next stop would be.
+        scene.Leave();
+        scene.Stop.Onetime = false;
+        foreach (var passenger in scene.Passengers) passenger.SetActive(true);
+        scene.Fade.SetActive(false);
+        scene.Zone.SetActive(true);
+        host.Frames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ServeOnce(scene);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        if (!isExit) Assert.All(scene.Passengers, passenger => Assert.False(passenger.ActiveSelf, $"{passenger.Name} did not board"));
+    }
+
+    private void ServeOnce(StopScene scene)
+    {
+        scene.Arrive();
+        host.RunSeconds(6.5f);
+        Assert.True(scene.Stop.Onetime, "the stop did not finish serving");
     }
 }
