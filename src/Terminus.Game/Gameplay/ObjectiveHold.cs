@@ -6,9 +6,9 @@ namespace Terminus.Game.Gameplay;
 
 /// <summary>
 /// Keeps the player's bus from driving off while the level's objective card is up, through an opening cutscene
-/// before it too: the on-screen pedals only come with LET'S GO, and the keys and the pad wait for it the same way.
-/// The bus is braked as at a stop, so it does not roll off a sloping start either. Once the card has gone the
-/// bus is the player's for the rest of the level.
+/// before it too: the on-screen steering and pedals wait for LET'S GO, which brings them, and the keys and the pad
+/// wait for it the same way. The bus is braked as at a stop, so it does not roll off a sloping start either. Once
+/// the card has gone the bus is the player's for the rest of the level.
 /// </summary>
 public sealed class ObjectiveHold : Component
 {
@@ -24,13 +24,18 @@ public sealed class ObjectiveHold : Component
     private void Refresh()
     {
         if (over) return;
+        var manager = GameManager.instance.Exists() ? GameManager.instance : null;
         if (card is not { ActiveSelf: true })
         {
             Release();
+            manager?.controls();
             over = true;
             return;
         }
-        var bus = GameManager.instance.Exists() && GameManager.instance.player.Exists() ? GameManager.instance.player.GetComponent<VehicleController>() : null;
+        if (manager is not null)
+            foreach (var control in manager.Control)
+                if (control.ActiveSelf) control.SetActive(false);
+        var bus = manager is not null && manager.player.Exists() ? manager.player.GetComponent<VehicleController>() : null;
         if (bus is null || bus == held) return;
         Release();
         held = bus;

@@ -9,7 +9,7 @@ using Terminus.Game.Vehicles;
 namespace Terminus.Game.Tests.Gameplay;
 
 /// <summary>
-/// The objective card holds the bus until LET'S GO in every level, as the on-screen pedals do, and through an
+/// The objective card holds the bus until LET'S GO in every level, keys and on-screen pedals alike, and through an
 /// opening cutscene before it; free driving has no card and drives at once.
 /// </summary>
 public sealed class ObjectiveHoldTests : IDisposable
@@ -55,8 +55,11 @@ public sealed class ObjectiveHoldTests : IDisposable
         Assert.InRange(Drive(bus, opening ? 25f : 6f), 0f, 1f);
         host.Input.Release(Key.A);
         Assert.True(card.ActiveInScene);
+        // The on-screen steering and pedals wait for the card too.
+        Assert.All(GameManager.instance!.Control, c => Assert.False(c.ActiveSelf));
         host.Press("Go");
         Assert.True(bus.engineRunning);
+        Assert.All(GameManager.instance.Control, c => Assert.True(c.ActiveSelf));
         Assert.True(Drive(bus, 3f) > 5f, "the bus does not drive after LET'S GO");
     }
 
@@ -65,6 +68,7 @@ public sealed class ObjectiveHoldTests : IDisposable
     {
         var bus = Start(PlayMode.FreeDriving, 0);
         host.Frames(2);
+        Assert.All(GameManager.instance!.Control, c => Assert.True(c.ActiveSelf));
         Assert.True(Drive(bus, 3f) > 5f);
     }
 }

@@ -158,12 +158,14 @@ public static class DrivingHud
         // Up to five lines of the longest objective in the narrower card.
         compact.Add(dialogs.objectiveText, UiKit.Top, new Vector2(0, 62), new Vector2(CompactMiddleWidth - 40f, 148), Theme.SmallSize - 4f);
         TypedText.Attach(dialogs.objectiveText);
-        var go = UiKit.Button(t, "Go", "LET'S GO", UiKit.Bottom, new Vector2(0, -24), new Vector2(380, 92), Theme.Go, () =>
+        var go = UiKit.Button(t, "Go", "LET'S GO", UiKit.Bottom, new Vector2(0, -24), new Vector2(460, 92), Theme.Go, () =>
         {
             panel.SetActive(false);
             manager.controls();
         }, Theme.HeadingSize);
-        compact.Add(go, UiKit.Bottom, new Vector2(0, -14), new Vector2(300, 80));
+        compact.Add(go, UiKit.Bottom, new Vector2(0, -14), new Vector2(360, 80));
+        // The card holds the bus: the key that lets it go is on the button.
+        KeyHints.ButtonGlyph(go.Transform, InputAction.Confirm);
         panel.AddComponent<FrontEnd.FocusOnShow>().target = go;
         dialogs.objectivePanel = panel;
     }
