@@ -30,6 +30,33 @@ public sealed class ControlHintsTests : IDisposable
     }
 
     [Fact]
+    public void A_view_grown_past_its_room_stacks_the_cards_where_the_pedals_are_once_the_keyboard_drives()
+    {
+        Host.SetWindowSize(1280, 720);
+        Game.Settings.DisplaySettings.SetUiScale(scene.World, 1.5f);
+        StartLevel(0);
+        Host.Press("Go");
+        // The pointer pressed last: the pedals take the corner.
+        Assert.Empty(CardsShown);
+
+        Host.Tap(Key.Tab);
+        Assert.Equal(["DRIVE", "BRAKE / REVERSE", "STEER", "CAMERA VIEW"], CardsShown);
+        var canvas = scene.World.Ui.CanvasRect;
+        var rects = Hints!.rows.Select(r => r.RectInCanvas).ToArray();
+        // Right-aligned in a column, the widest lowest, the lowest just above the window's bottom edge.
+        Assert.All(rects, r => Assert.Equal(rects[0].Right, r.Right, 1f));
+        Assert.Equal([0, 2, 3, 1], Enumerable.Range(0, 4).OrderBy(i => rects[i].Top));
+        Assert.InRange(canvas.Bottom - rects[1].Bottom, 1f, 60f);
+
+        Game.Settings.DisplaySettings.SetUiScale(scene.World, 1f);
+        Host.Frame();
+        // Back in the designed row across the top.
+        var row = Hints.rows.Select(r => r.RectInCanvas).ToArray();
+        Assert.All(row, r => Assert.Equal(row[0].Top, r.Top, 1f));
+        Assert.True(row[0].Bottom < canvas.Height / 2f, $"the row is at {row[0]}");
+    }
+
+    [Fact]
     public void The_cards_wait_for_the_objective_then_go_one_by_one_as_each_action_is_used()
     {
         StartLevel(0);

@@ -89,7 +89,7 @@ public static class KeyHints
 
     /// <summary>
     /// The first level's reminders: a row of cards across the top, under the map, each with its glyphs and what
-    /// they do; they wait until <paramref name="objective"/> has gone, and while the view is compact.
+    /// they do; they wait until <paramref name="objective"/> has gone. A compact view has them in a column where its pedals are.
     /// </summary>
     public static ControlHints Reminders(Transform canvas, SceneObject? objective)
     {
@@ -97,6 +97,7 @@ public static class KeyHints
         var hints = holder.AddComponent<ControlHints>();
         hints.objective = objective;
         hints.layout = DrivingHud.Compact(canvas);
+        hints.onScreen = canvas.SceneObject.GetComponent<OnScreenControls>();
         var row = new SceneObject("Hint cards", holder.Transform).AddComponent<Widget>();
         hints.cards = row.SceneObject;
         (InputAction[] Actions, string Caption, float Width)[] cards =

@@ -107,31 +107,42 @@ public sealed class HudOverlapTests : IDisposable
             host.Press("Go");
             manager.reviveBtn!.SetActive(true);
             host.Frames(2);
-            var driving = Check($"{width}x{height} level {level + 1} driving", DrivingCanvases);
-            // It waits in the objective card's place until that card is closed.
-            Assert.Contains(driving, e => e.Name == "HUD/Next stop");
-            // A compact view (a large UI scale in a small window) has no row wide enough for them.
-            var compact = host.ObjectNamed("HUD").GetComponent<Terminus.Game.SceneBuilders.Hud.CompactPlacement>()!.IsCompact;
-            Assert.Equal(level == 0 && !compact, driving.Any(e => e.Name == "HUD/Control hints/Hint cards"));
-
-            // One at a time, as they come up on the road, over the driving view.
-            var transients = new List<SceneObject> { manager.circleImage! };
-            // The roadside gift's cards belong to the scene; only a level with a gift on its road brings them up.
-            var hasGift = SceneTree.All(controller.levels[level].LevelObject!).Any(o => o.Tag == "Ad");
-            var canvases = hasGift ? RoadCanvases : ["Route panels"];
-            foreach (var panels in host.World.FindAllActive<Engine.Ui.Canvas>().Where(c => canvases.Contains(c.SceneObject.Name)))
-                for (var i = 0; i < panels.Transform.ChildCount; i++) transients.Add(panels.Transform.GetChild(i).SceneObject);
-            shownOnTheRoad.UnionWith(transients.Select(t => t.Name));
-            foreach (var shown in transients)
+            // The first level again once the keyboard drives: without the on-screen buttons a compact view shows its
+            // key reminders where the pedals were.
+            foreach (var keyboard in level == 0 ? new[] { false, true } : [false])
             {
-                shown.SetActive(true);
-                host.Frame();
-                var now = ScreenElements.Collect(host.World, DrivingCanvases);
-                var added = now.Where(e => !driving.Contains(e)).ToList();
-                Assert.NotEmpty(added);
-                AddFaults(ScreenElements.Overlaps(now, $"{width}x{height} level {level + 1} with {shown.Name}"), added);
-                faults.AddRange(ScreenElements.Outside(added, host.World.Ui.CanvasRect, $"{width}x{height}"));
-                shown.SetActive(false);
+                if (keyboard)
+                {
+                    host.Tap(Engine.Input.Key.Tab);
+                    host.Frames(2);
+                }
+                var what = $"{width}x{height} level {level + 1}{(keyboard ? " by keyboard" : "")}";
+                var driving = Check($"{what} driving", DrivingCanvases);
+                // It waits in the objective card's place until that card is closed.
+                Assert.Contains(driving, e => e.Name == "HUD/Next stop");
+                var compact = host.ObjectNamed("HUD").GetComponent<Terminus.Game.SceneBuilders.Hud.CompactPlacement>()!.IsCompact;
+                Assert.Equal(level == 0 && (!compact || keyboard), driving.Any(e => e.Name == "HUD/Control hints/Hint cards"));
+                Assert.Equal(keyboard, !driving.Any(e => e.Name.EndsWith("/Accelerate", StringComparison.Ordinal)));
+
+                // One at a time, as they come up on the road, over the driving view.
+                var transients = new List<SceneObject> { manager.circleImage! };
+                // The roadside gift's cards belong to the scene; only a level with a gift on its road brings them up.
+                var hasGift = SceneTree.All(controller.levels[level].LevelObject!).Any(o => o.Tag == "Ad");
+                var canvases = hasGift ? RoadCanvases : ["Route panels"];
+                foreach (var panels in host.World.FindAllActive<Engine.Ui.Canvas>().Where(c => canvases.Contains(c.SceneObject.Name)))
+                    for (var i = 0; i < panels.Transform.ChildCount; i++) transients.Add(panels.Transform.GetChild(i).SceneObject);
+                shownOnTheRoad.UnionWith(transients.Select(t => t.Name));
+                foreach (var shown in transients)
+                {
+                    shown.SetActive(true);
+                    host.Frame();
+                    var now = ScreenElements.Collect(host.World, DrivingCanvases);
+                    var added = now.Where(e => !driving.Contains(e)).ToList();
+                    Assert.NotEmpty(added);
+                    AddFaults(ScreenElements.Overlaps(now, $"{what} with {shown.Name}"), added);
+                    faults.AddRange(ScreenElements.Outside(added, host.World.Ui.CanvasRect, $"{width}x{height}"));
+                    shown.SetActive(false);
+                }
             }
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
