@@ -66,12 +66,15 @@ public sealed class LogSink(TextWriter console) : IDisposable
     }
 
     /// <summary>A line for the file only: chatter that would drown the console.</summary>
-    public void WriteDetail(string message)
+    public void WriteDetail(ReadOnlySpan<char> message)
     {
         lock (gate)
         {
-            file?.WriteLine($"DETAIL: {message}");
-            file?.Flush();
+            if (file is null) return;
+            file.Write("DETAIL: ");
+            file.Write(message);
+            file.WriteLine();
+            file.Flush();
         }
     }
 

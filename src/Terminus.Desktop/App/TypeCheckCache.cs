@@ -20,11 +20,18 @@ public static class TypeCheckCache
 
     private static void GrowToFull(Assembly[] assemblies)
     {
-        var types = assemblies.SelectMany(a => a.GetTypes()).Where(t => !t.ContainsGenericParameters).ToArray();
-        var targets = types.Where(t => t.IsInterface || (t.IsClass && !t.IsSealed)).ToArray();
-        var checkedPairs = 0;
-        for (var t = 0; t < targets.Length && checkedPairs < PairsToCheck; t++)
-            for (var s = 0; s < types.Length && checkedPairs < PairsToCheck; s++, checkedPairs++)
-                _ = targets[t].IsAssignableFrom(types[s]);
+        // Only a head start, on a thread of its own: whatever goes wrong leaves the table to grow as it would have.
+        try
+        {
+            var types = assemblies.SelectMany(a => a.GetTypes()).Where(t => !t.ContainsGenericParameters).ToArray();
+            var targets = types.Where(t => t.IsInterface || (t.IsClass && !t.IsSealed)).ToArray();
+            var checkedPairs = 0;
+            for (var t = 0; t < targets.Length && checkedPairs < PairsToCheck; t++)
+                for (var s = 0; s < types.Length && checkedPairs < PairsToCheck; s++, checkedPairs++)
+                    _ = targets[t].IsAssignableFrom(types[s]);
+        }
+        catch (Exception e) when (e is ReflectionTypeLoadException or TypeLoadException or IOException)
+        {
+        }
     }
 }
