@@ -27,7 +27,17 @@ public sealed class FrontEndOverlapTests : IDisposable
 
     public static TheoryData<int, int> Shapes => HudOverlapTests.Shapes;
 
-    public static TheoryData<int, int, float> ScaledShapes => HudOverlapTests.ScaledShapes;
+    /// <summary>The driving views' scaled shapes, and the ultra-wide and tall windows at the largest scale.</summary>
+    public static TheoryData<int, int, float> ScaledShapes
+    {
+        get
+        {
+            var shapes = HudOverlapTests.ScaledShapes;
+            shapes.Add(2560, 1080, 1.5f);
+            shapes.Add(720, 1280, 1.5f);
+            return shapes;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(ScaledShapes))]
@@ -158,10 +168,12 @@ public sealed class FrontEndOverlapTests : IDisposable
     private List<ScreenElement> Check(string what, string[] canvases)
     {
         var canvas = run.World.Ui.CanvasRect;
-        // The screen's own background lies under everything; of a card row only the card in the middle counts,
-        // the others slide in under the arrows and past the window's edges as the row scrolls.
+        // The screen's own background lies under everything (it fills the window up to the canvas's float rounding);
+        // of a card row only the card in the middle counts, the others slide in under the arrows and past the
+        // window's edges as the row scrolls.
+        var filled = RectangleF.Inflate(canvas, -0.5f, -0.5f);
         var elements = ScreenElements.Collect(run.World, canvases)
-            .Where(e => !(e.Name.EndsWith("/Backdrop", StringComparison.Ordinal) && e.Bounds == canvas))
+            .Where(e => !(e.Name.EndsWith("/Backdrop", StringComparison.Ordinal) && e.Bounds.Contains(filled)))
             .Select(e => e.Name.EndsWith("/Viewport", StringComparison.Ordinal) ? MiddleCard(e) : e)
             .ToList();
         Assert.True(elements.Count > 2, $"{what}: only {elements.Count} things on the screen");
