@@ -102,6 +102,7 @@ public static class DesktopApp
         start.Mark("command line and log");
         Prefs.Current = PreferenceStore.Open(dataDirectory);
         if (options.Quality is { } quality) Prefs.SetString(GraphicSetting.Key, quality);
+        if (options.UiScalePercent is { } percent) DisplaySettings.UiScale.Value = percent / 100f;
         try
         {
             start.Mark("store");

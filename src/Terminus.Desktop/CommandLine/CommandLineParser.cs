@@ -10,10 +10,12 @@ public static class CommandLineParser
     private static readonly string[] Flags = ["--windowed", "--fullscreen", "--mute", "--no-ads", "--fixed-step", "--developer"];
 
     /// <summary>The graphics presets as the settings store them.</summary>
+    private const int MinUiScale = 75;
+    private const int MaxUiScale = 150;
     private static readonly string[] QualityPresets = ["Low", "Medium", "High"];
 
     private static readonly string[] Valued =
-        ["--scene", "--size", "--data-dir", "--frames", "--screenshot", "--screenshots", "--every", "--input-script", "--seed", "--quality"];
+        ["--scene", "--size", "--data-dir", "--frames", "--screenshot", "--screenshots", "--every", "--input-script", "--seed", "--quality", "--ui-scale"];
 
     /// <summary>
     /// Parses <c>--name value</c> and <c>--name=value</c> forms. <c>--help</c> and <c>--version</c> win over
@@ -117,6 +119,11 @@ public static class CommandLineParser
                 if (preset is null) return $"--quality '{value}' is not a graphics preset: use low, medium or high.";
                 options = options with { Quality = preset };
                 return null;
+            case "--ui-scale":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) || percent is < MinUiScale or > MaxUiScale)
+                    return $"--ui-scale '{value}' is not a whole percentage from {MinUiScale} to {MaxUiScale}.";
+                options = options with { UiScalePercent = percent };
+                return null;
             case "--seed":
                 if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                     return $"--seed '{value}' is not a whole number from 0 to {ulong.MaxValue}.";
@@ -149,6 +156,7 @@ public static class CommandLineParser
         "--input-script" => "a script file",
         "--seed" => "a whole number",
         "--quality" => "low, medium or high",
+        "--ui-scale" => $"a percentage from {MinUiScale} to {MaxUiScale}",
         _ => "a whole number from 1",
     };
 

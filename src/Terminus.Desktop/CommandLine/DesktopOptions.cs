@@ -49,4 +49,7 @@ public sealed record DesktopOptions
 
     /// <summary>A graphics preset ("Low", "Medium" or "High"), stored as if chosen in the settings.</summary>
     public string? Quality { get; init; }
+
+    /// <summary>The UI scale in percent (75 to 150), stored as if chosen in the settings.</summary>
+    public int? UiScalePercent { get; init; }
 }

@@ -24,6 +24,7 @@ public static class Usage
           --fixed-step          advance the game 1/60 s per frame instead of by the real time (repeatable runs)
           --seed N              seed of the game's random numbers (default: a new one each run, logged)
           --quality PRESET      graphics preset low, medium or high, kept as if chosen in the settings
+          --ui-scale PERCENT    UI scale from 75 to 150, kept as if chosen in the settings
           --developer           also offer the developer scenes: the renderer showcase, and Tour01 to Tour10, which
                                 take the bus past every route object of that career level and quit, and
                                 OffRoadTour1 to OffRoadTour6, which drive that off-road level's track; with

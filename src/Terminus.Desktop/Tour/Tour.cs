@@ -1,7 +1,6 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Timing;
-using Terminus.Game.Controls;
 using Terminus.Game.SceneBuilders;
 
 namespace Terminus.Desktop.Tour;
@@ -25,8 +24,7 @@ public abstract class Tour : Component
     /// <summary>Builds the gameplay scene of what the save data now chooses, with a tour of type <typeparamref name="T"/> over it.</summary>
     internal static void Build<T>(World world, int number, Action<string> capture) where T : Tour, new()
     {
-        ControlBindings.Current.ApplyMenuKeys(world.Input);
-        GameplayScene.Build(world);
+        GameScenes.WithPlayerSettings(GameplayScene.Build)(world);
         var tour = new SceneObject(world, typeof(T).Name).AddComponent<T>();
         tour.Number = number;
         tour.Capture = capture;

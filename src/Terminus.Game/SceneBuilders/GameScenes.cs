@@ -22,10 +22,12 @@ public static class GameScenes
         scenes.Add(nameof(Scenes.Race), WithPlayerSettings(Race.RaceScene.Build));
     }
 
-    // Every scene starts with the player's confirm and back keys (also when stored ones were read meanwhile), UI
-    // scale and volumes, takes the full-screen keys, and has the controls overlay, but the splash: any key there
-    // moves on to the menu.
-    private static Action<World> WithPlayerSettings(Action<World> build, bool overlay = true) => world =>
+    /// <summary>
+    /// <paramref name="build"/> on a world with the player's confirm and back keys (also when stored ones were read
+    /// meanwhile), UI scale and volumes, the full-screen keys, and the controls overlay unless told otherwise (on the
+    /// splash any key moves on to the menu). Every scene of the game is built so, and a developer scene over one.
+    /// </summary>
+    public static Action<World> WithPlayerSettings(Action<World> build, bool overlay = true) => world =>
     {
         ControlBindings.Current.ApplyMenuKeys(world.Input);
         world.Ui.UiScale = DisplaySettings.UiScale.Value;

@@ -13,8 +13,11 @@ public static class MenuScenes
     /// <summary>The fewest reference units the menu screens are wide: their widest row; a tall window gets the rest below.</summary>
     public const float NarrowestCanvas = 1000f;
 
-    /// <summary>The least room the splash and the main menu keep apart in, so the UI scale grows them that far.</summary>
-    public static readonly System.Numerics.Vector2 MenuRoom = new(1400f, 880f);
+    /// <summary>
+    /// The least room the splash and the main menu keep apart in, so the UI scale grows them that far: the menu's
+    /// bottom row, 440 below the middle, keeps its focus ring and a margin inside the window.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 MenuRoom = new(1400f, 940f);
     private static readonly Material MenuSky = new("Menu sky", Color.FromHex("#0F1B30"));
 
     public static void Splash(World world)

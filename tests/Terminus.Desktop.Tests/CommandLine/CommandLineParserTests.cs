@@ -23,6 +23,8 @@ public sealed class CommandLineParserTests
         { "--seed 0", new DesktopOptions { Seed = 0 } },
         { "--seed 18446744073709551615", new DesktopOptions { Seed = ulong.MaxValue } },
         { "--quality low", new DesktopOptions { Quality = "Low" } },
+        { "--ui-scale 150 --developer", new DesktopOptions { UiScalePercent = 150, Developer = true } },
+        { "--ui-scale=75", new DesktopOptions { UiScalePercent = 75 } },
         { "--bench gameplay --quality=MEDIUM", new DesktopOptions { Bench = true, BenchGameplay = true, Quality = "Medium" } },
         { "--bench --size 800x600", new DesktopOptions { Bench = true, Size = new WindowSize(800, 600) } },
         // Help and version win even over arguments that are wrong.
@@ -65,6 +67,8 @@ public sealed class CommandLineParserTests
     [InlineData("--seed -1", "--seed '-1' is not a whole number")]
     [InlineData("--quality ultra", "--quality 'ultra' is not a graphics preset")]
     [InlineData("--quality", "--quality needs a value: low, medium or high")]
+    [InlineData("--ui-scale 151", "--ui-scale '151' is not a whole percentage from 75 to 150")]
+    [InlineData("--ui-scale 1.5", "--ui-scale '1.5' is not a whole percentage")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames")]
     [InlineData("--frames 5 --screenshot shot.jpg", "must name a .png file")]
     [InlineData("--screenshots dir", "--screenshots DIR needs --every")]

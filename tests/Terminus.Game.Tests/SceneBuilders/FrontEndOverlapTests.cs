@@ -179,6 +179,8 @@ public sealed class FrontEndOverlapTests : IDisposable
         Assert.True(elements.Count > 2, $"{what}: only {elements.Count} things on the screen");
         faults.AddRange(ScreenElements.Overlaps(elements, what));
         faults.AddRange(ScreenElements.Outside(elements, run.World.Ui.CanvasRect, what));
+        // A button at the window's edge would have the focus ring round it cut off.
+        faults.AddRange(ScreenElements.Outside(ScreenElements.FocusRings(run.World, canvases), run.World.Ui.CanvasRect, what));
         return elements;
     }
 

@@ -41,7 +41,7 @@ public sealed class SettingsDialogTests : IDisposable
 
     [Theory]
     [InlineData(1920, 1080, 1.0f, "Text and buttons of every screen at this size")]
-    [InlineData(1920, 1080, 1.5f, "room for menus at 123 %, dialogs at 117 %, these settings at 100 % and the driving view at 150 %")]
+    [InlineData(1920, 1080, 1.5f, "room for menus at 115 %, dialogs at 117 %, these settings at 100 % and the driving view at 150 %")]
     [InlineData(800, 600, 1.5f, "the driving view at 150 %")]
     [InlineData(1280, 1024, 0.75f, "Text and buttons of every screen at this size")]
     public void The_ui_scale_note_says_what_each_kind_of_screen_gets_in_this_window(int width, int height, float scale, string says)

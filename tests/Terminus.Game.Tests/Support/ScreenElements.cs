@@ -49,6 +49,22 @@ internal static class ScreenElements
         return [.. order.Select(e => new ScreenElement(PathOf(e), bounds[e]))];
     }
 
+    /// <summary>
+    /// Where the keyboard's focus ring would be drawn round each button of the named canvases that can take the
+    /// focus: the button and the ring's gap and line outside it.
+    /// </summary>
+    public static List<ScreenElement> FocusRings(World world, params string[] canvases)
+    {
+        var drawn = new List<Widget>();
+        world.Ui.CollectDrawList(drawn);
+        return [.. drawn.OfType<Button>().Distinct()
+            .Where(b => b.Focusable && b.IsPressable && b.RectInCanvas.Width > 0f && ElementOf(b.SceneObject, canvases) is not null)
+            .Select(b => new ScreenElement(PathOf(b.SceneObject) + " focus ring", RectangleF.Inflate(b.RectInCanvas, FocusRingReach, FocusRingReach)))];
+    }
+
+    /// <summary>How far past a button the focus ring reaches, in canvas units: its gap and half its line.</summary>
+    private const float FocusRingReach = 12.5f;
+
     /// <summary>Every pair of elements that meet (touching edges do not count), named, for a failure message.</summary>
     public static List<string> Overlaps(IReadOnlyList<ScreenElement> elements, string shape)
     {
