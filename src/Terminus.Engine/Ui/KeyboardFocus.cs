@@ -26,6 +26,7 @@ public sealed class KeyboardFocus
 
     // The buttons focused before the current one, latest first: where the focus returns when a dialog closes.
     private readonly Button?[] earlier = new Button?[8];
+    private long confirmKeptFor = -1;
 
     internal KeyboardFocus(UiSystem ui) => this.ui = ui;
 
@@ -37,6 +38,12 @@ public sealed class KeyboardFocus
 
     /// <summary>This frame's back key pressed a cancel button; screens that handle the back key themselves skip it then.</summary>
     public bool BackTaken { get; private set; }
+
+    /// <summary>
+    /// Keeps the next frame's confirm key from pressing the focused button, for something on screen that takes
+    /// it first (a dialog's text still typing out shows the rest). Called each frame while that lasts.
+    /// </summary>
+    public void KeepConfirmNextFrame() => confirmKeptFor = ui.World.Clock.FrameCount + 1;
 
     /// <summary>Puts the focus on a button (a screen's preferred first choice); shown or not as before.</summary>
     public void Focus(Button? button) => MoveTo(button);
@@ -50,7 +57,7 @@ public sealed class KeyboardFocus
         var direction = Direction(input);
         var tab = input.WasPressed(Key.Tab);
         // Alt+Enter belongs to the window (full screen), not to the focused button.
-        var activate = input.ConfirmPressed && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt);
+        var activate = input.ConfirmPressed && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt) && ui.World.Clock.FrameCount != confirmKeptFor;
         var back = input.BackPressed;
         if (!Visible && direction == Vector2.Zero && !tab && !activate && !back) return;
 

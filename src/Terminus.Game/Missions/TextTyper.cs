@@ -8,8 +8,9 @@ namespace Terminus.Game.Missions;
 
 /// <summary>
 /// Types its label's text out again, letter by letter with a tick, each time its object is activated.
-/// A click, Space or the confirm key shows the rest at once; a label hidden halfway is left with its whole
-/// text, so the next showing types all of it again rather than the part that was typed.
+/// A click, Space or the confirm key shows the rest at once (the confirm key then presses nothing else); a label
+/// hidden halfway is left with its whole text, so the next showing types all of it again rather than the part
+/// that was typed.
 /// </summary>
 public sealed class TextTyper : Component
 {
@@ -44,12 +45,24 @@ public sealed class TextTyper : Component
 
     protected override void EveryFrame()
     {
-        if (!typing || World.Clock.FrameCount == shownInFrame) return;
+        if (!typing) return;
+        // The confirm key that shows the rest must not also answer the card's button: the text was not read yet.
+        // A dialog over the card (the pause menu) keeps its key.
+        if (FocusOnThisCard()) World.Ui.Focus.KeepConfirmNextFrame();
+        if (World.Clock.FrameCount == shownInFrame) return;
         var input = World.Input;
         if (input.PointerPressed || input.WasPressed(Key.Space) || input.ConfirmPressed) ShowAll();
     }
 
     protected override void Deactivated() => ShowAll();
+
+    private bool FocusOnThisCard()
+    {
+        if (World.Ui.Focus.Focused is not { } focused || Transform.Parent is not { } card) return false;
+        for (var t = focused.Transform.Parent; t is not null; t = t.Parent)
+            if (t == card) return true;
+        return false;
+    }
 
     /// <summary>Appends the letters still to come at once and ends the typing.</summary>
     public void ShowAll()

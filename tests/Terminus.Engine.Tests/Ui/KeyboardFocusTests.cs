@@ -194,6 +194,17 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void A_confirm_key_kept_for_the_next_frame_presses_nothing_then_and_presses_again_after()
+    {
+        Keys("Right");
+        Focus.KeepConfirmNextFrame();
+        Keys("Enter");
+        Assert.Equal(0, buttons["A"].Presses.Count);
+        Keys("Enter");
+        Assert.Equal(1, buttons["A"].Presses.Count);
+    }
+
+    [Fact]
     public void Without_a_cancel_button_the_back_key_is_left_to_the_screen()
     {
         ui.Host.Input.Hold(Key.Escape);

@@ -232,6 +232,41 @@ public sealed class CutsceneTests : IDisposable
     }
 
     [Fact]
+    public void Enter_on_a_card_still_typing_shows_the_rest_and_presses_its_button_only_the_next_time_but_a_dialog_over_it_keeps_its_key()
+    {
+        var canvas = UiKit.Canvas("Canvas", 0);
+        var card = UiKit.Card(canvas.Transform, "Card", UiKit.Centre, Vector2.Zero, new Vector2(900, 500)).Transform;
+        var label = UiKit.Text(card, "Message", "Pick up everyone at the harbour", Theme.BodySize, UiKit.Top, new Vector2(0, 40), new Vector2(800, 100), Theme.Text);
+        var typer = TypedText.Attach(label);
+        var presses = 0;
+        var go = UiKit.Button(card, "Go", "GO", UiKit.Bottom, new Vector2(0, -30), new Vector2(300, 100), Theme.Go, () => presses++);
+        World.Current.Ui.Focus.Focus(go);
+        host.Tap(Key.Tab);
+        // The card comes up.
+        label.SceneObject.SetActive(false);
+        label.SceneObject.SetActive(true);
+        host.Frame();
+        Assert.True(typer.IsTyping);
+
+        host.Tap(Key.Enter);
+        Assert.False(typer.IsTyping);
+        Assert.Equal(0, presses);
+        host.Tap(Key.Enter);
+        Assert.Equal(1, presses);
+
+        // Typing again under a dialog whose button has the focus: Enter answers the dialog.
+        label.SceneObject.SetActive(false);
+        label.SceneObject.SetActive(true);
+        var dialog = UiKit.DialogCanvas("Dialog", 10);
+        var answers = 0;
+        var resume = UiKit.Button(dialog.Transform, "Resume", "RESUME", UiKit.Centre, Vector2.Zero, new Vector2(300, 100), Theme.Go, () => answers++);
+        World.Current.Ui.Focus.Focus(resume);
+        host.Frame();
+        host.Tap(Key.Enter);
+        Assert.Equal(1, answers);
+    }
+
+    [Fact]
     public void A_card_shown_with_the_game_stopped_types_on_real_time()
     {
         var (typer, label) = Typer("Low fuel");
