@@ -57,9 +57,9 @@ public sealed class KeyboardFocus
         var direction = Direction(input);
         var tab = input.WasPressed(Key.Tab);
         // Alt+Enter belongs to the window (full screen), not to the focused button.
-        var activate = input.ConfirmPressed && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt) && ui.World.Clock.FrameCount != confirmKeptFor;
+        var confirm = input.ConfirmPressed && !input.IsDown(Key.LeftAlt) && !input.IsDown(Key.RightAlt);
         var back = input.BackPressed;
-        if (!Visible && direction == Vector2.Zero && !tab && !activate && !back) return;
+        if (!Visible && direction == Vector2.Zero && !tab && !confirm && !back) return;
 
         ui.CollectCurrent();
         Collect();
@@ -73,13 +73,13 @@ public sealed class KeyboardFocus
             if (cancel.IsPressable) ui.Dispatch(cancel);
             return;
         }
-        if (direction == Vector2.Zero && !tab && !activate) return;
+        if (direction == Vector2.Zero && !tab && !confirm) return;
         var wasVisible = Visible;
         Visible = true;
         if (Focused is null || !wasVisible) return;
         if (tab) MoveTo(Step(input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1));
         else if (direction != Vector2.Zero) MoveTo(Nearest(direction) ?? Focused);
-        else ui.Dispatch(Focused);
+        else if (ui.World.Clock.FrameCount != confirmKeptFor) ui.Dispatch(Focused);
     }
 
     private void MoveTo(Button? button)
