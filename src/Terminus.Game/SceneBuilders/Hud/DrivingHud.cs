@@ -163,11 +163,9 @@ public static class DrivingHud
             panel.SetActive(false);
             manager.controls();
         }, Theme.HeadingSize);
-        // The card holds the bus: the key that lets it go is on the button, beside a smaller caption in the narrow card.
+        // The card holds the bus: the key that lets it go is on the button, which keeps room for both in the narrow card.
         KeyHints.ButtonGlyph(go.Transform, InputAction.Confirm);
-        compact.Add(go, UiKit.Bottom, new Vector2(0, -14), new Vector2(420, 80));
-        if (go.Transform.Find("Caption")?.SceneObject.GetComponent<Label>() is { } caption)
-            compact.Add(caption, UiKit.Centre, new Vector2(-70, 0), new Vector2(260, 70), Theme.BodySize);
+        compact.Add(go, UiKit.Bottom, new Vector2(0, -14), new Vector2(430, 80));
         panel.AddComponent<FrontEnd.FocusOnShow>().target = go;
         dialogs.objectivePanel = panel;
     }
