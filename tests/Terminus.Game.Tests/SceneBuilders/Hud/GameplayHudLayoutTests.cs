@@ -74,6 +74,7 @@ public sealed class GameplayHudLayoutTests : IDisposable
             if (!IsUnder(obj, hud) || IsUnder(obj, map) || rects[i] == canvas) continue;
             if (rects[i].IntersectsWith(mapRect)) faults.Add($"{obj.Name} {rects[i]} covers the map {mapRect}");
             if (!canvas.Contains(rects[i])) faults.Add($"{obj.Name} {rects[i]} leaves the canvas {canvas}");
+            if (drawn[i] is Label { Text.Length: > 0 } && (rects[i].Width < 1f || rects[i].Height < 1f)) faults.Add($"{obj.Name} {rects[i]} has no room for its text");
         }
         Assert.Empty(faults);
 
