@@ -8,8 +8,8 @@ namespace Terminus.Desktop.Rendering;
 /// <summary>
 /// The smoothing passes of the quality levels: draw the offscreen 3D view to the window through a filter that
 /// blends at edges of high contrast and leaves flat areas alone. <see cref="AntiAliasing.Full"/> is a fast
-/// approximate anti-aliasing filter that follows each edge's direction (nine reads a pixel: four unfiltered
-/// neighbours, five filtered); <see cref="AntiAliasing.Edges"/> is the cheap one for a software rasteriser: two
+/// approximate anti-aliasing filter that follows each edge's direction (nine reads a pixel: the pixel and its four
+/// diagonal neighbours unfiltered, four filtered along the edge); <see cref="AntiAliasing.Edges"/> is the cheap one for a software rasteriser: two
 /// reads, the pixel and the filtered mean of it and three neighbours, mixed by how far they differ.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
@@ -40,7 +40,7 @@ internal sealed class EdgeSmoothing : IDisposable
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
+            vec3 m = texelFetch(texture0, ivec2(fragTexCoord / texel), 0).rgb;
             // Half a texel off, one filtered read is the mean of this pixel and three neighbours.
             vec3 box = texture(texture0, fragTexCoord + 0.5 * texel).rgb;
             // Flat areas and soft shading stay sharp; across a strong step the pixel takes most of the mean.
@@ -63,7 +63,8 @@ internal sealed class EdgeSmoothing : IDisposable
             // The neighbours are whole texels: unfiltered reads cost a fraction of filtered ones.
             ivec2 at = ivec2(uv / texel);
             ivec2 last = ivec2(round(1.0 / texel)) - 1;
-            vec3 m = texture(texture0, uv).rgb;
+            // The pixel's own colour at its centre: a filtered read there would only weigh it against itself.
+            vec3 m = texelFetch(texture0, at, 0).rgb;
             float lnw = luma(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb);
             float lne = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
             float lsw = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);

@@ -13,7 +13,8 @@ namespace Terminus.Desktop.Rendering;
 /// <summary>
 /// Static scenery merged into one world-space mesh per ground tile and layer set (more only past 65,536 corners),
 /// its materials' colours baked into the vertices and each face's corners shared by its triangles, so the city
-/// is one draw call per tile in view, culled by its bounding box. See-through
+/// is one draw call per tile in view, culled by its bounding box. Scenery wider than a tile (the city's ground) goes
+/// into a mesh of its own, drawn after the tiles that stand on it, so what they hide of it is never shaded. See-through
 /// materials go into a tile mesh of their own, drawn after the solid ones. A tile is rebuilt only when a member
 /// comes or goes or one of its materials changes colour; a steady frame touches nothing else. A tile whose new
 /// members are the same scenery as its old ones (a level restarted, the next level in the same city) keeps its
@@ -29,6 +30,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     private readonly HashSet<MeshRenderer> present = [];
     private readonly List<MeshRenderer> gone = [];
     private readonly List<Group> solid = [];
+    private readonly List<Group> wide = [];
     private readonly List<Group> seeThrough = [];
     private readonly PrimitiveGeometry.SharedCorners[][] geometry =
         [.. Enum.GetValues<PrimitiveMesh>().Select(kind => PrimitiveGeometry.Share(PrimitiveGeometry.Of(kind)))];
@@ -55,8 +57,9 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         foreach (var key in dirty) Rebuild(key);
         dirty.Clear();
         solid.Clear();
+        wide.Clear();
         seeThrough.Clear();
-        foreach (var (key, group) in groups) (key.SeeThrough ? seeThrough : solid).Add(group);
+        foreach (var (key, group) in groups) (key.SeeThrough ? seeThrough : key.Wide ? wide : solid).Add(group);
         if (inView.Length < solid.Count)
         {
             inView = new Group[solid.Count];
@@ -66,7 +69,8 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
 
     /// <summary>
     /// Draws the tiles the camera sees, solid ones first and nearest first (a software rasteriser then skips
-    /// shading what nearer tiles hide); call inside BeginMode3D. Returns the draw calls made.
+    /// shading what nearer tiles hide), then the wide ground under them; call inside BeginMode3D. Returns the draw
+    /// calls made.
     /// </summary>
     public int Draw(EngineCamera camera, in Frustum frustum)
     {
@@ -87,6 +91,8 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         // Solid tiles cover what is behind them: blending would only cost a read of every pixel they draw.
         Rlgl.DisableColorBlend();
         for (var i = 0; i < visible; i++) calls += DrawMeshes(inView[i]);
+        foreach (var group in wide)
+            if (Sees(group, camera, frustum)) calls += DrawMeshes(group);
         Rlgl.EnableColorBlend();
         Array.Clear(inView, 0, visible);
         foreach (var group in seeThrough)
@@ -136,7 +142,17 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     {
         var p = renderer.Transform.Position;
         var seeThrough = renderer.Material is { Color.A: < 1f };
-        return new GroupKey((int)MathF.Floor(p.X / TileSize), (int)MathF.Floor(p.Z / TileSize), renderer.Layers, seeThrough);
+        // The wide pieces are few and flat: one mesh for all of them beats a call for each tile they start in.
+        if (!seeThrough && IsWiderThanATile(renderer)) return new GroupKey(0, 0, renderer.Layers, SeeThrough: false, Wide: true);
+        return new GroupKey((int)MathF.Floor(p.X / TileSize), (int)MathF.Floor(p.Z / TileSize), renderer.Layers, seeThrough, Wide: false);
+    }
+
+    // A primitive spans one unit along each of its axes, so its transform's axis lengths are its sizes.
+    private static bool IsWiderThanATile(MeshRenderer renderer)
+    {
+        if (renderer.Custom is not null) return false;
+        var world = renderer.Transform.LocalToWorld;
+        return MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length()) > TileSize;
     }
 
     private void Rebuild(GroupKey key)
@@ -260,7 +276,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         }
     }
 
-    private readonly record struct GroupKey(int TileX, int TileZ, RenderLayers Layers, bool SeeThrough);
+    private readonly record struct GroupKey(int TileX, int TileZ, RenderLayers Layers, bool SeeThrough, bool Wide);
 
     /// <summary>One renderer as its tile's mesh has it: its shape, where it stood and its baked colour.</summary>
     private readonly record struct Member(PrimitiveMesh Kind, CustomMesh? Custom, Matrix4x4 World, Raylib_cs.Color Colour);
