@@ -79,6 +79,14 @@ public sealed class FrontEndOverlapTests : IDisposable
             CheckDialog($"{width}x{height} {dialog.Name}", dialog);
             dialog.SetActive(false);
         }
+        // The gifts fill the window over the menu.
+        run.Press("Gifts");
+        run.Host.Frame();
+        Check($"{width}x{height} gifts", ["Menu dialogs"]);
+        foreach (var offer in new[] { "Coins offer", "Buses offer", "Levels offer" })
+            CheckInside($"{width}x{height} gifts", run.Host.ObjectNamed(offer).GetComponent<Widget>()!);
+        run.Press("Back");
+        run.Host.Frame();
         menu.LoadingScreen!.SetActive(true);
         run.Host.Frame();
         CheckInside($"{width}x{height} loading", menu.LoadingScreen.GetComponent<Widget>()!);
