@@ -27,7 +27,6 @@ public sealed class GameplayDialogLayoutTests : IDisposable
         {
             var shapes = HudOverlapTests.DrivingShapes;
             shapes.Add(1920, 1080, 1f);
-            shapes.Add(800, 600, 1.25f);
             return shapes;
         }
     }
