@@ -19,8 +19,8 @@ public sealed class PrizeWheel : Component
     public Image[] faces = [];
     public Label[] labels = [];
 
-    /// <summary>How far from the wheel's centre the labels ride, in canvas units.</summary>
-    public float labelRadius = 200f;
+    /// <summary>How far from the wheel's centre the labels ride, as a share of the wheel's width.</summary>
+    public float labelReach = 0.33f;
 
     public AudioSource? tickSource;
     public AudioClip? tickSound;
@@ -35,6 +35,9 @@ public sealed class PrizeWheel : Component
     private float turn;
     private float elapsed;
     private int winner = -1;
+    private Widget? disc;
+    // The width the labels were last laid out for: a narrow window shows a smaller wheel.
+    private float laidWidth = -1f;
 
     /// <summary>The wheel's turn in degrees, clockwise, 0 with piece 0 starting under the pointer.</summary>
     public float Angle { get; private set; }
@@ -93,11 +96,19 @@ public sealed class PrizeWheel : Component
         return (a / 2f + (1f - a) / 3f * (1f - rest * rest * rest)) / total;
     }
 
-    protected override void Activated() => Lay();
+    protected override void Activated()
+    {
+        disc = GetComponent<Widget>();
+        Lay();
+    }
 
     protected override void EveryFrame()
     {
-        if (!IsSpinning) return;
+        if (!IsSpinning)
+        {
+            if (disc is not null && disc.Size.X != laidWidth) Lay();
+            return;
+        }
         elapsed += World.Clock.DeltaTime;
         var before = Angle;
         Angle = startAngle + turn * Turned(elapsed / spinSeconds);
@@ -121,6 +132,8 @@ public sealed class PrizeWheel : Component
     private void Lay()
     {
         var step = PieceDegrees;
+        laidWidth = disc?.Size.X ?? 0f;
+        var radius = labelReach * laidWidth;
         for (var i = 0; i < pieces.Length; i++)
         {
             var from = Angle + i * step;
@@ -131,7 +144,7 @@ public sealed class PrizeWheel : Component
             }
             if (i >= labels.Length) continue;
             var middle = (from + step / 2f) * (MathF.PI / 180f);
-            labels[i].AnchoredPosition = new Vector2(MathF.Sin(middle), -MathF.Cos(middle)) * labelRadius;
+            labels[i].AnchoredPosition = new Vector2(MathF.Sin(middle), -MathF.Cos(middle)) * radius;
         }
     }
 }

@@ -4,6 +4,7 @@ using Terminus.Engine.Core;
 using Terminus.Engine.Physics;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
+using Terminus.Game.Economy;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.State;
 using Terminus.Game.Tests.SceneBuilders.Hud;
@@ -85,6 +86,17 @@ public sealed class FrontEndOverlapTests : IDisposable
         Check($"{width}x{height} gifts", ["Menu dialogs"]);
         foreach (var offer in new[] { "Coins offer", "Buses offer", "Levels offer" })
             CheckInside($"{width}x{height} gifts", run.Host.ObjectNamed(offer).GetComponent<Widget>()!);
+        run.Press("Back");
+        run.Host.Frame();
+        // So does the wheel; after a spin its card shows the prize, the claim and the way out as well.
+        run.Press("Wheel");
+        run.Host.Frame();
+        Check($"{width}x{height} reward wheel", ["Menu dialogs"]);
+        var wheel = run.World.FindActive<DemoWHEELS>()!;
+        foreach (var shown in new[] { wheel.RewardIcon!, wheel.claimButton!, wheel.noThanksBtn! }) shown.SetActive(true);
+        run.Host.Frame();
+        Check($"{width}x{height} reward wheel after a spin", ["Menu dialogs", HouseAdverts]);
+        CheckInside($"{width}x{height} reward wheel", run.Host.ObjectNamed("Prize card").GetComponent<Widget>()!);
         run.Press("Back");
         run.Host.Frame();
         menu.LoadingScreen!.SetActive(true);

@@ -13,7 +13,8 @@ namespace Terminus.Game.SceneBuilders.Adverts;
 
 /// <summary>
 /// The reward wheel screen over the main menu: the wheel with its pointer on the left, the prize and the spin,
-/// claim and decline buttons on the right, the two congratulation popups. Built once with the menu and shown and
+/// claim and decline buttons on the right (on a window too narrow for both, a smaller wheel above a wide prize card),
+/// the two congratulation popups. Built once with the menu and shown and
 /// hidden from then on, so the free spin comes back only with a new visit to the menu.
 /// </summary>
 public static class RewardWheelScreen
@@ -44,20 +45,36 @@ public static class RewardWheelScreen
 
     private static readonly Vector2 SideButton = new(520, 110);
 
+    /// <summary>The wheel and the prize card side by side, and a margin each side: a narrower screen stacks them.</summary>
+    private static readonly Vector2 RowRoom = new(2 * (480 + 300 + 40), 0);
+
+    // Stacked: the smaller wheel's centre and the wide card's, from the screen's centre, and the card's size.
+    private const float StackedWheelSize = 440f;
+    private static readonly Vector2 StackedWheelPosition = new(0, -80);
+    private static readonly Vector2 StackedCardPosition = new(0, 345);
+    private static readonly Vector2 StackedCardSize = new(900, 310);
+    private static readonly Vector2 StackedButton = new(400, 80);
+
     public static SceneObject Build(Transform parent)
     {
         var screen = UiKit.Layer(parent, "Reward wheel", active: false);
         UiKit.Backdrop(screen.Transform, Theme.Screen);
         var t = screen.Transform;
         var demo = screen.AddComponent<DemoWHEELS>();
-        UiKit.Text(t, "Title", "REWARD WHEEL", Theme.TitleSize + 16f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 100), Theme.Accent, bold: true);
+        var compact = screen.AddComponent<CompactPlacement>();
+        compact.designedRoom = RowRoom;
+        compact.canvas = screen.GetComponent<Widget>();
+        // Between the back button and the balance on a narrow screen.
+        var title = UiKit.Text(t, "Title", "REWARD WHEEL", Theme.TitleSize + 16f, UiKit.Top, new Vector2(0, 40), new Vector2(900, 100), Theme.Accent, bold: true);
+        compact.Add(title, UiKit.Top, new Vector2(0, 40), new Vector2(300, 100), Theme.SmallSize + 6f);
         CurrencyBadge.Coins(t, UiKit.TopRight, new Vector2(-40, 40));
         var back = UiKit.Button(t, "Back", "BACK", UiKit.TopLeft, new Vector2(40, 40), new Vector2(220, 100), Theme.Neutral, () => Leave(screen), Theme.BodySize);
         back.IsCancel = true;
         demo.BackBtn = back.SceneObject;
 
         demo.prizeWheel = Wheel(t, WheelPosition);
-        Side(t, demo, screen);
+        compact.Add(demo.prizeWheel.GetComponent<Widget>()!, UiKit.Centre, StackedWheelPosition, new Vector2(StackedWheelSize, StackedWheelSize));
+        Side(t, demo, screen, compact);
         (demo.CongratsPopup, demo.CongratsDescription) = Congrats(t, demo);
         (demo.DoubleRewardPopup, demo.CongratsDescription1) = Doubled(t);
         screen.AddComponent<FrontEnd.FocusOnShow>().target = demo.uiSpinButton;
@@ -82,11 +99,12 @@ public static class RewardWheelScreen
         var holder = new SceneObject("Wheel", screen).AddComponent<Widget>();
         holder.AnchorAt(UiKit.Centre, position, new Vector2(WheelSize, WheelSize));
         var h = holder.Transform;
+        // The rim and the pieces fill the holder, so a smaller holder makes a smaller wheel.
         var rim = UiKit.Panel(h, "Rim", UiKit.Centre, Vector2.Zero, new Vector2(WheelSize + 56, WheelSize + 56), Theme.CardEdge, BuiltInSprites.Circle);
         rim.RaycastTarget = false;
+        rim.Stretch(-28f);
         var wheel = holder.SceneObject.AddComponent<PrizeWheel>();
         wheel.pieces = Pieces;
-        wheel.labelRadius = WheelSize * 0.33f;
         wheel.faces = new Image[Pieces.Length];
         wheel.labels = new Label[Pieces.Length];
         for (var i = 0; i < Pieces.Length; i++)
@@ -94,6 +112,7 @@ public static class RewardWheelScreen
             var face = UiKit.Panel(h, "Piece " + Pieces[i].Label, UiKit.Centre, Vector2.Zero, new Vector2(WheelSize, WheelSize), PieceColours[i % PieceColours.Length],
                 BuiltInSprites.Circle);
             face.RaycastTarget = false;
+            face.Stretch();
             face.FillMethod = FillMethod.Radial360;
             face.FillOrigin = 2;
             wheel.faces[i] = face;
@@ -116,19 +135,26 @@ public static class RewardWheelScreen
         return wheel;
     }
 
-    private static void Side(Transform screen, DemoWHEELS demo, SceneObject root)
+    /// <summary>The prize card: its words above its buttons, or on a stacked screen its words left and its buttons right.</summary>
+    private static void Side(Transform screen, DemoWHEELS demo, SceneObject root, CompactPlacement compact)
     {
-        var side = UiKit.Card(screen, "Prize card", UiKit.Centre, new Vector2(480, 60), new Vector2(600, 720)).Transform;
-        UiKit.Text(side, "Caption", "YOUR PRIZE", Theme.BodySize, UiKit.Top, new Vector2(0, 36), new Vector2(520, 50), Theme.TextMuted, bold: true);
+        var card = UiKit.Card(screen, "Prize card", UiKit.Centre, new Vector2(480, 60), new Vector2(600, 720));
+        compact.Add(card, UiKit.Centre, StackedCardPosition, StackedCardSize);
+        var side = card.Transform;
+        compact.Add(UiKit.Text(side, "Caption", "YOUR PRIZE", Theme.BodySize, UiKit.Top, new Vector2(0, 36), new Vector2(520, 50), Theme.TextMuted, bold: true),
+            UiKit.TopLeft, new Vector2(30, 25), new Vector2(400, 50));
         var icon = UiKit.Panel(side, "Prize icon", UiKit.Top, new Vector2(-120, 110), new Vector2(96, 96), Color.White, BuiltInSprites.Coin);
         icon.RaycastTarget = false;
         icon.SceneObject.SetActive(false);
+        compact.Add(icon, UiKit.TopLeft, new Vector2(40, 90), new Vector2(96, 96));
         demo.RewardIcon = icon.SceneObject;
-        demo.rewardText = UiKit.Text(side, "Prize", "0", Theme.TitleSize, UiKit.Top, new Vector2(40, 110), new Vector2(300, 96), Theme.Coin, bold: true);
-        UiKit.Text(side, "Rules", "One free spin, then an advert for each spin more.", Theme.SmallSize - 4f, UiKit.Top, new Vector2(0, 220), new Vector2(540, 70),
-            Theme.TextMuted);
+        demo.rewardText = UiKit.Text(side, "Prize", "0", Theme.TitleSize, UiKit.Top, new Vector2(60, 110), new Vector2(260, 96), Theme.Coin, bold: true);
+        compact.Add(demo.rewardText, UiKit.TopLeft, new Vector2(150, 90), new Vector2(280, 96));
+        compact.Add(UiKit.Text(side, "Rules", "One free spin, then an advert for each spin more.", Theme.SmallSize - 4f, UiKit.Top, new Vector2(0, 220),
+            new Vector2(540, 70), Theme.TextMuted), UiKit.TopLeft, new Vector2(30, 200), new Vector2(400, 85));
 
         var spin = UiKit.Button(side, "Spin", "FREE SPIN", UiKit.Top, new Vector2(0, 310), SideButton, Theme.Go, null, Theme.HeadingSize);
+        compact.Add(spin, UiKit.TopRight, new Vector2(-30, 25), StackedButton);
         demo.uiSpinButton = spin;
         demo.uiSpinButtonText = spin.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
         demo.spinButton = spin.SceneObject;
@@ -139,13 +165,17 @@ public static class RewardWheelScreen
             SoundManager.PlayButtonSound();
             demo.claimBtn();
         }, Theme.HeadingSize);
+        compact.Add(claim, UiKit.TopRight, new Vector2(-30, 115), StackedButton);
         MenuDialogs.DarkCaption(claim);
         demo.claimButton = claim.SceneObject;
 
         var decline = UiKit.Button(side, "No thanks", "NO THANKS", UiKit.Top, new Vector2(0, 570), SideButton, Theme.Neutral, () => Leave(root), Theme.BodySize);
+        compact.Add(decline, UiKit.TopRight, new Vector2(-30, 205), StackedButton);
         decline.SceneObject.SetActive(false);
         demo.noThanksBtn = decline.SceneObject;
         demo.coinsParticles = CoinBurst(screen);
+        // Over the prize's words.
+        compact.Add(demo.coinsParticles.GetComponent<Widget>()!, UiKit.Centre, StackedCardPosition + new Vector2(-200, 0), new Vector2(600, 300));
     }
 
     /// <summary>A shower of coins round the prize that clears itself after a moment.</summary>
