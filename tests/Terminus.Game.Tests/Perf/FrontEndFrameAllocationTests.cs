@@ -59,7 +59,11 @@ public sealed class FrontEndFrameAllocationTests : IDisposable
         // The test's recorder keeps every sound played; only the game's own allocations are counted.
         run.Host.Audio.History.Capacity = run.Host.Audio.History.Count + 1024;
 
-        Assert.Equal(0, run.Host.AllocatedBytesOverFrames(MeasuredFrames));
+        // Frame by frame, so a failure tells a one-off (a first-time path) from a frame that allocates every time.
+        var allocating = new List<string>();
+        for (var frame = 1; frame <= MeasuredFrames; frame++)
+            if (run.Host.AllocatedBytesOverFrames(1) is var bytes and not 0) allocating.Add($"frame {frame}: {bytes} bytes");
+        Assert.True(allocating.Count == 0, $"{screen} allocated on {allocating.Count} of {MeasuredFrames} frames: {string.Join(", ", allocating)}");
         Assert.Empty(run.Host.Errors);
         if (screen == Screen.Garage) Assert.NotEqual(0f, run.World.FindActive<Turntable>()!.Yaw);
         if (screen == Screen.BusAdvert) Assert.Contains(run.World.FindAllActive<PromotionPicture>(), p => p.Set?.GetComponentInChildren<Turntable>() is not null);
