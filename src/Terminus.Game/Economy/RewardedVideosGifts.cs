@@ -41,8 +41,6 @@ public sealed class RewardedVideosGifts : Component
 
     protected override void FirstFrame()
     {
-        if (Prefs.GetInt("UnlocktruckCompleted", 0) == 1 && TruckRewardCompleted is not null) TruckRewardCompleted.SetActive(true);
-        if (Prefs.GetInt("UnlocklevelsCompleted", 0) == 1 && levelsRewardCompleted is not null) levelsRewardCompleted.SetActive(true);
         if (TruckDone) ShowDone(truckOffer, TruckRewardText, TruckRewardCompleted, TruckTarget);
         if (LevelsDone) ShowDone(levelsOffer, LevelRewardText, levelsRewardCompleted, LevelsTarget);
     }
