@@ -5,9 +5,11 @@ namespace Terminus.Benchmarks;
 
 /// <summary>
 /// The preference store's end-of-frame commit: a frame that changed ten keys (should stay well
-/// under a millisecond), and the common frame that changed nothing (should allocate nothing).
+/// under a millisecond), and the common frame that changed nothing (should allocate nothing). Commits never fold
+/// the write-ahead log into the file; the game does that at its loading screens, and the bench between iterations.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(4096)]
 public class StoreCommitBenchmark
 {
     private readonly string[] keys = Enumerable.Range(0, 10).Select(i => $"bench.key{i}").ToArray();
@@ -32,6 +34,9 @@ public class StoreCommitBenchmark
 
         store.Save();
     }
+
+    [IterationCleanup]
+    public void Checkpoint() => store.Checkpoint();
 
     [GlobalCleanup]
     public void Cleanup()

@@ -2,6 +2,7 @@
 // reports each commit, until the test kills it. Frame numbers carry on from the stored "frame",
 // so across kills every frame 1..n is written, each in one commit:
 //   frame = n, k{n % 50} = n, half = n / 2f, text = "frame n".
+// Every 25th frame it also checkpoints, as a loading screen does, so some kills land inside one.
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Storage;
 
@@ -33,4 +34,5 @@ for (var n = store.GetInt("frame", 0) + 1; ; n++)
     store.CommitFrame();
     stdout.WriteLine($"committed {n}");
     stdout.Flush();
+    if (n % 25 == 0) store.Checkpoint();
 }

@@ -47,6 +47,7 @@ internal sealed class PreferenceFile : IDisposable
     private readonly StoreStatement upsert;
     private readonly StoreStatement deleteOne;
     private readonly StoreStatement deleteAll;
+    private readonly StoreStatement checkpoint;
 
     private PreferenceFile(string path, SqliteConnection connection)
     {
@@ -62,6 +63,7 @@ internal sealed class PreferenceFile : IDisposable
             "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         deleteOne = new StoreStatement(connection, "DELETE FROM prefs WHERE key = $key");
+        checkpoint = new StoreStatement(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     public string Path { get; }
@@ -191,6 +193,13 @@ internal sealed class PreferenceFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies every committed page from the write-ahead log into the file and empties the log. Waits at most the
+    /// connection's timeout for another copy of the game that is mid-write; what it could not copy stays in the log,
+    /// as safe there as in the file. Throws <see cref="SqliteException"/> on failure.
+    /// </summary>
+    public void Checkpoint() => checkpoint.Run();
+
     private void Write(bool clearedFirst, HashSet<string> changed, Dictionary<string, PrefValue> values)
     {
         foreach (var key in changed)
@@ -280,6 +289,7 @@ internal sealed class PreferenceFile : IDisposable
         upsert.Dispose();
         deleteOne.Dispose();
         deleteAll.Dispose();
+        checkpoint.Dispose();
         connection.Dispose();
     }
 
@@ -431,11 +441,14 @@ internal sealed class PreferenceFile : IDisposable
     }
 
     // WAL with synchronous=NORMAL keeps every commit through a process kill; only a power cut can
-    // lose the last one, and none leaves the file unreadable.
+    // lose the last one, and none leaves the file unreadable. The automatic checkpoint would run inside
+    // the commit that fills the log to its threshold, syncing the disk on the frame thread for milliseconds:
+    // the game checkpoints where it waits anyway, and closing the connection checkpoints too.
     private static void UseWriteAheadLog(SqliteConnection connection)
     {
         Scalar(connection, "PRAGMA journal_mode = WAL");
         Execute(connection, "PRAGMA synchronous = NORMAL");
+        Scalar(connection, "PRAGMA wal_autocheckpoint = 0");
     }
 
     private static void CreateSchema(SqliteConnection connection) =>

@@ -246,6 +246,30 @@ public sealed class PreferenceStore : IDisposable
         clearOnCommit = false;
     }
 
+    /// <summary>
+    /// Moves what the commits wrote to the write-ahead log into the file itself and empties the log. No commit does
+    /// this (it syncs the disk, which can take milliseconds): the game calls it where it waits anyway, such as a
+    /// loading screen, and closing the store does it too. Nothing is at stake meanwhile: a commit in the log survives
+    /// a crash as well as one in the file. A failure is logged and the log is left as it was.
+    /// </summary>
+    public void Checkpoint()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Checkpoint();
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning($"Preferences: could not move the write-ahead log of '{file.Path}' into the file ({OneLine(e)}); the log keeps every change meanwhile.");
+        }
+    }
+
     /// <summary>Commits what is pending, then closes the file. Called on quit.</summary>
     public void Dispose()
     {

@@ -43,6 +43,9 @@ public static class Prefs
     /// <summary>Commits every pending change to disk at once.</summary>
     public static void Save() => Current.Save();
 
+    /// <inheritdoc cref="PreferenceStore.Checkpoint"/>
+    public static void Checkpoint() => Current.Checkpoint();
+
     internal static void Reset()
     {
         current?.Dispose();

@@ -1,4 +1,5 @@
 using Terminus.Engine.Core;
+using Terminus.Engine.Storage;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Tweens;
 using Terminus.Engine.Ui;
@@ -38,6 +39,8 @@ public sealed class Loading1 : Component
         skip.Arm(World);
         finishing = false;
         filling = StartRoutine(Fill());
+        // The player waits here anyway: the store's log goes into its file now, never inside a frame's commit.
+        Prefs.Checkpoint();
     }
 
     protected override void EveryFrame()

@@ -1,4 +1,5 @@
 using Terminus.Engine.Core;
+using Terminus.Engine.Storage;
 using Terminus.Engine.Timing;
 using Terminus.Engine.Ui;
 using Terminus.Game.Platform;
@@ -26,6 +27,8 @@ public sealed class fakeLoading : Component
         if (filBar is not null) filBar.FillAmount = 0f;
         AdService.HideSmallBanner1();
         AdService.ShowMediumBannerBottomLeft();
+        // The player waits here anyway: the store's log goes into its file now, never inside a frame's commit.
+        Prefs.Checkpoint();
     }
 
     protected override void EveryFrame()

@@ -139,6 +139,69 @@ public sealed class PreferenceStoreCommitTests : IDisposable
     }
 }
 
+/// <summary>The write-ahead log reaches the file only at a checkpoint the game asks for, or at close; never inside a commit.</summary>
+public sealed class PreferenceStoreCheckpointTests : IDisposable
+{
+    // Past SQLite's automatic threshold of 1000 pages, where a commit used to copy the log into the file.
+    private const int LogPages = 1500;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("Checkpoint")]
+    [InlineData("Dispose")]
+    public void Commits_leave_the_file_alone_until_a_checkpoint_or_the_close_moves_the_log_into_it(string moveBy)
+    {
+        var store = PreferenceStore.Open(folder.Path);
+        store.SetInt("coins", 0);
+        store.CommitFrame();
+        var fileBefore = File.ReadAllBytes(folder.StoreFile);
+
+        for (var frame = 1; WalPages() < LogPages; frame++)
+        {
+            store.SetInt("coins", frame);
+            store.SetString($"note{frame % 40}", new string('x', 600) + frame);
+            store.CommitFrame();
+        }
+
+        Assert.Equal(fileBefore, File.ReadAllBytes(folder.StoreFile));
+        var coins = store.GetInt("coins", -1);
+        if (moveBy == "Checkpoint") store.Checkpoint();
+        else store.Dispose();
+
+        Assert.Equal(0, WalPages());
+        // The file on its own, without its log, holds the last commit.
+        using (var copy = new TempFolder())
+        {
+            File.Copy(folder.StoreFile, copy.StoreFile);
+            Assert.Equal(coins, (long)Disk.Rows(copy.StoreFile)["coins"].Value!);
+        }
+
+        store.Dispose();
+    }
+
+    [Fact]
+    public void A_checkpoint_of_an_in_memory_store_does_nothing()
+    {
+        using var log = new LogCapture();
+        using var store = PreferenceStore.InMemory();
+        store.SetInt("coins", 3);
+        store.CommitFrame();
+        store.Checkpoint();
+        Assert.Equal(3, store.GetInt("coins", 0));
+        Assert.Empty(log.Lines);
+    }
+
+    private int WalPages()
+    {
+        var wal = new FileInfo(folder.StoreFile + "-wal");
+        // A 32-byte header, then a 24-byte header and a page (4096 bytes by default) per frame.
+        return wal.Exists ? (int)Math.Max(0, (wal.Length - 32) / (24 + 4096)) : 0;
+    }
+}
+
 /// <summary>A commit that cannot get at the file is reported once and retried; the game goes on.</summary>
 public sealed class PreferenceStoreCommitFailureTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using Terminus.Engine.Core;
 using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
+using Terminus.Engine.Storage;
 using Terminus.Engine.Ui;
 using Terminus.Game.FrontEnd;
 using Terminus.Game.Platform;
@@ -294,6 +295,32 @@ public sealed class LoadingScreenTests : IDisposable
 
         Assert.Empty(loads);
         Assert.True(bar.FillAmount < 1f);
+    }
+
+    [Theory]
+    [InlineData("by number")]
+    [InlineData("by name")]
+    public void A_loading_screen_moves_the_store_s_log_into_its_file_as_it_shows(string screen)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "terminus-loading-" + Guid.NewGuid().ToString("N"));
+        var wal = Path.Combine(folder, PreferenceStore.FileName + "-wal");
+        try
+        {
+            using (Prefs.Current = PreferenceStore.Open(folder))
+            {
+                Prefs.SetInt("coins", 120);
+                host.Frame();
+                Assert.True(new FileInfo(wal).Length > 0, "the commit did not go to the log");
+
+                Show(screen);
+
+                Assert.Equal(0, new FileInfo(wal).Length);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private sealed class ShowOnKey : Component
