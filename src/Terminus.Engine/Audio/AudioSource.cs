@@ -6,6 +6,9 @@ namespace Terminus.Engine.Audio;
 public sealed class AudioSource : Component
 {
     private AudioVoice? main;
+    // The main clip's last voice once it was stopped by a deactivation: the next play takes it up again (a dialog's
+    // jingle), so playing allocates nothing.
+    private AudioVoice? retired;
 
     public AudioClip? Clip;
     public float Volume = 1f;
@@ -28,12 +31,21 @@ public sealed class AudioSource : Component
 
     protected internal override void Deactivated() => StopAll();
 
+    // Its last voice goes to whatever source plays next, in this scene or the next one.
+    protected internal override void Destroyed()
+    {
+        if ((main ?? retired) is { } last) Audio.Release(last);
+        main = null;
+        retired = null;
+    }
+
     /// <summary>Starts the main clip from the beginning.</summary>
     public void Play()
     {
         if (Clip is null || !IsActiveAndEnabled) return;
+        var ended = main ?? retired;
         Stop();
-        main = Audio.Start(this, Clip, Loop, oneShot: false, 1f);
+        main = Audio.Start(this, Clip, Loop, oneShot: false, 1f, ended);
     }
 
     /// <summary>Plays a clip over whatever plays on this source.</summary>
@@ -66,8 +78,11 @@ public sealed class AudioSource : Component
 
     private void StopAll()
     {
+        retired = main ?? retired;
         main = null;
-        foreach (var v in Audio.Voices.ToArray())
-            if (v.Source == this) Audio.End(v);
+        // Backwards by index, as ending a voice takes it off the list.
+        var voices = Audio.Voices;
+        for (var i = voices.Count - 1; i >= 0; i--)
+            if (i < voices.Count && voices[i].Source == this) Audio.End(voices[i]);
     }
 }

@@ -10,6 +10,8 @@ public sealed class AudioSystem
 {
     private readonly List<AudioVoice> voices = [];
     private readonly Stack<AudioVoice> endedOneShots = new(16);
+    // Main voices of destroyed sources, taken up by sources that play next (a new scene's jingles).
+    private readonly List<AudioVoice> endedMains = new(16);
     private readonly float[] groupVolumes = [1f, 1f];
     private float volume = 1f;
     private bool paused;
@@ -57,11 +59,15 @@ public sealed class AudioSystem
         }
     }
 
-    internal AudioVoice Start(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale)
+    /// <summary>Starts a voice; <paramref name="ended"/>, a main voice of the same source that no longer plays, is taken up again if it fits.</summary>
+    internal AudioVoice Start(AudioSource source, AudioClip clip, bool loop, bool oneShot, float volumeScale, AudioVoice? ended = null)
     {
-        var voice = oneShot && endedOneShots.TryPop(out var ended)
-            ? ended.Restart(source, clip, volumeScale)
-            : new AudioVoice(source, clip, loop, oneShot, volumeScale, groupVolumes);
+        AudioVoice voice;
+        if (oneShot && endedOneShots.TryPop(out var endedOneShot)) voice = endedOneShot.Restart(source, clip, volumeScale);
+        else if (!oneShot && ended is { OneShot: false } main && main.Source == source && main.Loop == loop && !voices.Contains(main))
+            voice = main.Restart(source, clip, volumeScale);
+        else if (!oneShot && TakeEndedMain(loop) is { } taken) voice = taken.Restart(source, clip, volumeScale);
+        else voice = new AudioVoice(source, clip, loop, oneShot, volumeScale, groupVolumes);
         voices.Add(voice);
         voice.SentVolume = voice.Volume;
         Backend.Play(voice);
@@ -78,6 +84,24 @@ public sealed class AudioSystem
     private void Retire(AudioVoice voice)
     {
         if (voice.OneShot) endedOneShots.Push(voice);
+    }
+
+    /// <summary>The last main voice of a source being destroyed, which nothing else holds then: the next source to play takes it up.</summary>
+    internal void Release(AudioVoice voice)
+    {
+        if (!voice.OneShot && !voices.Contains(voice) && !endedMains.Contains(voice)) endedMains.Add(voice);
+    }
+
+    private AudioVoice? TakeEndedMain(bool loop)
+    {
+        for (var i = endedMains.Count - 1; i >= 0; i--)
+        {
+            if (endedMains[i].Loop != loop) continue;
+            var voice = endedMains[i];
+            endedMains.RemoveAt(i);
+            return voice;
+        }
+        return null;
     }
 
     internal void Changed(AudioVoice voice)

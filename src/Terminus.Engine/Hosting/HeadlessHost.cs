@@ -17,6 +17,8 @@ public sealed class HeadlessHost : IDisposable
     public const float FrameStep = 1f / 60f;
 
     private readonly List<string> errors = [];
+    // A line logged again (an advert request) reuses its text, so the host's record allocates nothing for it.
+    private readonly Dictionary<(LogLevel, string), string> lineTexts = new(256);
     private readonly IDisposable logCapture;
 
     public HeadlessHost(ulong seed = 1, PreferenceStore? store = null)
@@ -39,11 +41,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Error lines written to the log so far by the flow that made this host (never by tests beside it).</summary>
     public IReadOnlyList<string> Errors => errors;
 
-    public List<string> LogLines { get; } = [];
+    public List<string> LogLines { get; } = new(1024);
 
     private void OnLog(LogLevel level, string message)
     {
-        LogLines.Add($"{level}: {message}");
+        if (!lineTexts.TryGetValue((level, message), out var line)) lineTexts[(level, message)] = line = $"{level}: {message}";
+        LogLines.Add(line);
         if (level == LogLevel.Error) errors.Add(message);
     }
 

@@ -14,6 +14,10 @@ public sealed class AdsCalling : Component
     public bool IsGamePlay;
     public bool IsMainMenu;
 
+    // The next interstitial is asked for half a second after one shows; watched every frame, as a delayed call
+    // would be made anew each time. NaN while none is due.
+    private double requestAt = double.NaN;
+
     protected override void FirstFrame()
     {
         instance = this;
@@ -21,7 +25,16 @@ public sealed class AdsCalling : Component
         ShowSmartBanners();
     }
 
-    public void LoadInterstitial() => AdService.RequestInterstitial();
+    protected override void EveryFrame()
+    {
+        if (World.Clock.Time >= requestAt) LoadInterstitial();
+    }
+
+    public void LoadInterstitial()
+    {
+        requestAt = double.NaN;
+        AdService.RequestInterstitial();
+    }
 
     public void ShowSmartBanners()
     {
@@ -32,7 +45,7 @@ public sealed class AdsCalling : Component
     public void ShowInterstitial()
     {
         AdService.ShowInterstitial();
-        Invoke(LoadInterstitial, 0.5f);
+        requestAt = World.Clock.Time + 0.5;
     }
 
     public void HideBigBanner() => AdService.HideMediumBanner();

@@ -6,13 +6,27 @@ namespace Terminus.Game.Ads;
 /// <summary>On a panel: an interstitial each time it opens, the next one asked for half a second later and again as it closes.</summary>
 public sealed class OpenAd : Component
 {
+    private const double RequestDelay = 0.5;
+
+    // Watched every frame: a delayed call would be made anew at each opening. NaN while none is due.
+    private double requestAt = double.NaN;
+
     protected override void Activated()
     {
         AdService.ShowInterstitial();
-        Invoke(LoadInterstitial, 0.5f);
+        requestAt = World.Clock.Time + RequestDelay;
     }
 
-    protected override void Deactivated() => AdService.RequestInterstitial();
+    protected override void EveryFrame()
+    {
+        if (World.Clock.Time >= requestAt) LoadInterstitial();
+    }
 
-    public void LoadInterstitial() => AdService.RequestInterstitial();
+    protected override void Deactivated() => LoadInterstitial();
+
+    public void LoadInterstitial()
+    {
+        requestAt = double.NaN;
+        AdService.RequestInterstitial();
+    }
 }

@@ -19,6 +19,11 @@ public sealed class RewardCoinFlight : Component
     public Transform? from;
     public int counter;
 
+    // The payment waiting for its counter to be seen, watched every frame (a routine would be made anew at each
+    // showing); null once flown.
+    private Transform? waitingFor;
+    private int waitingPaid;
+
     protected override void Activated()
     {
         var paid = reward is not null && reward.SceneObject.ActiveInScene
@@ -30,14 +35,20 @@ public sealed class RewardCoinFlight : Component
         }
         Prefs.SetInt("Coins", SaveData.Instance.Coins - paid);
         CoinManager.instance.Coin(target, true, false, ProcessType.None, 0);
-        StartRoutine(FlyOnceSeen(target, paid));
+        (waitingFor, waitingPaid) = (target, paid);
+        FlyOnceSeen();
     }
 
+    protected override void EveryFrame() => FlyOnceSeen();
+
+    protected override void Deactivated() => waitingFor = null;
+
     // An advert that opens with the dialog covers it for a while: the coins fly when the counter can be seen.
-    private IEnumerator<Wait> FlyOnceSeen(Transform target, int paid)
+    private void FlyOnceSeen()
     {
-        while (Covered(target)) yield return Wait.NextFrame;
-        Paid(paid);
+        if (waitingFor is not { } target || Covered(target)) return;
+        waitingFor = null;
+        Paid(waitingPaid);
     }
 
     private bool Covered(Transform target)

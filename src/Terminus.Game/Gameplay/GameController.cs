@@ -52,6 +52,13 @@ public sealed class GameController : Component
     // Doublings of the reward the completion dialog shows: this run's state, never written into the record.
     private int rewardFactor = 1;
 
+    // The reward's texts, single and doubled, made as the level starts rather than as its dialog opens.
+    private RewardTexts rewardTexts;
+
+    // When the time-up banner gives way to the failure dialog; NaN while none is due. Watched every frame: a
+    // routine waiting for it would be made anew at each failure.
+    private double failedDialogueAt = double.NaN;
+
     private static SaveData Save => SaveData.Instance;
 
     /// <summary>The level has been won or lost; nothing may end it again.</summary>
@@ -98,6 +105,13 @@ public sealed class GameController : Component
             PrepareCountdownTexts();
             InvokeRepeating(tick!, 0f, 1f);
         }
+        if (RewardRecord() is { } record) rewardTexts = new RewardTexts(record.coinReward, record.gemReward);
+    }
+
+    protected override void EveryFrame()
+    {
+        // False while nothing is due (NaN).
+        if (World.Clock.Time >= failedDialogueAt) ShowFailedDialogue();
     }
 
     /// <summary>Keeps and places the chosen vehicle: the trial vehicle while a trial is on, else the stored one.</summary>
@@ -192,7 +206,7 @@ public sealed class GameController : Component
             levelEnded = true;
             Game_Elements.levelFailedText?.SetActive(true);
             LevelFailedEvent?.Invoke();
-            StartRoutine(failedDialogue());
+            failedDialogueAt = World.Clock.Time + 1.0;
         }
     }
 
@@ -206,9 +220,9 @@ public sealed class GameController : Component
 
     private static string CountdownFormat(int minutes, int seconds) => $"{minutes:00}:{seconds:00}";
 
-    private IEnumerator<Wait> failedDialogue()
+    private void ShowFailedDialogue()
     {
-        yield return Wait.Seconds(1f);
+        failedDialogueAt = double.NaN;
         World.Clock.TimeScale = 0f;
         Game_Elements.levelFailedText?.SetActive(false);
         Game_Elements.LevelFailed?.SetActive(true);
@@ -229,7 +243,7 @@ public sealed class GameController : Component
         Log.Info($"{mode} level {PlayChoices.LevelIndex(mode) + 1} complete: {Save.Coins} coins, {Save.Gems} gems, {PlayChoices.Progress(mode)} levels open.");
         Game_Elements.levelCompleteText?.SetActive(true);
         LevelCompleteEvent?.Invoke();
-        StartRoutine(completeDialogue());
+        ShowCompleteDialogue();
     }
 
     /// <summary>Ends the level without a reward (a failure found by the route): the countdown stops and the exit stop no longer pays.</summary>
@@ -250,12 +264,11 @@ public sealed class GameController : Component
     /// <summary>Only the highest open level opens the next one, and never past the playable ones.</summary>
     private bool OpensNext(int counter, int index) => counter == index + 1 && counter <= playableLevels;
 
-    private IEnumerator<Wait> completeDialogue()
+    private void ShowCompleteDialogue()
     {
         World.Clock.TimeScale = 1f;
         Game_Elements.levelCompleteText?.SetActive(false);
         Game_Elements.LevelComplete?.SetActive(true);
-        yield return Wait.Seconds(0f);
     }
 
     /// <summary>Pays the level reward of careers and off-road levels and shows it in the dialog.</summary>
@@ -273,13 +286,13 @@ public sealed class GameController : Component
         if (record.coinReward < 1) Game_Elements.gameCompleteRewardCoinsObj?.SetActive(false);
         else
         {
-            if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = record.coinReward.ToString();
+            if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = rewardTexts.Text(record.coinReward);
             Save.Coins += record.coinReward;
         }
         if (record.gemReward < 1) Game_Elements.gameCompleteRewardGemsObj?.SetActive(false);
         else if (Game_Elements.levelCompleteGem is not null)
         {
-            Game_Elements.levelCompleteGem.Text = record.gemReward.ToString();
+            Game_Elements.levelCompleteGem.Text = rewardTexts.Text(record.gemReward);
             Save.Gems += record.gemReward;
         }
     }
@@ -302,9 +315,9 @@ public sealed class GameController : Component
         rewardFactor *= 2;
         var coins = record.coinReward * rewardFactor;
         var gems = record.gemReward * rewardFactor;
-        if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = coins.ToString();
+        if (Game_Elements.levelCompleteReward is not null) Game_Elements.levelCompleteReward.Text = rewardTexts.Text(coins);
         Save.Coins += coins / 2;
-        if (Game_Elements.levelCompleteGem is not null) Game_Elements.levelCompleteGem.Text = gems.ToString();
+        if (Game_Elements.levelCompleteGem is not null) Game_Elements.levelCompleteGem.Text = rewardTexts.Text(gems);
         Save.Gems += gems / 2;
         Game_Elements.doubleRewardBtn?.SetActive(false);
     }

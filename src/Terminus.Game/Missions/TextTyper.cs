@@ -23,11 +23,17 @@ public sealed class TextTyper : Component
 
     // Letters of the story appended so far.
     private int typed;
-    // The story's beginnings, made once per showing, so that typing a letter makes no new text.
+    // The story's beginnings, made once per text (with the card, or when other code changes the text), so that
+    // neither a showing nor a letter makes new text.
     private string[] prefixes = [];
+    private string preparedFor = "";
     private bool typing;
     // The press that brought the card up must not also skip its typing.
     private long shownInFrame;
+    // Typed by the frame rather than by a routine, which would be made anew at each showing. A card that came up
+    // with the game stopped (a paused pop-up) types on real time, else it would stay at its first letter.
+    private bool realTime;
+    private double startedAt;
 
     /// <summary>True while letters are still to come.</summary>
     public bool IsTyping => typing;
@@ -37,10 +43,22 @@ public sealed class TextTyper : Component
         if (txt is null) return;
         story = txt.Text;
         txt.Text = "";
-        prefixes = new string[story.Length];
-        for (var i = 0; i < prefixes.Length; i++) prefixes[i] = story[..(i + 1)];
+        Prepare(story);
         shownInFrame = World.Clock.FrameCount;
-        StartRoutine(PlayText());
+        typed = 0;
+        typing = true;
+        realTime = World.Clock.TimeScale == 0f;
+        startedAt = Now();
+        TypeDueLetters();
+    }
+
+    /// <summary>Makes the beginnings of <paramref name="text"/>, unless they are made already; a builder calls it with the card's text.</summary>
+    public void Prepare(string text)
+    {
+        if (text == preparedFor && prefixes.Length == text.Length) return;
+        preparedFor = text;
+        prefixes = new string[text.Length];
+        for (var i = 0; i < prefixes.Length; i++) prefixes[i] = text[..(i + 1)];
     }
 
     protected override void EveryFrame()
@@ -52,6 +70,7 @@ public sealed class TextTyper : Component
         if (World.Clock.FrameCount == shownInFrame) return;
         var input = World.Input;
         if (input.PointerPressed || input.WasPressed(Key.Space) || input.ConfirmPressed) ShowAll();
+        else TypeDueLetters();
     }
 
     protected override void Deactivated() => ShowAll();
@@ -69,31 +88,25 @@ public sealed class TextTyper : Component
     {
         if (!typing) return;
         typing = false;
-        StopAllRoutines();
         if (txt is not null && typed < story.Length)
             txt.Text = typed > 0 && txt.Text == prefixes[typed - 1] ? story : txt.Text + story[typed..];
         typed = story.Length;
     }
 
-    private IEnumerator<Wait> PlayText()
+    private void TypeDueLetters()
     {
-        var text = story;
-        typed = 0;
-        typing = true;
-        // A card that came up with the game stopped (a paused pop-up) would otherwise stay at its first letter.
-        var realTime = World.Clock.TimeScale == 0f;
-        var started = Now(realTime);
-        while (typed < text.Length && txt is not null)
+        if (txt is null)
         {
-            // Every letter due by now, so a slow frame (the heavy first view after a cutscene) does not slow the typing.
-            var due = Math.Min(text.Length, 1 + (int)((Now(realTime) - started) / SecondsPerLetter + 1e-4));
-            while (typed < due) Append(text);
-            if (typed < text.Length) yield return Wait.NextFrame;
+            typing = false;
+            return;
         }
-        typing = false;
+        // Every letter due by now, so a slow frame (the heavy first view after a cutscene) does not slow the typing.
+        var due = Math.Min(story.Length, 1 + (int)((Now() - startedAt) / SecondsPerLetter + 1e-4));
+        while (typed < due) Append(story);
+        if (typed >= story.Length) typing = false;
     }
 
-    private double Now(bool realTime) => realTime ? World.Clock.UnscaledTime : World.Clock.Time;
+    private double Now() => realTime ? World.Clock.UnscaledTime : World.Clock.Time;
 
     private void Append(string text)
     {

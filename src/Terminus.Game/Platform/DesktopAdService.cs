@@ -133,7 +133,7 @@ public sealed class DesktopAdService : IAdService
     private HouseAdverts Adverts()
     {
         if (Screen is { } shown) return shown;
-        screen = HouseAdvertsBuilder.Build();
+        screen = HouseAdvertsBuilder.Build(promotions);
         screen.ShowBanners(SmallBanner1Shown, SmallBanner2Shown, MediumBannerShown);
         return screen;
     }

@@ -29,6 +29,15 @@ public sealed class HouseAdverts : Component
     /// <summary>Where the medium banner may stand, best first: it takes the first place where it covers nothing.</summary>
     public Vector2[] mediumPlaces = [];
 
+    /// <summary>The promotions in the order the service shows them.</summary>
+    public HousePromotions? promotions;
+
+    /// <summary>The interstitial's and the rewarded advert's sets: those of the next promotions are built as each scene loads.</summary>
+    public PromotionSets? fullWindowSets;
+
+    // An interstitial over a level's end and the rewarded advert that doubles its reward.
+    private const int PreparedAhead = 2;
+
     private readonly List<Widget> drawn = new(1024);
     private readonly List<RectangleF> drawnRects = new(1024);
     private float timeScaleBefore = 1f;
@@ -36,6 +45,7 @@ public sealed class HouseAdverts : Component
     private bool small1Wanted;
     private bool small2Wanted;
     private bool mediumWanted;
+    private int preparedAtLoad = -1;
 
     public bool FullWindowShown => rewarded is { IsPlaying: true } || interstitial is { IsShowing: true };
 
@@ -60,7 +70,20 @@ public sealed class HouseAdverts : Component
         Place();
     }
 
-    protected override void AfterEveryFrame() => Place();
+    protected override void AfterEveryFrame()
+    {
+        PrepareForScene();
+        Place();
+    }
+
+    /// <summary>In the first frame of each scene, once it has placed its bus: the sets of the next adverts, built while the scene still loads.</summary>
+    private void PrepareForScene()
+    {
+        var loads = World.Scenes.LoadCount;
+        if (loads == preparedAtLoad || fullWindowSets is null || promotions is null) return;
+        preparedAtLoad = loads;
+        if (AdService.Current is not null) fullWindowSets.Prepare(promotions.Upcoming(PreparedAhead));
+    }
 
     private void Place()
     {

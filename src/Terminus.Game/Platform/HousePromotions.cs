@@ -47,6 +47,12 @@ public sealed class HousePromotions
         return promotion;
     }
 
+    /// <summary>The next <paramref name="count"/> promotions in turn, without taking them.</summary>
+    public IEnumerable<HousePromotion> Upcoming(int count)
+    {
+        for (var i = 0; i < Math.Min(count, all.Count); i++) yield return all[(next + i) % all.Count];
+    }
+
     private static HousePromotion Bus(BusModel bus, int index) => new("IN THE GARAGE", bus.Name,
         $"{bus.Seats} seats, up to {Settings.GameplaySettings.SpeedText(bus.TopSpeedKmh)}. Take it for a test drive in the garage.", BuiltInSprites.Bus, bus.Paint) { Bus = index };
 

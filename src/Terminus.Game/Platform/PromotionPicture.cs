@@ -1,55 +1,37 @@
-using System.Numerics;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Ui;
-using Terminus.Game.SceneBuilders.Adverts;
 
 namespace Terminus.Game.Platform;
 
 /// <summary>
 /// The picture on a house advert: a bus turning on its podium, drawn live; the street where a level starts, drawn
-/// once; or, for anything else, the promotion's icon. The little set behind a view is built when the card shows its
-/// promotion and goes when the card closes, so none stands in the scene meanwhile.
+/// once; or, for anything else, the promotion's icon. The little set behind a view comes from <see cref="sets"/> when
+/// the card shows its promotion (built ahead where it could be) and goes when the card closes; it stands only while
+/// the picture shows.
 /// </summary>
 public sealed class PromotionPicture : Component
 {
     public RawImage? view;
     public Image? icon;
 
-    /// <summary>Where this picture's sets stand, far from the city and from every other picture's.</summary>
-    public Vector3 origin;
+    /// <summary>Where this picture's sets come from: the full-window cards share theirs, a banner has its own.</summary>
+    public PromotionSets? sets;
 
-    public int textureWidth = 640;
-    public int textureHeight = 320;
-
-    /// <summary>Seconds between redraws of the podium; 0 draws every frame.</summary>
-    public float podiumRefresh;
-
-    /// <summary>A banner's one promotion: its set stands while the banner shows and is put away while it is hidden.</summary>
+    /// <summary>A banner's one promotion: its set is built with the banner, stands while the banner shows and is put away while it is hidden.</summary>
     public HousePromotion? bannerPromotion;
 
-    private RenderTexture? podiumTexture;
-    private SceneObject? set;
+    private PromotionSet? shown;
 
     /// <summary>The set behind the view, while there is one.</summary>
-    public SceneObject? Set => set.Exists() ? set : null;
+    public SceneObject? Set => shown is { } set && set.Root.Exists() ? set.Root : null;
 
     public void Show(HousePromotion promotion)
     {
         Clear();
-        RenderTexture? texture = null;
-        if (promotion.Bus >= 0)
-        {
-            texture = podiumTexture ??= new RenderTexture(textureWidth, textureHeight) { Name = "Advert podium" };
-            set = PromotionStages.Podium(promotion.Bus, texture, origin, podiumRefresh);
-        }
-        else if (promotion.Level > 0)
-        {
-            // A texture of its own: the one picture drawn into it is this level's.
-            texture = new RenderTexture(textureWidth, textureHeight) { Name = $"Advert level {promotion.Level}" };
-            set = PromotionStages.LevelStart(promotion.Level, texture, origin);
-            if (set is null) texture = null;
-        }
+        shown = sets?.Take(promotion);
+        shown?.Root.SetActive(SceneObject.ActiveInScene);
+        var texture = shown?.Texture;
         if (view is not null)
         {
             view.Texture = texture;
@@ -66,21 +48,17 @@ public sealed class PromotionPicture : Component
     /// <summary>Takes the set down; the card is closing.</summary>
     public void Clear()
     {
-        if (set.Exists()) World.Destroy(set);
-        set = null;
+        if (Set is { } set) World.Destroy(set);
+        shown = null;
     }
 
     protected override void Activated()
     {
-        if (bannerPromotion is null) return;
-        if (set.Exists()) set.SetActive(true);
-        else Show(bannerPromotion);
+        if (Set is { } set) set.SetActive(true);
+        else if (bannerPromotion is not null) Show(bannerPromotion);
     }
 
-    protected override void Deactivated()
-    {
-        if (bannerPromotion is not null && set.Exists()) set.SetActive(false);
-    }
+    protected override void Deactivated() => Set?.SetActive(false);
 
     protected override void Destroyed() => Clear();
 }

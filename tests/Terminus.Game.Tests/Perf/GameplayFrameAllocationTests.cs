@@ -2,15 +2,18 @@ using Terminus.Engine.Hosting;
 using Terminus.Engine.Input;
 using Terminus.Engine.Ui;
 using Terminus.Game.Gameplay;
+using Terminus.Game.Platform;
 using Terminus.Game.SceneBuilders;
 using Terminus.Game.State;
+using Terminus.Game.Tests.Support;
 using Terminus.Game.Vehicles;
 
 namespace Terminus.Game.Tests.Perf;
 
 /// <summary>
 /// The real gameplay scene, warmed up by ten seconds of driving, allocates nothing per frame: while
-/// driving, paused and behind the completion dialog (an allocation count, not a timing).
+/// driving, paused and behind the completion dialog, and from the moment a dialog opens until it has settled, its
+/// advert included (an allocation count, not a timing).
 /// </summary>
 public sealed class GameplayFrameAllocationTests : IDisposable
 {
@@ -23,6 +26,10 @@ public sealed class GameplayFrameAllocationTests : IDisposable
     public void Dispose() => host.Dispose();
 
     public enum Moment { Driving, Paused, CompletionDialog }
+
+    public enum Opening { Pause, Completion, TimeUp, LeftRoute, DoubledReward }
+
+    private readonly List<string> allocating = [];
 
     /// <summary>Loads the level, presses Go and drives ten seconds with W held (steering puts the bus into a wall within seconds).</summary>
     private VehicleController DriveAwhile(int level)
@@ -68,6 +75,91 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         if (moment == Moment.Driving)
             Assert.True(bus.SpeedKmh > 5f && bus.Transform.Position != start, "the bus was not driving while measured");
         if (moment == Moment.Paused) Assert.True(dialogs.PauseMenu!.ActiveInScene && bus.Transform.Position == start, "the game did not stay paused");
+    }
+
+    /// <summary>
+    /// In the second level of a run, so that what is made once per process (code, the texts of a countdown shown once)
+    /// is behind us, while the adverts it shows are new ones: the first level showed the ones before them.
+    /// </summary>
+    [Theory]
+    [InlineData(Opening.Pause)]
+    [InlineData(Opening.TimeUp)]
+    [InlineData(Opening.LeftRoute)]
+    public void A_dialog_opening_over_a_level_allocates_nothing_until_it_has_settled(Opening opening)
+    {
+        host.Load("Gameplay");
+        var timed = Array.FindIndex(GameController.instance!.levels, l => l.isTimeBased);
+        DriveAwhile(timed);
+        Open(opening);
+        host.DismissInterstitial();
+        var ads = (DesktopAdService)AdService.Installed!;
+        var coins = SaveData.Instance.Coins;
+        DriveAwhile(timed);
+        host.Input.Release(Key.W);
+        host.RunSeconds(1f);
+        // The test's recorders keep every sound played and every line logged; only the game's own allocations count.
+        host.Audio.History.Capacity = host.Audio.History.Count + 4096;
+        allocating.Clear();
+
+        Open(opening);
+
+        Assert.True(allocating.Count == 0, $"{opening} allocated: {string.Join(", ", allocating)}");
+        Assert.Empty(host.Errors);
+        var dialogs = GameController.instance!.Game_Elements;
+        var shown = opening switch
+        {
+            Opening.Pause => dialogs.PauseMenu!,
+            Opening.LeftRoute => GameManager.instance!.levelFailed!,
+            Opening.TimeUp => dialogs.LevelFailed!,
+            _ => dialogs.LevelComplete!,
+        };
+        Assert.True(shown.ActiveInScene, $"{shown.Name} did not open");
+        if (opening != Opening.Pause) Assert.Contains("show interstitial", ads.Requests);
+        if (opening == Opening.DoubledReward) Assert.True(SaveData.Instance.Coins > coins + 1, "the doubled reward was not paid");
+    }
+
+    /// <summary>Opens the dialog and runs it until it has settled, noting each step that allocated.</summary>
+    private void Open(Opening opening)
+    {
+        var controller = GameController.instance!;
+        switch (opening)
+        {
+            case Opening.Pause:
+                var pause = host.ButtonNamed("Pause");
+                Measure("press Pause", () => host.Press(pause));
+                break;
+            case Opening.Completion or Opening.DoubledReward:
+                Measure("the level completes", controller.levelCompleted);
+                break;
+            case Opening.TimeUp:
+                controller.LevelTime = 1f;
+                Measure("the last second ticks", controller.GameTimer);
+                break;
+            case Opening.LeftRoute:
+                Measure("the bus leaves the route", () => GameManager.instance!.levelFailed!.SetActive(true));
+                break;
+        }
+        // Typing out, the advert's lock and the reward flying in.
+        MeasureFrames("the dialog", 360);
+        if (opening != Opening.DoubledReward) return;
+        var close = ((DesktopAdService)AdService.Installed!).Screen!.interstitial!.closeButton!;
+        Measure("close the advert", () => host.Press(close));
+        var doubled = host.ButtonNamed("Double reward");
+        Measure("press Double reward", () => host.Press(doubled));
+        MeasureFrames("the rewarded advert and the flight", 480);
+    }
+
+    private void MeasureFrames(string what, int frames)
+    {
+        for (var frame = 1; frame <= frames; frame++) Measure($"{what}, frame {frame}", () => host.Frame());
+    }
+
+    private void Measure(string what, Action step)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (bytes != 0) allocating.Add($"{what}: {bytes} B");
     }
 
     [Fact]

@@ -32,9 +32,9 @@ public static class HouseAdvertsBuilder
 
     private static readonly Color AdTag = Color.FromHex("#FFD447");
 
-    // Far from the city and from each other, so no picture's camera sees another's set.
-    private static readonly Vector3 InterstitialStage = new(-6000f, 0f, -6000f);
-    private static readonly Vector3 RewardedStage = new(6000f, 0f, -6000f);
+    // Far from the city and from each other, so no picture's camera sees another's set. The interstitial and the
+    // rewarded advert never show together, so they share a stage.
+    private static readonly Vector3 FullWindowStage = new(-6000f, 0f, -6000f);
     private static readonly Vector3 SmallBanner1Stage = new(-6000f, 0f, 6000f);
     private static readonly Vector3 SmallBanner2Stage = new(6000f, 0f, 6000f);
     private static readonly Vector3 MediumBannerStage = new(0f, 0f, 9000f);
@@ -45,16 +45,21 @@ public static class HouseAdvertsBuilder
     /// </summary>
     private const float BannerPodiumRefresh = float.PositiveInfinity;
 
-    public static HouseAdverts Build()
+    private const int FullWindowPictureWidth = 640;
+
+    /// <summary>The adverts' canvas, taking turns with <paramref name="promotions"/>; the banners' sets are built with it.</summary>
+    public static HouseAdverts Build(HousePromotions promotions)
     {
         var canvas = UiKit.Canvas("House adverts", SortOrder);
         var adverts = canvas.SceneObject.AddComponent<HouseAdverts>();
-        var promotions = new HousePromotions().All;
+        var all = promotions.All;
         var t = canvas.Transform;
-        adverts.smallBanner2 = SmallBanner(t, "Small banner 2", SmallBanner2Position, promotions[0], SmallBanner2Stage);
-        adverts.smallBanner1 = SmallBanner(t, "Small banner 1", SmallBanner1Position, promotions[1], SmallBanner1Stage);
-        adverts.mediumBanner = MediumBanner(t, promotions[3]);
+        adverts.smallBanner2 = SmallBanner(t, "Small banner 2", SmallBanner2Position, all[0], SmallBanner2Stage);
+        adverts.smallBanner1 = SmallBanner(t, "Small banner 1", SmallBanner1Position, all[1], SmallBanner1Stage);
+        adverts.mediumBanner = MediumBanner(t, all[3]);
         adverts.mediumPlaces = [MediumBannerPosition, MediumBannerCorner];
+        adverts.promotions = promotions;
+        adverts.fullWindowSets = new PromotionSets(FullWindowStage, FullWindowPictureWidth, FullWindowPictureWidth / 2, 0f);
         adverts.interstitial = Interstitial(t, adverts);
         adverts.rewarded = Rewarded(t, adverts);
         adverts.ShowBanners(false, false, false);
@@ -102,8 +107,10 @@ public static class HouseAdvertsBuilder
         view.Stretch();
         view.RaycastTarget = false;
         var picture = icon.SceneObject.AddComponent<PromotionPicture>();
-        (picture.view, picture.origin, picture.podiumRefresh, picture.bannerPromotion) = (view, origin, BannerPodiumRefresh, promotion);
-        (picture.textureWidth, picture.textureHeight) = (textureWidth, textureWidth / 2);
+        (picture.view, picture.bannerPromotion) = (view, promotion);
+        picture.sets = new PromotionSets(origin, textureWidth, textureWidth / 2, BannerPodiumRefresh);
+        // Built now, with the adverts, so that no banner builds its set when it first shows (the pause menu's, in a level).
+        picture.Show(promotion);
     }
 
     private static InterstitialCard Interstitial(Transform canvas, HouseAdverts adverts)
@@ -112,7 +119,7 @@ public static class HouseAdvertsBuilder
         UiKit.Backdrop(layer.Transform, Theme.Screen);
         var card = layer.AddComponent<InterstitialCard>();
         card.owner = adverts;
-        var (promotion, layout) = Promotion(layer.Transform, new Vector2(0, 60), new Vector2(1300, 760), InterstitialStage);
+        var (promotion, layout) = Promotion(layer.Transform, new Vector2(0, 60), new Vector2(1300, 760), adverts.fullWindowSets!);
         card.promotion = promotion;
         Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
         var close = UiKit.Button(layer.Transform, "Close advert", "CLOSE IN 3", UiKit.TopRight, new Vector2(-40, 40), new Vector2(340, 96), Theme.Neutral,
@@ -130,7 +137,7 @@ public static class HouseAdvertsBuilder
         UiKit.Backdrop(layer.Transform, new Color(0.02f, 0.04f, 0.08f, 0.94f));
         var panel = layer.AddComponent<RewardedAdvertPanel>();
         panel.owner = adverts;
-        var (promotion, layout) = Promotion(layer.Transform, new Vector2(0, 20), new Vector2(1300, 700), RewardedStage);
+        var (promotion, layout) = Promotion(layer.Transform, new Vector2(0, 20), new Vector2(1300, 700), adverts.fullWindowSets!);
         panel.promotion = promotion;
         Tag(layer.Transform, UiKit.TopLeft, new Vector2(40, 40));
         panel.format = UiKit.Text(layer.Transform, "Format", "", Theme.BodySize, UiKit.TopLeft, new Vector2(130, 44), new Vector2(600, 50),
@@ -151,12 +158,12 @@ public static class HouseAdvertsBuilder
     }
 
     // Sizes here are placeholders: the card's layout sizes everything for the canvas it finds.
-    private static (PromotionView View, PromotionLayout Layout) Promotion(Transform parent, Vector2 position, Vector2 size, Vector3 origin)
+    private static (PromotionView View, PromotionLayout Layout) Promotion(Transform parent, Vector2 position, Vector2 size, PromotionSets sets)
     {
         var card = UiKit.Card(parent, "Promotion", UiKit.Centre, position, size);
         var c = card.Transform;
         var heading = UiKit.Text(c, "Heading", "", Theme.BodySize, UiKit.Top, Vector2.Zero, Vector2.One, Theme.Accent, bold: true);
-        var picture = Picture(c, new Vector2(400, 200), origin);
+        var picture = Picture(c, new Vector2(400, 200), sets);
         var title = UiKit.Text(c, "Title", "", Theme.TitleSize, UiKit.Top, Vector2.Zero, Vector2.One, Theme.Text, bold: true);
         var text = UiKit.Text(c, "Text", "", Theme.BodySize, UiKit.Top, Vector2.Zero, Vector2.One, Theme.TextMuted);
         var tip = Tip(c, new Vector2(size.X - 100f, size.Y - PromotionLayout.PictureTop - 40f));
@@ -167,12 +174,12 @@ public static class HouseAdvertsBuilder
         return (new PromotionView(heading, title, text, picture, tip), layout);
     }
 
-    private static PromotionPicture Picture(Transform card, Vector2 size, Vector3 origin)
+    private static PromotionPicture Picture(Transform card, Vector2 size, PromotionSets sets)
     {
         var frame = UiKit.Panel(card, "Picture", UiKit.Top, new Vector2(0, PromotionLayout.PictureTop), size, Theme.PanelSoft);
         frame.RaycastTarget = false;
         var picture = frame.SceneObject.AddComponent<PromotionPicture>();
-        picture.origin = origin;
+        picture.sets = sets;
         var view = new SceneObject("View", frame.Transform).AddComponent<RawImage>();
         view.Stretch();
         view.RaycastTarget = false;

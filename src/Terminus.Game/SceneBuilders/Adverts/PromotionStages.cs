@@ -14,7 +14,8 @@ namespace Terminus.Game.SceneBuilders.Adverts;
 /// The little sets the house adverts' cards show, each on the showcase layer, so only its own texture camera sees
 /// it, lit by that camera's own light, so it looks the same over a dark menu and a rainy street, and with no
 /// collider, so nothing in the scene runs into it: a bus of the fleet turning on a podium, drawn live, and the
-/// street where a career level starts, drawn once. Every set survives scene loads with the card that shows it.
+/// street where a career level starts, drawn once. Every set is built inactive and survives scene loads with the card
+/// that shows it.
 /// </summary>
 public static class PromotionStages
 {
@@ -112,6 +113,9 @@ public static class PromotionStages
         return Finish(root);
     }
 
+    /// <summary>Whether a level's street would be drawn over the scene's own city rather than over one built for it.</summary>
+    public static bool OverSceneCity() => SceneCity() is not null;
+
     /// <summary>The game's city standing in the scene where it was built, at the world's origin, or null.</summary>
     private static CityRoot? SceneCity() =>
         World.Current.FindActive<CityRoot>() is { seed: CityBuilder.GameSeed } city
@@ -157,7 +161,6 @@ public static class PromotionStages
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Layers = RenderLayers.Showcase;
         foreach (var sprite in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) sprite.Layers = RenderLayers.Showcase;
         foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
-        root.SetActive(true);
         return root;
     }
 }

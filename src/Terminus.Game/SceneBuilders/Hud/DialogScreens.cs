@@ -65,13 +65,15 @@ public static class DialogScreens
         flight.from = dialogs.gameCompleteRewardCoinsObj.Transform.GetChild(0);
         flight.from.SceneObject.AddComponent<WidgetCentre>();
         (dialogs.gameCompleteRewardGemsObj, dialogs.levelCompleteGem) = RewardRow(card, "Gem reward", "GEMS", BuiltInSprites.Gem, Theme.Gem);
+        // Made once: a press hands the advert this same reward rather than a new one.
+        Action payDoubled = () =>
+        {
+            var before = SaveData.Instance.Coins;
+            controller.doubleTheReward();
+            flight.Paid(SaveData.Instance.Coins - before);
+        };
         var doubled = UiKit.Button(card, "Double reward", "WATCH AD  -  DOUBLE REWARD", UiKit.Top, Vector2.Zero, new Vector2(700, 110),
-            Theme.Accent, () => AdService.ShowRewarded(() =>
-            {
-                var before = SaveData.Instance.Coins;
-                controller.doubleTheReward();
-                flight.Paid(SaveData.Instance.Coins - before);
-            }), Theme.BodySize);
+            Theme.Accent, () => AdService.ShowRewarded(payDoubled), Theme.BodySize);
         doubled.Caption().Color = Theme.TextDark;
         Adverts.AdvertOfferHint.Attach(doubled);
         dialogs.doubleRewardBtn = doubled.SceneObject;

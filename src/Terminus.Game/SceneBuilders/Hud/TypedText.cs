@@ -15,6 +15,8 @@ public static class TypedText
         typer.audioSource = label.SceneObject.AddComponent<AudioSource>();
         typer.audioSource.Volume = 0.5f;
         typer.tikTikSound = MissionSounds.Tick;
+        // With the scene, so that the card's first showing in play makes no text.
+        typer.Prepare(label.Text);
         return typer;
     }
 }
