@@ -10,8 +10,11 @@ internal readonly struct Frustum
 {
     private readonly Plane left, right, bottom, top, near, far;
 
-    private Frustum(in Matrix4x4 m)
+    private Frustum(in Matrix4x4 m, bool orthographic, float nearClip)
     {
+        ViewProjection = m;
+        Orthographic = orthographic;
+        NearClip = nearClip;
         // Row vectors: clip = v * m, so each clip coordinate is a column of m.
         var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
@@ -35,8 +38,15 @@ internal readonly struct Frustum
         var projection = orthographic
             ? Matrix4x4.CreateOrthographic(size * aspect, size, nearClip, farClip)
             : Matrix4x4.CreatePerspectiveFieldOfView(size * MathF.PI / 180f, aspect, nearClip, farClip);
-        return new Frustum(view * projection);
+        return new Frustum(view * projection, orthographic, nearClip);
     }
+
+    /// <summary>View times projection, for row vectors: clip = (p, 1) × this.</summary>
+    public Matrix4x4 ViewProjection { get; }
+
+    public bool Orthographic { get; }
+
+    public float NearClip { get; }
 
     public bool SeesSphere(Vector3 centre, float radius) =>
         Distance(left, centre) >= -radius && Distance(right, centre) >= -radius &&

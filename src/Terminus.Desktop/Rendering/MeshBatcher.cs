@@ -55,8 +55,11 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         sceneCounts.Clear();
     }
 
-    /// <summary>Draws every mesh renderer the camera sees; call inside BeginMode3D.</summary>
-    public int Draw(IReadOnlyList<MeshRenderer> renderers, Engine.Rendering.Camera camera, in Frustum frustum)
+    /// <summary>
+    /// Draws every mesh renderer the camera sees, but those wholly behind what <paramref name="occlusion"/> holds;
+    /// call inside BeginMode3D.
+    /// </summary>
+    public int Draw(IReadOnlyList<MeshRenderer> renderers, Engine.Rendering.Camera camera, in Frustum frustum, OcclusionBuffer occlusion)
     {
         foreach (var batch in batches.Values) batch.Count = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -65,7 +68,9 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
             // Custom meshes are scenery: merged by the static batches, never instanced.
             if (renderer.Custom is not null || !camera.Sees(renderer.Layers)) continue;
             var world = renderer.Transform.LocalToWorld;
-            if (!frustum.SeesSphere(world.Translation, PrimitiveGeometry.RadiusOf(renderer.Mesh) * LargestScale(world))) continue;
+            var radius = PrimitiveGeometry.RadiusOf(renderer.Mesh) * LargestScale(world);
+            if (!frustum.SeesSphere(world.Translation, radius)) continue;
+            if (occlusion.Hides(world.Translation - new Vector3(radius), world.Translation + new Vector3(radius))) continue;
             var key = (renderer.Mesh, renderer.Material);
             if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = spares.TryPop(out var spare) ? spare : new Batch();
             batch.Add(Matrix4x4.Transpose(world));

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteAtlas atlas;
     private readonly FontBands fonts;
     private readonly TextureCameraTargets targets = new();
+    private readonly OcclusionBuffer occlusion = new();
     private readonly RainRenderer rain = new();
     private readonly EdgeSmoothing smoothing;
     private readonly CanvasRenderer canvas;
@@ -139,8 +140,8 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.Near, far);
         BeginMode3D(view);
-        LastDrawCalls += statics.Draw(camera, frustum);
-        LastDrawCalls += batcher.Draw(render.MeshRenderers, camera, frustum);
+        LastDrawCalls += statics.Draw(camera, frustum, occlusion);
+        LastDrawCalls += batcher.Draw(render.MeshRenderers, camera, frustum, occlusion);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         LineRibbons.Draw(render.LineRenderers, camera);

@@ -23,6 +23,10 @@ namespace Terminus.Desktop.Rendering;
 internal sealed class StaticBatches(LitShader shader) : IDisposable
 {
     private const float TileSize = 64f;
+    // Boxes at least this big on every side (buildings, walls) hide what stands behind them.
+    private const float OccluderSize = 2f;
+    // Occluders are taken from the tiles this near: further ones hide little and cost as much to draw.
+    private const float OccluderRange = 200f;
 
     private readonly Dictionary<MeshRenderer, GroupKey> members = [];
     private readonly Dictionary<GroupKey, Group> groups = [];
@@ -69,10 +73,11 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
 
     /// <summary>
     /// Draws the tiles the camera sees, solid ones first and nearest first (a software rasteriser then skips
-    /// shading what nearer tiles hide), then the wide ground under them; call inside BeginMode3D. Returns the draw
-    /// calls made.
+    /// shading what nearer tiles hide), then the wide ground under them; call inside BeginMode3D. The big boxes of
+    /// the near tiles go into <paramref name="occlusion"/> first, and tiles wholly behind them are skipped; the
+    /// buffer is left filled for the rest of the pass. Returns the draw calls made.
     /// </summary>
-    public int Draw(EngineCamera camera, in Frustum frustum)
+    public int Draw(EngineCamera camera, in Frustum frustum, OcclusionBuffer occlusion)
     {
         var eye = camera.Transform.Position;
         var calls = 0;
@@ -88,16 +93,33 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             inView[visible++] = group;
         }
         Array.Sort(nearestFirst, inView, 0, visible);
+        var occluded = DrawOccluders(eye, frustum, visible, occlusion);
         // Solid tiles cover what is behind them: blending would only cost a read of every pixel they draw.
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < visible; i++) calls += DrawMeshes(inView[i]);
+        for (var i = 0; i < visible; i++)
+            if (!occluded || !occlusion.Hides(inView[i].Min, inView[i].Max)) calls += DrawMeshes(inView[i]);
         foreach (var group in wide)
             if (Sees(group, camera, frustum)) calls += DrawMeshes(group);
         Rlgl.EnableColorBlend();
         Array.Clear(inView, 0, visible);
         foreach (var group in seeThrough)
-            if (Sees(group, camera, frustum)) calls += DrawMeshes(group);
+            if (Sees(group, camera, frustum) && (!occluded || !occlusion.Hides(group.Min, group.Max))) calls += DrawMeshes(group);
         return calls;
+    }
+
+    // The big boxes of the near tiles in view into the occlusion buffer; false when nothing can be hidden (a map
+    // camera looks straight down on everything).
+    private bool DrawOccluders(Vector3 eye, in Frustum frustum, int visible, OcclusionBuffer occlusion)
+    {
+        occlusion.Begin(frustum.ViewProjection, frustum.NearClip);
+        if (frustum.Orthographic) return false;
+        for (var i = 0; i < visible; i++)
+        {
+            var group = inView[i];
+            if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, group.Min, group.Max)) > OccluderRange * OccluderRange) break;
+            foreach (var box in group.Occluders) occlusion.AddBox(box);
+        }
+        return occlusion.HasOccluders;
     }
 
     private int DrawMeshes(Group group)
@@ -185,7 +207,8 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         var max = new Vector3(float.MinValue);
         for (var r = 0; r < built.Length; r++)
         {
-            var (_, _, world, colour) = built[r];
+            var (kind, custom, world, colour) = built[r];
+            if (!key.SeeThrough && kind == PrimitiveMesh.Box && custom is null && IsOccluder(world)) group.Occluders.Add(world);
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             foreach (var source in GeometryOf(group.Renderers[r]))
@@ -209,6 +232,11 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         group.Min = min;
         group.Max = max;
     }
+
+    private static bool IsOccluder(in Matrix4x4 world) =>
+        new Vector3(world.M11, world.M12, world.M13).Length() >= OccluderSize
+        && new Vector3(world.M21, world.M22, world.M23).Length() >= OccluderSize
+        && new Vector3(world.M31, world.M32, world.M33).Length() >= OccluderSize;
 
     private static bool SameScenery(ReadOnlySpan<Member> before, ReadOnlySpan<Member> now)
     {
@@ -294,6 +322,8 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         private Member[] next = [];
         private int builtCount;
         public readonly List<Mesh> Meshes = [];
+        // Its solid boxes big enough to hide other tiles, as the unit cube's placement.
+        public readonly List<Matrix4x4> Occluders = [];
         public Vector3 Min;
         public Vector3 Max;
 
@@ -329,6 +359,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         {
             foreach (var mesh in Meshes) UnloadMesh(mesh);
             Meshes.Clear();
+            Occluders.Clear();
         }
     }
 }
