@@ -50,6 +50,7 @@ public sealed class GameplayBench
     private int framesInScene;
     private long drivingDrawCalls;
     private long racingDrawCalls;
+    private long drivingTriangles;
     private int allocatingFrames;
     private long allocatedBytes;
     private long largestAllocation;
@@ -121,6 +122,7 @@ public sealed class GameplayBench
         if (scene != gameplayScene || frame > DrivingFrames) return;
         driving.Add(milliseconds);
         drivingDrawCalls += Renderer?.LastDrawCalls ?? 0;
+        drivingTriangles += Renderer?.LastTriangles ?? 0;
         if (allocated <= 0) return;
         allocatingFrames++;
         allocatedBytes += allocated;
@@ -136,7 +138,7 @@ public sealed class GameplayBench
         Row(output, "race, 5 buses", racing);
         Ratio(output, "driving / empty", driving, empty);
         Ratio(output, "race / driving", racing, driving);
-        if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}");
+        if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}, triangles {drivingTriangles / (double)driving.Count:N0}");
         if (racing.Count > 0) output.WriteLine($"3D draw calls per race frame: {racingDrawCalls / (double)racing.Count:F0} ({racing.Count} race frames)");
         output.WriteLine($"driving frames that allocated: {allocatingFrames} ({allocatedBytes} B in all, at most {largestAllocation} B in one)");
         if (Start is { } start)

@@ -90,11 +90,15 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         idleKeys.Clear();
 
         // Solid ones without blending, which would only cost a read of every pixel; see-through ones over them.
+        LastTriangles = 0;
         Rlgl.DisableColorBlend();
         var drawCalls = DrawBatches(seeThrough: false);
         Rlgl.EnableColorBlend();
         return drawCalls + DrawBatches(seeThrough: true);
     }
+
+    /// <summary>Triangles drawn by the last <see cref="Draw"/>.</summary>
+    public int LastTriangles { get; private set; }
 
     private int DrawBatches(bool seeThrough)
     {
@@ -103,7 +107,9 @@ internal sealed class MeshBatcher(PrimitiveModels models, LitShader shader) : ID
         {
             if (batch.Count == 0 || key.Material is { Color.A: < 1f } != seeThrough) continue;
             material.SetColor(key.Material);
-            DrawMeshInstanced(models.MeshOf(key.Mesh), material.Material, batch.Transforms, batch.Count);
+            var mesh = models.MeshOf(key.Mesh);
+            DrawMeshInstanced(mesh, material.Material, batch.Transforms, batch.Count);
+            LastTriangles += mesh.TriangleCount * batch.Count;
             drawCalls++;
         }
         return drawCalls;

@@ -50,6 +50,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls of the last frame's 3D passes (for the benchmark and diagnostics).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the rasteriser by the last frame's 3D meshes, texture cameras included.</summary>
+    public int LastTriangles { get; private set; }
+
     /// <summary>Draws one whole frame, BeginDrawing to EndDrawing, and sets the widgets' window size.</summary>
     public void Draw(World world)
     {
@@ -59,6 +62,7 @@ public sealed class SceneRenderer : IDisposable
         var windowHeight = GetScreenHeight();
         world.Ui.WindowSize = new Vector2(windowWidth, windowHeight);
         LastDrawCalls = 0;
+        LastTriangles = 0;
         batcher.KeepSpares(world.Scenes.LoadCount, world.Objects);
 
         rain.Simulate(render.ParticleEmitters, world.Clock.DeltaTime, quality.ParticleFraction);
@@ -142,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
         BeginMode3D(view);
         LastDrawCalls += statics.Draw(camera, frustum, occlusion);
         LastDrawCalls += batcher.Draw(render.MeshRenderers, camera, frustum, occlusion);
+        LastTriangles += statics.LastTriangles + batcher.LastTriangles;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         LineRibbons.Draw(render.LineRenderers, camera);

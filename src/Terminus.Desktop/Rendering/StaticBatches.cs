@@ -79,6 +79,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     /// </summary>
     public int Draw(EngineCamera camera, in Frustum frustum, OcclusionBuffer occlusion)
     {
+        LastTriangles = 0;
         var eye = camera.Transform.Position;
         var calls = 0;
         var visible = 0;
@@ -122,9 +123,16 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         return occlusion.HasOccluders;
     }
 
+    /// <summary>Triangles drawn by the last <see cref="Draw"/>.</summary>
+    public int LastTriangles { get; private set; }
+
     private int DrawMeshes(Group group)
     {
-        foreach (var mesh in group.Meshes) DrawMesh(mesh, material.Material, Matrix4x4.Identity);
+        foreach (var mesh in group.Meshes)
+        {
+            DrawMesh(mesh, material.Material, Matrix4x4.Identity);
+            LastTriangles += mesh.TriangleCount;
+        }
         return group.Meshes.Count;
     }
 
