@@ -19,6 +19,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> joining = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerTracker triggers;
+    // Jitter bodies of Rigidbodies switched off, without shapes and static, for the next one switched on: a
+    // passenger stepping off (its first showing) or boarding then neither makes nor drops a body in play.
+    private readonly Stack<RigidBody> parked = new();
+    private int spareBodiesWanted;
+    private int rigidbodiesInScene;
+    private int bodiesExpected;
+    private bool roomDue;
 
     private PhysicsWorld()
     {
@@ -60,6 +67,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public void FixedStep(float step)
     {
         JoinPendingColliders();
+        if (roomDue) MakeRoom();
         foreach (var rb in bodies) rb.BeforeStep(step);
         Jitter.Step(step, multiThread: false);
         foreach (var rb in bodies) rb.AfterStep();
@@ -68,7 +76,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        var body = Jitter.CreateRigidBody();
+        var body = parked.TryPop(out var spare) ? spare : Jitter.CreateRigidBody();
+        JitterRoom.ForBody(body, moving: true);
         rb.Configure(body);
         bodies.Add(rb);
         // Colliders that became active before their Rigidbody stood as static ones until now.
@@ -91,9 +100,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Detach(c);
             if (c.IsActiveAndEnabled) MakeStatic(c);
         }
-        Jitter.Remove(body);
+        rb.Release(body);
+        body.MotionType = MotionType.Static;
+        parked.Push(body);
         bodies.Remove(rb);
-        rb.Body = null;
     }
 
     /// <summary>
@@ -103,14 +113,43 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Reserve(IReadOnlyList<SceneObject> objects)
     {
         var count = 0;
+        spareBodiesWanted = 0;
+        rigidbodiesInScene = 0;
+        bodiesExpected = 0;
         foreach (var obj in objects)
             foreach (var component in obj.ComponentList)
             {
+                if (component is Rigidbody rb)
+                {
+                    rigidbodiesInScene++;
+                    if (!rb.IsLive) spareBodiesWanted++;
+                }
+                if (component is Rigidbody or Collider { IsTrigger: false }) bodiesExpected++;
                 if (component is not Collider { IsTrigger: true } trigger || trigger is MeshCollider) continue;
                 trigger.PrepareTriggerShapes();
                 count++;
             }
         triggers.Reserve(count);
+        roomDue = true;
+    }
+
+    /// <summary>
+    /// At the scene's first step, once its colliders have joined: a parked body for each Rigidbody not yet
+    /// switched on, and room in Jitter's collections for the scene's contacts.
+    /// </summary>
+    private void MakeRoom()
+    {
+        roomDue = false;
+        while (parked.Count > spareBodiesWanted) Jitter.Remove(parked.Pop());
+        parked.EnsureCapacity(rigidbodiesInScene);
+        while (parked.Count < spareBodiesWanted)
+        {
+            var body = Jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            JitterRoom.ForBody(body, moving: true);
+            parked.Push(body);
+        }
+        JitterRoom.ForWorld(Jitter, Math.Max(bodiesExpected, Jitter.RigidBodies.Count));
     }
 
     /// <summary>Queues a collider to join at the next step, so that fields set right after AddComponent count.</summary>
@@ -187,6 +226,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         Rebuild(c);
         var body = Jitter.CreateRigidBody();
+        JitterRoom.ForBody(body, moving: false);
         body.Tag = c;
         body.Position = c.Transform.Position;
         body.Orientation = c.Transform.Rotation;

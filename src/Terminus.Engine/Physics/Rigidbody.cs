@@ -161,6 +161,14 @@ public sealed class Rigidbody : Component
         NoteWrittenPose();
     }
 
+    /// <summary>Lets go of a Jitter body that goes back to the world's spares.</summary>
+    internal void Release(RigidBody b)
+    {
+        b.BeginCollide -= UseLowerFriction;
+        b.Tag = null;
+        Body = null;
+    }
+
     // Jitter combines friction as the larger value; the game wants a frictionless bus to slide on any ground.
     private static void UseLowerFriction(Arbiter contact) =>
         contact.Handle.Data.Friction = MathF.Min(contact.Body1.Friction, contact.Body2.Friction);

@@ -31,6 +31,9 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
     private readonly List<IDynamicTreeProxy> hits = new(64);
     private readonly List<Collider> overlapping = new(16);
     private readonly List<Change> changes = new(16);
+    // Made with the tracker: a lambda's delegate is otherwise made at its first call, the first entry of a play.
+    private readonly Action<Component, Collider> enter = static (c, o) => c.TriggerEntered(o);
+    private readonly Action<Component, Collider> leave = static (c, o) => c.TriggerLeft(o);
 
     /// <summary>Volumes made ahead for this many triggers in all, so that one joining mid-scene takes a spare.</summary>
     public void Reserve(int triggerCount)
@@ -76,8 +79,8 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
         {
             var (trigger, other, entered) = changes[i];
             if (!trigger.IsActiveAndEnabled || !other.IsActiveAndEnabled) continue;
-            Notify(trigger.SceneObject, other, entered);
-            Notify(other.SceneObject, trigger, entered);
+            Notify(trigger.SceneObject, other, entered ? enter : leave);
+            Notify(other.SceneObject, trigger, entered ? enter : leave);
         }
         changes.Clear();
     }
@@ -123,7 +126,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
         }
     }
 
-    private static void Notify(SceneObject obj, Collider other, bool entered)
+    private static void Notify(SceneObject obj, Collider other, Action<Component, Collider> callback)
     {
         var components = obj.Components;
         var count = components.Count;
@@ -131,8 +134,7 @@ internal sealed class TriggerTracker(JitterWorld jitter, Dictionary<RigidBodySha
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (entered) Lifecycle.Guard(c, other, static (c, o) => c.TriggerEntered(o));
-            else Lifecycle.Guard(c, other, static (c, o) => c.TriggerLeft(o));
+            Lifecycle.Guard(c, other, callback);
         }
     }
 }

@@ -1,0 +1,114 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Terminus.Engine.Diagnostics;
+using JitterWorld = Jitter2.World;
+
+namespace Terminus.Engine.Physics;
+
+/// <summary>
+/// Room in Jitter's own collections, made while a scene loads. Jitter grows them the first time each is needed:
+/// a pair's first touch makes the static body's contact set and a shard of the pair table, a body taken out
+/// hands its island to a pool, a moved shape frees tree nodes. Capacity alone changes no result: these sets
+/// and tables keep the order in which things were added, whatever their size.
+/// </summary>
+internal static class JitterRoom
+{
+    // Pairs touching at once across the world: a bus against kerbs and walls, a race's field against each other.
+    private const int Pairs = 64;
+    // A static body rarely touches more than a few shapes at once; a moving one (a bus) touches many.
+    private const int StaticContacts = 3;
+    private const int MovingContacts = 16;
+    private const int MovingConnections = 8;
+
+    private static readonly FieldInfo? PairTable = typeof(JitterWorld).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
+    private static bool reported;
+
+    /// <summary>Room for a world of <paramref name="bodies"/> bodies, whose tree holds its shapes now.</summary>
+    public static void ForWorld(JitterWorld world, int bodies)
+    {
+        try
+        {
+            ArbiterPool(world).EnsureCapacity(Pairs);
+            while (ArbiterPool(world).Count < Pairs / 2) ArbiterPool(world).Push(new Arbiter());
+            IslandPool(world).EnsureCapacity(bodies);
+            RetiredArbiters(world).EnsureCapacity(Pairs);
+            DispatchArbiters(world).EnsureCapacity(Pairs);
+            ContinuousContacts(world).EnsureCapacity(Pairs);
+            ContinuousPairs(world).EnsureCapacity(Pairs);
+            ContinuousBodies(world).EnsureCapacity(MovingConnections);
+            ContinuousBodySet(world).EnsureCapacity(MovingConnections);
+            ContinuousShapes(world).EnsureCapacity(MovingContacts);
+            // Nodes freed and taken as shapes move; never more than the tree has.
+            FreeNodes(world.DynamicTree).EnsureCapacity(world.DynamicTree.Nodes.Length);
+            if (PairTable?.GetValue(world)?.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)
+                ?.GetValue(PairTable.GetValue(world)) is not Dictionary<ArbiterKey, Arbiter>[] shards)
+                throw new MissingFieldException("Jitter2.World", "arbiters.dictionaries");
+            foreach (var shard in shards) shard.EnsureCapacity(Pairs / shards.Length + 2);
+        }
+        catch (Exception e) when (e is MissingMemberException or InvalidCastException)
+        {
+            Report(e);
+        }
+    }
+
+    /// <summary>Room in one body's contact set (and, for one that moves, its list of bodies touched).</summary>
+    public static void ForBody(RigidBody body, bool moving)
+    {
+        try
+        {
+            Contacts(body).EnsureCapacity(moving ? MovingContacts : StaticContacts);
+            if (moving) Connections(body).EnsureCapacity(MovingConnections);
+        }
+        catch (MissingMemberException e)
+        {
+            Report(e);
+        }
+    }
+
+    // Jitter's insides are not its public API: a new version that renames them costs allocations, not a crash.
+    private static void Report(Exception e)
+    {
+        if (reported) return;
+        reported = true;
+        Log.Error($"Physics: cannot make room in Jitter's collections ({e.Message}); first contacts will allocate.");
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
+    private static extern ref List<Arbiter> RetiredArbiters(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
+    private static extern ref List<Arbiter> DispatchArbiters(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdContacts")]
+    private static extern ref List<Arbiter> ContinuousContacts(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdPairs")]
+    private static extern ref Dictionary<ArbiterKey, Arbiter> ContinuousPairs(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodies")]
+    private static extern ref List<RigidBody> ContinuousBodies(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodySet")]
+    private static extern ref HashSet<RigidBody> ContinuousBodySet(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdShapes")]
+    private static extern ref List<RigidBodyShape> ContinuousShapes(JitterWorld world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> Connections(RigidBody body);
+}
