@@ -21,6 +21,8 @@ internal sealed class ComponentPasses
     private readonly List<Component> notStarted = [];
     private Component[] buffer = new Component[64];
     private bool anyDestroyed;
+    // Made with the passes: a lambda's delegate is otherwise made at its first call, the first destruction of a play.
+    private readonly Predicate<Component> isDestroyed = static c => c.IsDestroyed;
 
     public void Add(Component c)
     {
@@ -100,10 +102,10 @@ internal sealed class ComponentPasses
     {
         if (!anyDestroyed) return;
         anyDestroyed = false;
-        everyFrame.RemoveAll(static c => c.IsDestroyed);
-        afterEveryFrame.RemoveAll(static c => c.IsDestroyed);
-        fixedStep.RemoveAll(static c => c.IsDestroyed);
-        notStarted.RemoveAll(static c => c.IsDestroyed);
+        everyFrame.RemoveAll(isDestroyed);
+        afterEveryFrame.RemoveAll(isDestroyed);
+        fixedStep.RemoveAll(isDestroyed);
+        notStarted.RemoveAll(isDestroyed);
     }
 
     private int Snapshot(List<Component> list)

@@ -13,6 +13,8 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> batchComponents = [];
     private readonly List<SceneObject> changing = [];
     private readonly List<Component> finishing = [];
+    // Made with the lifecycle: a lambda's delegate is otherwise made at its first call, the first destruction of a play.
+    private readonly Action<Component> destroyed = static c => c.Destroyed();
 
     public bool InBatch => batchDepth > 0;
 
@@ -235,7 +237,7 @@ internal sealed class Lifecycle(World world)
     {
         if (c.IsDestroyed) return;
         world.Scheduler.Forget(c);
-        if (c.Stage != ComponentStage.Constructed) Guard(c, static c => c.Destroyed());
+        if (c.Stage != ComponentStage.Constructed) Guard(c, destroyed);
         c.Stage = ComponentStage.Destroyed;
     }
 

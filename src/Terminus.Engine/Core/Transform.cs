@@ -154,7 +154,7 @@ public sealed class Transform
         var scale = LossyScale;
         var wasActive = SceneObject.ActiveInScene;
 
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
 
@@ -172,7 +172,18 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+    }
+
+    // Compared by reference: List.Remove would make the type's equality comparer on its first use, in play (a coin taken).
+    private void RemoveChild(Transform child)
+    {
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
     }
 }

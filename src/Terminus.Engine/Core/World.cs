@@ -16,6 +16,8 @@ public sealed class World
 {
     private static World? current;
     private readonly List<SceneObject> objects = [];
+    // Made with the world: a lambda's delegate is otherwise made at its first call, the first destruction of a play.
+    private readonly Predicate<SceneObject> isDestroyed = static o => o.IsDestroyed;
     private bool objectsDestroyed;
     private readonly List<IFixedStepSystem> fixedSystems = [];
     private readonly List<IFrameSystem> frameSystems = [];
@@ -94,7 +96,7 @@ public sealed class World
         get
         {
             if (!objectsDestroyed) return objects;
-            objects.RemoveAll(static o => o.IsDestroyed);
+            objects.RemoveAll(isDestroyed);
             objectsDestroyed = false;
             return objects;
         }

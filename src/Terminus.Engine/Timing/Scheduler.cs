@@ -14,6 +14,8 @@ internal sealed class Scheduler(World world)
     private Routine[] routineBuffer = new Routine[32];
     private ScheduledCall[] callBuffer = new ScheduledCall[32];
     private long sequence;
+    // Made with the scheduler: a lambda's delegate is otherwise made at its first call, the first delayed call of a play.
+    private readonly Predicate<ScheduledCall> isDone = static c => !c.IsPending;
     private long passStartSequence;
 
     public Routine StartRoutine(Component owner, IEnumerator<Wait> steps)
@@ -147,7 +149,7 @@ internal sealed class Scheduler(World world)
             }
         }
         Array.Clear(callBuffer, 0, n);
-        calls.RemoveAll(static c => !c.IsPending);
+        calls.RemoveAll(isDone);
     }
 
     // Insertion sort: few calls fall due per pass, and Array.Sort with a comparer allocates.

@@ -53,6 +53,10 @@ public sealed class BusStop : Component
 
     private MeshRenderer? marker;
 
+    // Made with the scene, not when the stop first wakes mid-drive: the next stop's waking then allocates nothing.
+    [NotCopied]
+    private readonly Material ownMarker = new("StopMarker", Idle);
+
     // The arrival's sequence, stepped by the frames rather than as a routine, so that an arrival allocates nothing.
     private enum Step { None, Braking, Docking, Walking, Boarding, ExitBraking, ExitDocking, Alighting, Leaving }
 
@@ -69,7 +73,9 @@ public sealed class BusStop : Component
         instance = this;
         // The marker's colour is this stop's state; a material shared with other stops would show theirs too.
         marker = GetComponent<MeshRenderer>();
-        if (marker?.Material is { } shared) marker.Material = new Material(shared.Name, shared.Color);
+        if (marker?.Material is not { } shared) return;
+        ownMarker.Color = shared.Color;
+        marker.Material = ownMarker;
     }
 
     protected override void FirstFrame() => FindBus();
