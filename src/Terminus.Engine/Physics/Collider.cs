@@ -37,9 +37,9 @@ public abstract class Collider : Component
     [NotCopied]
     internal List<RigidBodyShape> Shapes = [];
 
-    /// <summary>What a trigger's shapes were built from; a trigger that comes back unchanged keeps them.</summary>
+    /// <summary>What the shapes were built from; a collider that comes back unchanged keeps them.</summary>
     [NotCopied]
-    internal (Vector3 Scale, Vector3 Center, Vector3 Size)? TriggerShapesFrom;
+    internal (Vector3 Scale, Vector3 Center, Vector3 Size)? ShapesFrom;
 
     /// <summary>The collider's own size fields (besides scale and <see cref="Center"/>) that its shapes are built from.</summary>
     internal abstract Vector3 ShapeSize { get; }
@@ -58,14 +58,24 @@ public abstract class Collider : Component
     /// <summary>The Jitter shapes of this collider in its object's local space, scaled by <paramref name="scale"/>.</summary>
     internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);
 
-    /// <summary>Builds a trigger's shapes unless they were built from the same scale and sizes before.</summary>
-    internal void PrepareTriggerShapes()
+    /// <summary>
+    /// Builds the shapes unless they were built from the same scale and sizes before and no body holds them:
+    /// a zone or a passenger that comes back allocates nothing. A mesh is built each time (its arrays may change).
+    /// </summary>
+    internal void PrepareShapes()
     {
         var from = (Transform.LossyScale, Center, ShapeSize);
-        if (TriggerShapesFrom == from) return;
+        if (ShapesFrom == from && this is not MeshCollider && Detached(Shapes)) return;
         Shapes.Clear();
         BuildShapes(from.LossyScale, Shapes);
-        TriggerShapesFrom = from;
+        ShapesFrom = from;
+    }
+
+    private static bool Detached(List<RigidBodyShape> shapes)
+    {
+        foreach (var shape in shapes)
+            if (shape.RigidBody is not null) return false;
+        return true;
     }
 
     protected internal override void Activated()

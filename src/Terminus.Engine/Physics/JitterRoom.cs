@@ -22,8 +22,14 @@ internal static class JitterRoom
     private const int StaticContacts = 3;
     private const int MovingContacts = 16;
     private const int MovingConnections = 8;
+    // Shapes swept at once (five racing buses and what they push) and the hits each sweep finds.
+    private const int SweptShapes = 32;
+    private const int HitsPerSweep = 8;
 
-    private static readonly FieldInfo? PairTable = typeof(JitterWorld).GetField("arbiters", BindingFlags.Instance | BindingFlags.NonPublic);
+    private const BindingFlags Inside = BindingFlags.Instance | BindingFlags.NonPublic;
+    private static readonly FieldInfo? PairTable = typeof(JitterWorld).GetField("arbiters", Inside);
+    // Sweeps of a type Jitter keeps to itself, each with its list of hits, so they are reached by reflection (at a load only).
+    private static readonly FieldInfo? ContinuousQueries = typeof(JitterWorld).GetField("ccdQueries", Inside);
     private static bool reported;
 
     /// <summary>Room for a world of <paramref name="bodies"/> bodies, whose tree holds its shapes now.</summary>
@@ -43,7 +49,8 @@ internal static class JitterRoom
             ContinuousShapes(world).EnsureCapacity(MovingContacts);
             // Nodes freed and taken as shapes move; never more than the tree has.
             FreeNodes(world.DynamicTree).EnsureCapacity(world.DynamicTree.Nodes.Length);
-            if (PairTable?.GetValue(world)?.GetType().GetField("dictionaries", BindingFlags.Instance | BindingFlags.NonPublic)
+            Sweeps(world);
+            if (PairTable?.GetValue(world)?.GetType().GetField("dictionaries", Inside)
                 ?.GetValue(PairTable.GetValue(world)) is not Dictionary<ArbiterKey, Arbiter>[] shards)
                 throw new MissingFieldException("Jitter2.World", "arbiters.dictionaries");
             foreach (var shard in shards) shard.EnsureCapacity(Pairs / shards.Length + 2);
@@ -52,6 +59,24 @@ internal static class JitterRoom
         {
             Report(e);
         }
+    }
+
+    // Jitter makes a sweep (with an empty list of hits) for each shape swept the first time that many are.
+    private static void Sweeps(JitterWorld world)
+    {
+        if (ContinuousQueries?.GetValue(world) is not System.Collections.IList queries
+            || queries.GetType().GetGenericArguments() is not [var sweep]
+            || sweep.GetField("Hits") is not { } hitsField)
+            throw new MissingFieldException("Jitter2.World", "ccdQueries");
+        while (queries.Count < SweptShapes)
+        {
+            var query = Activator.CreateInstance(sweep, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null);
+            queries.Add(query);
+        }
+        foreach (var query in queries)
+            if (hitsField.GetValue(query) is { } hits && hits.GetType().GetProperty("Capacity") is { } capacity
+                && (int)capacity.GetValue(hits)! < HitsPerSweep)
+                capacity.SetValue(hits, HitsPerSweep);
     }
 
     /// <summary>Room in one body's contact set (and, for one that moves, its list of bodies touched).</summary>

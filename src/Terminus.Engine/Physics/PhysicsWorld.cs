@@ -19,11 +19,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> joining = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerTracker triggers;
-    // Jitter bodies of Rigidbodies switched off, without shapes and static, for the next one switched on: a
-    // passenger stepping off (its first showing) or boarding then neither makes nor drops a body in play.
-    private readonly Stack<RigidBody> parked = new();
-    private int spareBodiesWanted;
-    private int rigidbodiesInScene;
+    // Colliders and Rigidbodies of the scene not switched on yet, given their shapes and bodies at its first step.
+    private readonly List<Component> sleeping = [];
     private int bodiesExpected;
     private bool roomDue;
 
@@ -76,14 +73,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        var body = parked.TryPop(out var spare) ? spare : Jitter.CreateRigidBody();
-        JitterRoom.ForBody(body, moving: true);
+        var body = rb.Own ??= NewMovingBody();
         rb.Configure(body);
         bodies.Add(rb);
         // Colliders that became active before their Rigidbody stood as static ones until now.
-        foreach (var component in rb.SceneObject.Components)
+        var components = rb.SceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Collider { IsTrigger: false, Joined: true } c || c is MeshCollider) continue;
+            if (components[i] is not Collider { IsTrigger: false, Joined: true } c || c is MeshCollider) continue;
             Detach(c);
             AttachTo(c, rb);
         }
@@ -100,10 +97,33 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Detach(c);
             if (c.IsActiveAndEnabled) MakeStatic(c);
         }
+        // Kept, static and bare, for the Rigidbody's next activation: a passenger boarding drops no body.
         rb.Release(body);
         body.MotionType = MotionType.Static;
-        parked.Push(body);
         bodies.Remove(rb);
+    }
+
+    /// <summary>A destroyed Rigidbody's body leaves the world.</summary>
+    internal void ForgetRigidbody(Rigidbody rb)
+    {
+        if (rb.Own is not { } body) return;
+        rb.Own = null;
+        Jitter.Remove(body);
+    }
+
+    private static int CollidersOn(SceneObject obj)
+    {
+        var count = 0;
+        foreach (var component in obj.ComponentList)
+            if (component is Collider { IsTrigger: false }) count++;
+        return count;
+    }
+
+    private RigidBody NewMovingBody()
+    {
+        var body = Jitter.CreateRigidBody();
+        JitterRoom.ForBody(body, moving: true);
+        return body;
     }
 
     /// <summary>
@@ -113,20 +133,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void Reserve(IReadOnlyList<SceneObject> objects)
     {
         var count = 0;
-        spareBodiesWanted = 0;
-        rigidbodiesInScene = 0;
         bodiesExpected = 0;
+        sleeping.Clear();
         foreach (var obj in objects)
             foreach (var component in obj.ComponentList)
             {
-                if (component is Rigidbody rb)
+                if (component is Rigidbody or Collider { IsTrigger: false })
                 {
-                    rigidbodiesInScene++;
-                    if (!rb.IsLive) spareBodiesWanted++;
+                    bodiesExpected++;
+                    if (!component.IsLive) sleeping.Add(component);
                 }
-                if (component is Rigidbody or Collider { IsTrigger: false }) bodiesExpected++;
                 if (component is not Collider { IsTrigger: true } trigger || trigger is MeshCollider) continue;
-                trigger.PrepareTriggerShapes();
+                trigger.PrepareShapes();
                 count++;
             }
         triggers.Reserve(count);
@@ -134,21 +152,31 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
-    /// At the scene's first step, once its colliders have joined: a parked body for each Rigidbody not yet
-    /// switched on, and room in Jitter's collections for the scene's contacts.
+    /// At the scene's first step, once its colliders have joined (so that those made now come after them, as
+    /// they would have when switched on): a static, bare body for each Rigidbody not switched on yet, shapes for
+    /// each such collider, and room in Jitter's collections and the shape table for the scene's contacts.
     /// </summary>
     private void MakeRoom()
     {
         roomDue = false;
-        while (parked.Count > spareBodiesWanted) Jitter.Remove(parked.Pop());
-        parked.EnsureCapacity(rigidbodiesInScene);
-        while (parked.Count < spareBodiesWanted)
+        var shapes = shapeOwners.Count;
+        foreach (var component in sleeping)
         {
-            var body = Jitter.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            JitterRoom.ForBody(body, moving: true);
-            parked.Push(body);
+            if (component.IsDestroyed || component.IsLive) continue;
+            if (component is Rigidbody rb && rb.Own is null)
+            {
+                rb.Own = NewMovingBody();
+                rb.Own.MotionType = MotionType.Static;
+                rb.Colliders.EnsureCapacity(CollidersOn(rb.SceneObject));
+            }
+            else if (component is Collider c and not MeshCollider)
+            {
+                c.PrepareShapes();
+                shapes += c.Shapes.Count;
+            }
         }
+        sleeping.Clear();
+        shapeOwners.EnsureCapacity(shapes);
         JitterRoom.ForWorld(Jitter, Math.Max(bodiesExpected, Jitter.RigidBodies.Count));
     }
 
@@ -184,7 +212,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 Log.Error($"{c}: a mesh collider cannot be a trigger volume; it is ignored.");
                 return;
             }
-            c.PrepareTriggerShapes();
+            c.PrepareShapes();
             triggers.Add(c);
             return;
         }
@@ -254,12 +282,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.AttachedTo = null;
     }
 
-    // A shape belongs to one body in its life, so moving a collider between bodies builds new ones.
+    // Shapes that no body holds any more go to the next one: a collider switched on again keeps its own.
     private void Rebuild(Collider c)
     {
-        c.Shapes.Clear();
-        c.TriggerShapesFrom = null;
-        c.BuildShapes(c.Transform.LossyScale, c.Shapes);
+        c.PrepareShapes();
         foreach (var shape in c.Shapes) shapeOwners[shape] = c;
     }
 }

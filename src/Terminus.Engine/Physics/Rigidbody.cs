@@ -26,6 +26,10 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body;
 
+    /// <summary>This component's own Jitter body, kept (static and bare) while it is switched off.</summary>
+    [NotCopied]
+    internal RigidBody? Own;
+
     [NotCopied]
     internal List<Collider> Colliders = [];
 
@@ -140,6 +144,8 @@ public sealed class Rigidbody : Component
         PhysicsWorld.Of(World).RemoveRigidbody(this);
     }
 
+    protected internal override void Destroyed() => PhysicsWorld.Of(World).ForgetRigidbody(this);
+
     /// <summary>Sets up a new Jitter body from the component's values and the transform's pose.</summary>
     internal void Configure(RigidBody b)
     {
@@ -161,7 +167,7 @@ public sealed class Rigidbody : Component
         NoteWrittenPose();
     }
 
-    /// <summary>Lets go of a Jitter body that goes back to the world's spares.</summary>
+    /// <summary>Lets go of its Jitter body as it is switched off.</summary>
     internal void Release(RigidBody b)
     {
         b.BeginCollide -= UseLowerFriction;
