@@ -187,6 +187,7 @@ public sealed class World
             {
                 components++;
                 if (c is Ui.Widget) widgets++;
+                if (c is Ui.Button button) button.PrepareForPresses();
             }
         Ui.ReserveFor(widgets);
         Lifecycle.Reserve(LiveObjects.Count, components);

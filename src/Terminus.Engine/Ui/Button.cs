@@ -10,6 +10,8 @@ namespace Terminus.Engine.Ui;
 public sealed class Button : Widget
 {
     private PressEvent? onPress;
+    private string? pressLine;
+    private string? pressLineName;
 
     public bool Interactable { get; set; } = true;
 
@@ -30,6 +32,24 @@ public sealed class Button : Widget
     /// and keeps its own list from then on.
     /// </summary>
     public PressEvent OnPress => onPress is not null && onPress.Owner == this ? onPress : onPress = new PressEvent(this, onPress);
+
+    /// <summary>The log line of a press, made once for the button's name rather than at every press.</summary>
+    internal string PressLine()
+    {
+        if (pressLine is null || !ReferenceEquals(pressLineName, Name))
+        {
+            pressLineName = Name;
+            pressLine = "Pressed " + Name + ".";
+        }
+        return pressLine;
+    }
+
+    /// <summary>Called as its scene is built: what a press needs is made then, so that a first press in play allocates nothing.</summary>
+    internal void PrepareForPresses()
+    {
+        PressLine();
+        _ = OnPress;
+    }
 
     /// <summary>The image the renderer tints with <see cref="Tint"/>; may be null.</summary>
     public Image? TargetGraphic { get; set; }

@@ -298,15 +298,11 @@ public sealed class UiSystem
     /// <summary>The button or scroll bar a pointer at this canvas point reaches, on the lists last collected.</summary>
     internal Widget? TargetAtCanvas(Vector2 canvasPoint) => TopMost(canvasPoint) is { } hit ? TargetOf(hit) : null;
 
-    // Each button's log line, made at its first press in the process: a press in play makes no text. Shared by the
-    // worlds of tests that run side by side.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> PressLines = new(StringComparer.Ordinal);
-
     internal void Dispatch(Button button)
     {
         PressCount++;
         LastPressed = button;
-        Log.Debug(PressLines.GetOrAdd(button.Name, static name => "Pressed " + name + "."));
+        Log.Debug(button.PressLine());
         button.OnPress.InvokeGuarded();
     }
 

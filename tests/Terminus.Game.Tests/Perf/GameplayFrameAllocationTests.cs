@@ -12,8 +12,8 @@ namespace Terminus.Game.Tests.Perf;
 
 /// <summary>
 /// The real gameplay scene, warmed up by ten seconds of driving, allocates nothing per frame: while
-/// driving, paused and behind the completion dialog, and from the moment a dialog opens until it has settled, its
-/// advert included (an allocation count, not a timing).
+/// driving, paused, behind the completion dialog, driving again after a restart, across a pause and its resume,
+/// and from the moment a dialog opens until it has settled, its advert included (an allocation count, not a timing).
 /// </summary>
 public sealed class GameplayFrameAllocationTests : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class GameplayFrameAllocationTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    public enum Moment { Driving, Paused, CompletionDialog }
+    public enum Moment { Driving, Paused, CompletionDialog, DrivingAfterRestart }
 
     public enum Opening { Pause, Completion, TimeUp, LeftRoute, DoubledReward }
 
@@ -49,9 +49,12 @@ public sealed class GameplayFrameAllocationTests : IDisposable
     [InlineData(Moment.Driving)]
     [InlineData(Moment.Paused)]
     [InlineData(Moment.CompletionDialog)]
+    [InlineData(Moment.DrivingAfterRestart)]
     public void A_steady_gameplay_frame_allocates_nothing(Moment moment)
     {
         var bus = DriveAwhile(level: 3);
+        // The level built again: its bodies and pools come from the last one or are made at the load.
+        if (moment == Moment.DrivingAfterRestart) bus = DriveAwhile(level: 3);
         var dialogs = GameController.instance!.Game_Elements;
         switch (moment)
         {
@@ -72,7 +75,7 @@ public sealed class GameplayFrameAllocationTests : IDisposable
 
         Assert.Equal(0, allocated);
         Assert.Empty(host.Errors);
-        if (moment == Moment.Driving)
+        if (moment is Moment.Driving or Moment.DrivingAfterRestart)
             Assert.True(bus.SpeedKmh > 5f && bus.Transform.Position != start, "the bus was not driving while measured");
         if (moment == Moment.Paused) Assert.True(dialogs.PauseMenu!.ActiveInScene && bus.Transform.Position == start, "the game did not stay paused");
     }
@@ -160,6 +163,33 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         if (bytes != 0) allocating.Add($"{what}: {bytes} B");
+    }
+
+    [Fact]
+    public void Pausing_and_resuming_allocates_nothing()
+    {
+        var bus = DriveAwhile(level: 3);
+        var pause = host.ButtonNamed("Pause");
+        // Once unmeasured, to find the pause menu's button.
+        host.Press(pause);
+        var resume = host.ButtonNamed("Resume");
+        host.Press(resume);
+        host.Frames(30);
+
+        // The test's recorder keeps every sound played (a press clicks); only the game's own allocations count.
+        host.Audio.History.Capacity = host.Audio.History.Count + 4096;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Press(pause);
+        host.Frames(30);
+        var pausedAt = bus.Transform.Position;
+        host.Press(resume);
+        host.Frames(MeasuredFrames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        Assert.NotEqual(pausedAt, bus.Transform.Position);
+        Assert.Empty(host.Errors);
     }
 
     [Fact]
