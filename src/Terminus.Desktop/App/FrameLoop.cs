@@ -4,6 +4,7 @@ using Terminus.Desktop.Platform;
 using Terminus.Desktop.Rendering;
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
+using Terminus.Engine.Storage;
 using static Raylib_cs.Raylib;
 
 namespace Terminus.Desktop.App;
@@ -35,8 +36,11 @@ public sealed class FrameLoop(
 
     public int FramesRun { get; private set; }
 
-    /// <summary>Called after each frame with its number, its whole time in milliseconds and the bytes it allocated (the gameplay bench).</summary>
-    public Action<int, double, long>? FrameMeasured { get; init; }
+    /// <summary>
+    /// Called after each frame with its number, its whole time in milliseconds, the bytes it allocated and, when the
+    /// store wrote a transaction at its end, that commit's milliseconds (the gameplay bench).
+    /// </summary>
+    public Action<int, double, long, double?>? FrameMeasured { get; init; }
 
     /// <summary>Marked when the first frame is on screen, and written to the log file.</summary>
     public StartTimeline? Start { get; init; }
@@ -69,9 +73,14 @@ public sealed class FrameLoop(
                 start.Mark("first frame");
                 Log.Debug($"Start: first frame on screen {start.TotalMs():F0} ms after the process started ({start.Describe()}).");
             }
-            world.EndFrame();
+            world.EndFrameUpToCommit();
+            var store = Prefs.Current;
+            var commitsBefore = store.CommitsWritten;
+            var commitStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+            store.CommitFrame();
+            double? commitMs = store.CommitsWritten != commitsBefore ? System.Diagnostics.Stopwatch.GetElapsedTime(commitStarted).TotalMilliseconds : null;
             FrameMeasured?.Invoke(frame, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds,
-                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, commitMs);
             if (world.Scenes.LoadCount != loggedLoads)
             {
                 loggedLoads = world.Scenes.LoadCount;

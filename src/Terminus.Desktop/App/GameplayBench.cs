@@ -51,9 +51,9 @@ public sealed class GameplayBench
     private long drivingDrawCalls;
     private long racingDrawCalls;
     private long drivingTriangles;
-    private int allocatingFrames;
-    private long allocatedBytes;
-    private long largestAllocation;
+    private readonly Allocations drivingAllocations = new();
+    private readonly Allocations laterAllocations = new();
+    private readonly List<double> commits = [];
 
     public GameplayBench(World world, int gameplayScene, int raceScene)
     {
@@ -86,8 +86,9 @@ public sealed class GameplayBench
     }
 
     /// <summary>For <see cref="FrameLoop.FrameMeasured"/>.</summary>
-    public void Record(int frame, double milliseconds, long allocated)
+    public void Record(int frame, double milliseconds, long allocated, double? commitMs)
     {
+        if (commitMs is { } commit) commits.Add(commit);
         var scenes = world.Scenes;
         if (loads.Count > 0 && loads[^1] is { } load && scenes.LoadCount == lastLoadCount)
         {
@@ -112,7 +113,10 @@ public sealed class GameplayBench
             restartMemoryMb.Add(self.WorkingSet64 / 1048576.0);
         }
         framesInScene++;
-        if (framesInScene <= SettleFrames || world.Clock.TimeScale <= 0f) return;
+        if (framesInScene <= SettleFrames) return;
+        // After the drive: the exit stop, the completion dialog with its advert, and each restart's level with its pause menu.
+        if (scene == gameplayScene && frame > DrivingFrames) laterAllocations.Add(allocated);
+        if (world.Clock.TimeScale <= 0f) return;
         if (scene == raceScene)
         {
             racing.Add(milliseconds);
@@ -123,10 +127,7 @@ public sealed class GameplayBench
         driving.Add(milliseconds);
         drivingDrawCalls += Renderer?.LastDrawCalls ?? 0;
         drivingTriangles += Renderer?.LastTriangles ?? 0;
-        if (allocated <= 0) return;
-        allocatingFrames++;
-        allocatedBytes += allocated;
-        largestAllocation = Math.Max(largestAllocation, allocated);
+        drivingAllocations.Add(allocated);
     }
 
     public void Report(TextWriter output, string size)
@@ -140,7 +141,10 @@ public sealed class GameplayBench
         Ratio(output, "race / driving", racing, driving);
         if (driving.Count > 0) output.WriteLine($"3D draw calls per driving frame: {drivingDrawCalls / (double)driving.Count:F0}, triangles {drivingTriangles / (double)driving.Count:N0}");
         if (racing.Count > 0) output.WriteLine($"3D draw calls per race frame: {racingDrawCalls / (double)racing.Count:F0} ({racing.Count} race frames)");
-        output.WriteLine($"driving frames that allocated: {allocatingFrames} ({allocatedBytes} B in all, at most {largestAllocation} B in one)");
+        output.WriteLine($"driving frames that allocated: {drivingAllocations}");
+        output.WriteLine($"gameplay frames after the drive (exit stop, completion dialog and advert, restarts' levels and pause menus) that allocated: {laterAllocations}");
+        if (commits.Count > 0)
+            output.WriteLine($"store commits on the frame thread: {commits.Count}, p50 {Percentile(commits, 0.5):F3} ms, longest {Percentile(commits, 1):F3} ms (goal 0.2 ms)");
         if (Start is { } start)
             output.WriteLine($"start to first frame drawn: {start.TotalMs(EmptyFramesStep):F0} ms, without the bench's empty frames ({start.Describe()} ms)");
         using (var self = Process.GetCurrentProcess())
@@ -194,6 +198,26 @@ public sealed class GameplayBench
 
     /// <summary>Frames are uncapped for the bench; the window opens with the normal cap.</summary>
     public static void UncapFrames() => SetTargetFPS(0);
+
+    /// <summary>The frames of a kind that allocated, and how much.</summary>
+    private sealed class Allocations
+    {
+        private int frames;
+        private int allocating;
+        private long bytes;
+        private long largest;
+
+        public void Add(long allocated)
+        {
+            frames++;
+            if (allocated <= 0) return;
+            allocating++;
+            bytes += allocated;
+            largest = Math.Max(largest, allocated);
+        }
+
+        public override string ToString() => $"{allocating} of {frames} ({bytes} B in all, at most {largest} B in one)";
+    }
 
     private sealed record Load(string Scene, string Kind, double FrameMs)
     {

@@ -14,6 +14,8 @@ internal sealed class TextureCameraTargets : IDisposable
     private const double IntervalTolerance = 1e-4;
     private readonly Dictionary<EngineRenderTexture, Entry> entries = [];
     private readonly List<EngineRenderTexture> stale = [];
+    // The entries of textures let go, for the next new ones: an advert's picture comes and goes with each showing.
+    private readonly Stack<Entry> spare = new();
     private long frame;
 
     /// <summary>The texture for <paramref name="texture"/>, made or remade at the current scale.</summary>
@@ -33,7 +35,9 @@ internal sealed class TextureCameraTargets : IDisposable
         BeginTextureMode(target);
         ClearBackground(Color.Black);
         EndTextureMode();
-        entries[texture] = new Entry(target) { LastUsed = frame };
+        entry ??= spare.TryPop(out var reused) ? reused : new Entry();
+        entry.Start(target, frame);
+        entries[texture] = entry;
         return target;
     }
 
@@ -61,8 +65,10 @@ internal sealed class TextureCameraTargets : IDisposable
             if (frame - entry.LastUsed > IdleFramesBeforeUnload) stale.Add(texture);
         foreach (var texture in stale)
         {
-            UnloadRenderTexture(entries[texture].Target);
+            var entry = entries[texture];
+            UnloadRenderTexture(entry.Target);
             entries.Remove(texture);
+            spare.Push(entry);
         }
         stale.Clear();
     }
@@ -73,11 +79,20 @@ internal sealed class TextureCameraTargets : IDisposable
         entries.Clear();
     }
 
-    private sealed class Entry(RenderTexture2D target)
+    private sealed class Entry
     {
-        public RenderTexture2D Target { get; } = target;
+        public RenderTexture2D Target { get; private set; }
         public long LastUsed { get; set; }
         public double LastDrawn { get; set; }
         public bool HasPicture { get; set; }
+
+        /// <summary>Holds a texture just made, with no picture in it yet.</summary>
+        public void Start(RenderTexture2D target, long frame)
+        {
+            Target = target;
+            LastUsed = frame;
+            LastDrawn = 0;
+            HasPicture = false;
+        }
     }
 }

@@ -196,12 +196,21 @@ public sealed class World
     /// <summary>Steps 9 (after drawing) and 10 of a frame.</summary>
     public void EndFrame()
     {
+        EndFrameUpToCommit();
+        Prefs.Current.CommitFrame();
+    }
+
+    /// <summary>
+    /// <see cref="EndFrame"/> short of its last act, the store's commit, for a host that times the commit on its own:
+    /// it calls <see cref="PreferenceStore.CommitFrame"/> on <see cref="Prefs.Current"/> right after.
+    /// </summary>
+    public void EndFrameUpToCommit()
+    {
         Scheduler.RunEndOfFrame();
         Lifecycle.FlushDestroyed();
         Scenes.LoadRequested();
         Lifecycle.FlushDestroyed();
         Passes.Compact();
-        Prefs.Current.CommitFrame();
     }
 
     private void RunTimedDestroys()

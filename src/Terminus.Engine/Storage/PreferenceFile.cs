@@ -194,11 +194,44 @@ internal sealed class PreferenceFile : IDisposable
     }
 
     /// <summary>
-    /// Copies every committed page from the write-ahead log into the file and empties the log. Waits at most the
+    /// Copies every committed page from the write-ahead log into the file and empties the log, then starts it again. Waits at most the
     /// connection's timeout for another copy of the game that is mid-write; what it could not copy stays in the log,
     /// as safe there as in the file. Throws <see cref="SqliteException"/> on failure.
     /// </summary>
-    public void Checkpoint() => checkpoint.Run();
+    public void Checkpoint()
+    {
+        checkpoint.Run();
+        StartLog();
+    }
+
+    /// <summary>
+    /// The first commit into an emptied log writes its header and syncs it to disk, milliseconds on a busy disk: done
+    /// here, where the game waits, by a transaction that writes a key and deletes it again, leaving the values as they were.
+    /// </summary>
+    private void StartLog()
+    {
+        begin.Run();
+        try
+        {
+            Upsert(WriteCheckKey, PrefValue.OfInt(0));
+            deleteOne.BindText(KeyParameter, WriteCheckKey);
+            deleteOne.Run();
+            commit.Run();
+        }
+        catch
+        {
+            try
+            {
+                rollback.Run();
+            }
+            catch (SqliteException)
+            {
+                // A failed statement may have ended the transaction already.
+            }
+
+            throw;
+        }
+    }
 
     private void Write(bool clearedFirst, HashSet<string> changed, Dictionary<string, PrefValue> values)
     {

@@ -207,6 +207,9 @@ public sealed class PreferenceStore : IDisposable
         clearOnCommit = true;
     }
 
+    /// <summary>Transactions written to the file so far: a commit that had nothing to write, or failed, is not one.</summary>
+    public long CommitsWritten { get; private set; }
+
     /// <summary>Commits every pending change now.</summary>
     public void Save() => CommitFrame();
 
@@ -228,6 +231,7 @@ public sealed class PreferenceStore : IDisposable
             try
             {
                 file.Commit(clearOnCommit, changed, values);
+                CommitsWritten++;
                 commitFailing = false;
             }
             catch (SqliteException e)

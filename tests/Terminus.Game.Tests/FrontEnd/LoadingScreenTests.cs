@@ -303,19 +303,22 @@ public sealed class LoadingScreenTests : IDisposable
     public void A_loading_screen_moves_the_store_s_log_into_its_file_as_it_shows(string screen)
     {
         var folder = Path.Combine(Path.GetTempPath(), "terminus-loading-" + Guid.NewGuid().ToString("N"));
-        var wal = Path.Combine(folder, PreferenceStore.FileName + "-wal");
+        var copy = Path.Combine(folder, "file alone");
         try
         {
             using (Prefs.Current = PreferenceStore.Open(folder))
             {
                 Prefs.SetInt("coins", 120);
                 host.Frame();
-                Assert.True(new FileInfo(wal).Length > 0, "the commit did not go to the log");
 
                 Show(screen);
 
-                Assert.Equal(0, new FileInfo(wal).Length);
+                // The file on its own, without its log, holds the commit.
+                Directory.CreateDirectory(copy);
+                File.Copy(Path.Combine(folder, PreferenceStore.FileName), Path.Combine(copy, PreferenceStore.FileName));
             }
+            using var alone = PreferenceStore.Open(copy);
+            Assert.Equal(120, alone.GetInt("coins", 0));
         }
         finally
         {
