@@ -169,6 +169,7 @@ internal sealed class Lifecycle(World world)
     public void ComponentAdded(Component c)
     {
         c.CreationOrder = world.NextOrder();
+        world.Render.Made(c);
         if (!c.SceneObject.ActiveInScene) return;
         if (InBatch) batchComponents.Add(c);
         else Wake(c);

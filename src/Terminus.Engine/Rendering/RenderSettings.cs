@@ -17,6 +17,7 @@ public sealed class RenderSettings
     private readonly List<SpriteRenderer> spriteRenderers = [];
     private readonly List<ParticleEmitter> particleEmitters = [];
     private int qualityLevel = 3;
+    private int cams, meshes, statics, lines, sprites, emitters;
 
     /// <summary>Its colour is the sky (the window camera's background).</summary>
     public Material SkyMaterial { get; set; } = new("Sky", Color.FromHex("#9CCBEA"));
@@ -77,20 +78,41 @@ public sealed class RenderSettings
     }
 
     /// <summary>Room in every list for all these objects' renderers, so that those first shown mid-scene grow no list.</summary>
+    /// <summary>
+    /// Room in every list for the scene's renderers, counted at its build and as more are made in it (see
+    /// <see cref="Made"/>), so that one first switched on in play (a crash's sparks) grows no list.
+    /// </summary>
     internal void Reserve(IReadOnlyList<SceneObject> objects)
     {
-        int cams = 0, meshes = 0, statics = 0, lines = 0, sprites = 0, emitters = 0;
+        cams = meshes = statics = lines = sprites = emitters = 0;
         foreach (var obj in objects)
-            foreach (var c in obj.Components)
-                switch (c)
-                {
-                    case Camera: cams++; break;
-                    case MeshRenderer { IsStatic: true }: statics++; break;
-                    case MeshRenderer: meshes++; break;
-                    case LineRenderer: lines++; break;
-                    case SpriteRenderer: sprites++; break;
-                    case ParticleEmitter: emitters++; break;
-                }
+            foreach (var c in obj.ComponentList)
+                Count(c);
+        MakeRoom();
+    }
+
+    /// <summary>A component made in the scene: a renderer gets its room now, as it is made, not when first switched on.</summary>
+    internal void Made(Component c)
+    {
+        if (Count(c)) MakeRoom();
+    }
+
+    private bool Count(Component c)
+    {
+        switch (c)
+        {
+            case Camera: cams++; return true;
+            case MeshRenderer { IsStatic: true }: statics++; return true;
+            case MeshRenderer: meshes++; return true;
+            case LineRenderer: lines++; return true;
+            case SpriteRenderer: sprites++; return true;
+            case ParticleEmitter: emitters++; return true;
+            default: return false;
+        }
+    }
+
+    private void MakeRoom()
+    {
         cameras.EnsureCapacity(cams);
         meshRenderers.EnsureCapacity(meshes);
         staticMeshRenderers.EnsureCapacity(statics);
