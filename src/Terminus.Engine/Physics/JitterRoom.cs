@@ -32,11 +32,15 @@ internal static class JitterRoom
     private static readonly FieldInfo? ContinuousQueries = typeof(JitterWorld).GetField("ccdQueries", Inside);
     private static bool reported;
 
-    /// <summary>Room for a world of <paramref name="bodies"/> bodies, whose tree holds its shapes now.</summary>
-    public static void ForWorld(JitterWorld world, int bodies)
+    /// <summary>
+    /// Room for a world of <paramref name="bodies"/> bodies, whose tree holds its shapes now, <paramref name="moving"/>
+    /// of them not static (or to be switched on): islands for them to merge into and split off as they touch and part.
+    /// </summary>
+    public static void ForWorld(JitterWorld world, int bodies, int moving)
     {
         try
         {
+            Islands(world, moving);
             ArbiterPool(world).EnsureCapacity(Pairs);
             while (ArbiterPool(world).Count < Pairs / 2) ArbiterPool(world).Push(new Arbiter());
             IslandPool(world).EnsureCapacity(bodies);
@@ -60,6 +64,34 @@ internal static class JitterRoom
             Report(e);
         }
     }
+
+    // Bodies that touch share an island; one that parts takes another from the pool, and the search that splits
+    // them keeps its own queues (made at the first split of the process).
+    private static void Islands(JitterWorld world, int moving)
+    {
+        var pool = IslandPool(world);
+        pool.EnsureCapacity(pool.Count + moving);
+        for (var i = pool.Count; i < moving; i++) pool.Push(new Island());
+        foreach (var island in pool) Members(island).EnsureCapacity(moving);
+        foreach (var body in world.RigidBodies)
+            if (body.Tag is not Collider) Members(body.Island).EnsureCapacity(moving);
+        if (IslandSearch is null) throw new MissingMemberException("Jitter2.Collision.IslandHelper");
+        foreach (var (name, make) in IslandSearchLists)
+        {
+            var field = IslandSearch.GetField(name, BindingFlags.Static | BindingFlags.NonPublic) ?? throw new MissingFieldException(IslandSearch.Name, name);
+            if (field.GetValue(null) is null) field.SetValue(null, make(moving));
+        }
+    }
+
+    private static readonly Type? IslandSearch = typeof(JitterWorld).Assembly.GetType("Jitter2.Collision.IslandHelper");
+
+    private static readonly (string Name, Func<int, object> Make)[] IslandSearchLists =
+    [
+        ("leftSearchQueue", static n => new Queue<RigidBody>(n)),
+        ("rightSearchQueue", static n => new Queue<RigidBody>(n)),
+        ("visitedBodiesLeft", static n => new List<RigidBody>(n)),
+        ("visitedBodiesRight", static n => new List<RigidBody>(n)),
+    ];
 
     // Jitter makes a sweep (with an empty list of hits) for each shape swept the first time that many are.
     private static void Sweeps(JitterWorld world)
@@ -130,6 +162,9 @@ internal static class JitterRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeNodes(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> Members(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(RigidBody body);

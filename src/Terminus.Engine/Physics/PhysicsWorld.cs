@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     // Colliders and Rigidbodies of the scene not switched on yet, given their shapes and bodies at its first step.
     private readonly List<Component> sleeping = [];
     private int bodiesExpected;
+    private int rigidbodies;
     private bool roomDue;
 
     private PhysicsWorld()
@@ -134,10 +135,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var count = 0;
         bodiesExpected = 0;
+        rigidbodies = 0;
         sleeping.Clear();
         foreach (var obj in objects)
             foreach (var component in obj.ComponentList)
             {
+                if (component is Rigidbody) rigidbodies++;
                 if (component is Rigidbody or Collider { IsTrigger: false })
                 {
                     bodiesExpected++;
@@ -177,7 +180,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         sleeping.Clear();
         shapeOwners.EnsureCapacity(shapes);
-        JitterRoom.ForWorld(Jitter, Math.Max(bodiesExpected, Jitter.RigidBodies.Count));
+        JitterRoom.ForWorld(Jitter, Math.Max(bodiesExpected, Jitter.RigidBodies.Count), rigidbodies);
     }
 
     /// <summary>Queues a collider to join at the next step, so that fields set right after AddComponent count.</summary>
