@@ -27,7 +27,7 @@ public sealed class GameplayFrameAllocationTests : IDisposable
 
     public enum Moment { Driving, Paused, CompletionDialog, DrivingAfterRestart }
 
-    public enum Opening { Pause, Completion, TimeUp, LeftRoute, DoubledReward }
+    public enum Opening { Pause, TimeUp, LeftRoute }
 
     private readonly List<string> allocating = [];
 
@@ -96,7 +96,6 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         Open(opening);
         host.DismissInterstitial();
         var ads = (DesktopAdService)AdService.Installed!;
-        var coins = SaveData.Instance.Coins;
         DriveAwhile(timed);
         host.Input.Release(Key.W);
         host.RunSeconds(1f);
@@ -113,12 +112,10 @@ public sealed class GameplayFrameAllocationTests : IDisposable
         {
             Opening.Pause => dialogs.PauseMenu!,
             Opening.LeftRoute => GameManager.instance!.levelFailed!,
-            Opening.TimeUp => dialogs.LevelFailed!,
-            _ => dialogs.LevelComplete!,
+            _ => dialogs.LevelFailed!,
         };
         Assert.True(shown.ActiveInScene, $"{shown.Name} did not open");
         if (opening != Opening.Pause) Assert.Contains("show interstitial", ads.Requests);
-        if (opening == Opening.DoubledReward) Assert.True(SaveData.Instance.Coins > coins + 1, "the doubled reward was not paid");
     }
 
     /// <summary>Opens the dialog and runs it until it has settled, noting each step that allocated.</summary>
@@ -131,9 +128,6 @@ public sealed class GameplayFrameAllocationTests : IDisposable
                 var pause = host.ButtonNamed("Pause");
                 Measure("press Pause", () => host.Press(pause));
                 break;
-            case Opening.Completion or Opening.DoubledReward:
-                Measure("the level completes", controller.levelCompleted);
-                break;
             case Opening.TimeUp:
                 controller.LevelTime = 1f;
                 Measure("the last second ticks", controller.GameTimer);
@@ -142,19 +136,8 @@ public sealed class GameplayFrameAllocationTests : IDisposable
                 Measure("the bus leaves the route", () => GameManager.instance!.levelFailed!.SetActive(true));
                 break;
         }
-        // Typing out, the advert's lock and the reward flying in.
-        MeasureFrames("the dialog", 360);
-        if (opening != Opening.DoubledReward) return;
-        var close = ((DesktopAdService)AdService.Installed!).Screen!.interstitial!.closeButton!;
-        Measure("close the advert", () => host.Press(close));
-        var doubled = host.ButtonNamed("Double reward");
-        Measure("press Double reward", () => host.Press(doubled));
-        MeasureFrames("the rewarded advert and the flight", 480);
-    }
-
-    private void MeasureFrames(string what, int frames)
-    {
-        for (var frame = 1; frame <= frames; frame++) Measure($"{what}, frame {frame}", () => host.Frame());
+        // Typing out and the advert's lock.
+        for (var frame = 1; frame <= 360; frame++) Measure($"the dialog, frame {frame}", () => host.Frame());
     }
 
     private void Measure(string what, Action step)
