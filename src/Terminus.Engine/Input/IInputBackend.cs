@@ -20,13 +20,15 @@ public sealed class InputSnapshot
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
-    public readonly HashSet<Key> KeysDown = new(KeyCount);
+    // The comparers named, so that they are made with the snapshot: left to the sets, each is made at the first
+    // look-up that finds its key, the first press of the play.
+    public readonly HashSet<Key> KeysDown = new(KeyCount, EqualityComparer<Key>.Default);
 
     /// <summary>Keys that went down since the last frame, also those already up again.</summary>
-    public readonly HashSet<Key> KeysPressed = new(KeyCount);
+    public readonly HashSet<Key> KeysPressed = new(KeyCount, EqualityComparer<Key>.Default);
 
     public readonly List<PointerEvent> PointerEvents = new(8);
-    public readonly HashSet<PadButton> PadButtonsDown = new(PadButtonCount);
+    public readonly HashSet<PadButton> PadButtonsDown = new(PadButtonCount, EqualityComparer<PadButton>.Default);
     public readonly float[] PadAxes = new float[Enum.GetValues<PadAxis>().Length];
     public Vector2 Pointer;
     public bool PointerHeld;
