@@ -23,6 +23,9 @@ namespace Terminus.Desktop.Rendering;
 internal sealed class StaticBatches(LitShader shader) : IDisposable
 {
     private const float TileSize = 64f;
+    // Each tile's scenery is ordered by the cell it stands in, so a cell can be culled on its own.
+    private const float CellSize = 16f;
+    private const int CellsPerSide = (int)(TileSize / CellSize);
     // Boxes at least this big on every side (buildings, walls) hide what stands behind them.
     private const float OccluderSize = 2f;
     // Occluders are taken from the tiles this near: further ones hide little and cost as much to draw.
@@ -39,10 +42,12 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     private readonly PrimitiveGeometry.SharedCorners[][] geometry =
         [.. Enum.GetValues<PrimitiveMesh>().Select(kind => PrimitiveGeometry.Share(PrimitiveGeometry.Of(kind)))];
     private readonly Dictionary<CustomMesh, PrimitiveGeometry.SharedCorners[]> customs = [];
-    private readonly ShadedMaterial material = new(shader.Merged);
+    private readonly MergedRanges ranges = new(shader.Merged);
     // Kept between builds: a tile rebuilt mid-level (a marker coming or going) reuses its lists' room.
     private readonly Chunk chunk = new();
-    private Group[] inView = [];
+    private readonly List<int> memberCells = [];
+    private Group[] tilesInView = [];
+    private Piece[] inView = [];
     private ulong[] nearestFirst = [];
     private int seenVersion = -1;
     private int seenColourChanges = EngineMaterial.ColourChanges;
@@ -64,10 +69,13 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         wide.Clear();
         seeThrough.Clear();
         foreach (var (key, group) in groups) (key.SeeThrough ? seeThrough : key.Wide ? wide : solid).Add(group);
-        if (inView.Length < solid.Count)
+        if (tilesInView.Length < solid.Count) tilesInView = new Group[solid.Count];
+        var pieces = 0;
+        foreach (var group in solid) pieces += group.Pieces.Count;
+        if (inView.Length < pieces)
         {
-            inView = new Group[solid.Count];
-            nearestFirst = new ulong[solid.Count];
+            inView = new Piece[pieces];
+            nearestFirst = new ulong[pieces];
         }
     }
 
@@ -81,43 +89,51 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     {
         LastTriangles = 0;
         var eye = camera.Transform.Position;
-        var calls = 0;
+        var tiles = 0;
+        foreach (var group in solid)
+            if (Sees(group, camera, frustum)) tilesInView[tiles++] = group;
+        var occluded = DrawOccluders(eye, frustum, tiles, occlusion);
         var visible = 0;
-        for (var i = 0; i < solid.Count; i++)
+        for (var t = 0; t < tiles; t++)
         {
-            var group = solid[i];
-            if (!Sees(group, camera, frustum)) continue;
-            // Distance to the box (0 inside it) above, the list's order below: ties keep one order every frame,
-            // so touching surfaces of two tiles cannot flicker.
-            var distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, group.Min, group.Max));
-            nearestFirst[visible] = ((ulong)BitConverter.SingleToUInt32Bits(distance) << 32) | (uint)i;
-            inView[visible++] = group;
+            var group = tilesInView[t];
+            if (occluded && occlusion.Hides(group.Min, group.Max)) continue;
+            foreach (var piece in group.Pieces)
+            {
+                if (!frustum.SeesBox(piece.Min, piece.Max) || occluded && occlusion.Hides(piece.Min, piece.Max)) continue;
+                // Distance to the box (0 inside it) above, the list's order below: ties keep one order every frame,
+                // so touching surfaces of two pieces cannot flicker.
+                var distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, piece.Min, piece.Max));
+                nearestFirst[visible] = ((ulong)BitConverter.SingleToUInt32Bits(distance) << 32) | (uint)visible;
+                inView[visible++] = piece;
+            }
         }
+        Array.Clear(tilesInView, 0, tiles);
         Array.Sort(nearestFirst, inView, 0, visible);
-        var occluded = DrawOccluders(eye, frustum, visible, occlusion);
+        ranges.Begin();
         // Solid tiles cover what is behind them: blending would only cost a read of every pixel they draw.
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < visible; i++)
-            if (!occluded || !occlusion.Hides(inView[i].Min, inView[i].Max)) calls += DrawMeshes(inView[i]);
+        for (var i = 0; i < visible; i++) DrawPiece(inView[i]);
+        var calls = visible;
         foreach (var group in wide)
-            if (Sees(group, camera, frustum)) calls += DrawMeshes(group);
+            if (Sees(group, camera, frustum)) calls += DrawPieces(group, frustum, null);
         Rlgl.EnableColorBlend();
-        Array.Clear(inView, 0, visible);
         foreach (var group in seeThrough)
-            if (Sees(group, camera, frustum) && (!occluded || !occlusion.Hides(group.Min, group.Max))) calls += DrawMeshes(group);
+            if (Sees(group, camera, frustum)) calls += DrawPieces(group, frustum, occluded ? occlusion : null);
+        ranges.End();
         return calls;
     }
 
     // The big boxes of the near tiles in view into the occlusion buffer; false when nothing can be hidden (a map
     // camera looks straight down on everything).
-    private bool DrawOccluders(Vector3 eye, in Frustum frustum, int visible, OcclusionBuffer occlusion)
+    private bool DrawOccluders(Vector3 eye, in Frustum frustum, int tiles, OcclusionBuffer occlusion)
     {
         occlusion.Begin(frustum.ViewProjection, frustum.NearClip);
         if (frustum.Orthographic) return false;
-        for (var i = 0; i < visible; i++)
+        for (var i = 0; i < tiles; i++)
         {
-            var group = inView[i];
-            if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, group.Min, group.Max)) > OccluderRange * OccluderRange) break;
+            var group = tilesInView[i];
+            if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, group.Min, group.Max)) > OccluderRange * OccluderRange) continue;
             foreach (var box in group.Occluders) occlusion.AddBox(box);
         }
         return occlusion.HasOccluders;
@@ -126,14 +142,23 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     /// <summary>Triangles drawn by the last <see cref="Draw"/>.</summary>
     public int LastTriangles { get; private set; }
 
-    private int DrawMeshes(Group group)
+    private void DrawPiece(in Piece piece)
     {
-        foreach (var mesh in group.Meshes)
+        ranges.Draw(piece.VertexArray, piece.First, piece.Count);
+        LastTriangles += piece.Count / 3;
+    }
+
+    // The group's pieces in view and, with occlusion given, not hidden; returns the draw calls made.
+    private int DrawPieces(Group group, in Frustum frustum, OcclusionBuffer? occlusion)
+    {
+        var calls = 0;
+        foreach (var piece in group.Pieces)
         {
-            DrawMesh(mesh, material.Material, Matrix4x4.Identity);
-            LastTriangles += mesh.TriangleCount;
+            if (!frustum.SeesBox(piece.Min, piece.Max) || occlusion is not null && occlusion.Hides(piece.Min, piece.Max)) continue;
+            DrawPiece(piece);
+            calls++;
         }
-        return group.Meshes.Count;
+        return calls;
     }
 
     private static bool Sees(Group group, EngineCamera camera, in Frustum frustum) =>
@@ -213,8 +238,18 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
 
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        memberCells.Clear();
+        foreach (var member in built) memberCells.Add(CellOf(key, member.World.Translation));
+        var piece = new PieceBuilder(-1, 0);
+        for (var cell = 0; cell < CellsPerSide * CellsPerSide; cell++)
         for (var r = 0; r < built.Length; r++)
         {
+            if (memberCells[r] != cell) continue;
+            if (cell != piece.Cell)
+            {
+                piece.Close(group, chunk);
+                piece = new PieceBuilder(cell, chunk.Indices.Count);
+            }
             var (kind, custom, world, colour) = built[r];
             if (!key.SeeThrough && kind == PrimitiveMesh.Box && custom is null && IsOccluder(world)) group.Occluders.Add(world);
             Matrix4x4.Invert(world, out var inverse);
@@ -222,7 +257,12 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             foreach (var source in GeometryOf(group.Renderers[r]))
             {
                 // Indices are 16-bit: a full mesh is uploaded and the rest of the tile goes on in the next one.
-                if (chunk.Positions.Count + source.Positions.Length > ushort.MaxValue + 1) group.Meshes.Add(chunk.Upload());
+                if (chunk.Positions.Count + source.Positions.Length > ushort.MaxValue + 1)
+                {
+                    piece.Close(group, chunk);
+                    group.Meshes.Add(chunk.Upload());
+                    piece = new PieceBuilder(cell, 0);
+                }
                 var first = chunk.Positions.Count;
                 for (var i = 0; i < source.Positions.Length; i++)
                 {
@@ -230,15 +270,28 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
                     chunk.Positions.Add(p);
                     chunk.Normals.Add(Vector3.Normalize(Vector3.TransformNormal(source.Normals[i], normalMatrix)));
                     chunk.Colours.Add(colour);
+                    piece.Include(p);
                     min = Vector3.Min(min, p);
                     max = Vector3.Max(max, p);
                 }
                 foreach (var index in source.Indices) chunk.Indices.Add((ushort)(first + index));
             }
         }
+        piece.Close(group, chunk);
         group.Meshes.Add(chunk.Upload());
+        // The vertex arrays exist once uploaded.
+        for (var i = 0; i < group.Pieces.Count; i++)
+            group.Pieces[i] = group.Pieces[i] with { VertexArray = group.Meshes[group.Pieces[i].Mesh].VaoId };
         group.Min = min;
         group.Max = max;
+    }
+
+    private static int CellOf(GroupKey key, Vector3 at)
+    {
+        if (key.Wide) return 0;
+        var x = Math.Clamp((int)MathF.Floor((at.X - key.TileX * TileSize) / CellSize), 0, CellsPerSide - 1);
+        var z = Math.Clamp((int)MathF.Floor((at.Z - key.TileZ * TileSize) / CellSize), 0, CellsPerSide - 1);
+        return z * CellsPerSide + x;
     }
 
     private static bool IsOccluder(in Matrix4x4 world) =>
@@ -288,7 +341,6 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
     {
         foreach (var group in groups.Values) group.Unload();
         groups.Clear();
-        material.Dispose();
     }
 
     /// <summary>One mesh of a tile being built.</summary>
@@ -312,6 +364,30 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         }
     }
 
+    /// <summary>A run of a tile mesh's indices: the scenery of one cell (or the part of it in one mesh), and its bounds.</summary>
+    private readonly record struct Piece(int Mesh, uint VertexArray, int First, int Count, Vector3 Min, Vector3 Max);
+
+    /// <summary>The piece being gathered while a tile is built.</summary>
+    private struct PieceBuilder(int cell, int first)
+    {
+        public readonly int Cell = cell;
+        private Vector3 min = new(float.MaxValue);
+        private Vector3 max = new(float.MinValue);
+
+        public void Include(Vector3 p)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        /// <summary>Adds the piece to the group if it has triangles; the chunk becomes the group's next mesh.</summary>
+        public readonly void Close(Group group, Chunk chunk)
+        {
+            var count = chunk.Indices.Count - first;
+            if (count > 0) group.Pieces.Add(new Piece(group.Meshes.Count, 0, first, count, min, max));
+        }
+    }
+
     private readonly record struct GroupKey(int TileX, int TileZ, RenderLayers Layers, bool SeeThrough, bool Wide);
 
     /// <summary>One renderer as its tile's mesh has it: its shape, where it stood and its baked colour.</summary>
@@ -332,6 +408,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         public readonly List<Mesh> Meshes = [];
         // Its solid boxes big enough to hide other tiles, as the unit cube's placement.
         public readonly List<Matrix4x4> Occluders = [];
+        public readonly List<Piece> Pieces = [];
         public Vector3 Min;
         public Vector3 Max;
 
@@ -368,6 +445,7 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             foreach (var mesh in Meshes) UnloadMesh(mesh);
             Meshes.Clear();
             Occluders.Clear();
+            Pieces.Clear();
         }
     }
 }
