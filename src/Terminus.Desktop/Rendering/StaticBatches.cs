@@ -12,8 +12,9 @@ namespace Terminus.Desktop.Rendering;
 
 /// <summary>
 /// Static scenery merged into one world-space mesh per ground tile and layer set (more only past 65,536 corners),
-/// its materials' colours baked into the vertices and each face's corners shared by its triangles, so the city
-/// is one draw call per tile in view, culled by its bounding box. Scenery wider than a tile (the city's ground) goes
+/// its materials' colours baked into the vertices and each face's corners shared by its triangles. Within a tile the
+/// scenery is ordered by 16 m cell, and each cell's run of indices is culled by its own bounding box, by the view and
+/// by the buildings in front of it, and drawn as a bare draw call. Scenery wider than a tile (the city's ground) goes
 /// into a mesh of its own, drawn after the tiles that stand on it, so what they hide of it is never shaded. See-through
 /// materials go into a tile mesh of their own, drawn after the solid ones. A tile is rebuilt only when a member
 /// comes or goes or one of its materials changes colour; a steady frame touches nothing else. A tile whose new
