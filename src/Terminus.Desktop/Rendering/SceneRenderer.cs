@@ -178,6 +178,8 @@ public sealed class SceneRenderer : IDisposable
         if (hasScaledView) UnloadRenderTexture(scaledView);
         scaledView = LoadRenderTexture(width, height);
         SetTextureFilter(scaledView.Texture, TextureFilter.Bilinear);
+        // The smoothing reads past the window's edges: wrapping would blend in the opposite edge's colours.
+        SetTextureWrap(scaledView.Texture, TextureWrap.Clamp);
         hasScaledView = true;
         return scaledView;
     }
