@@ -28,28 +28,51 @@ public sealed class Loading1 : Component
     private bool isLoadingFill;
 #pragma warning restore CS0169
 
+    private enum Step { Filling, Waiting, Leaving, Done }
+
     private SkipPress skip;
-    private Routine? filling;
-    private bool finishing;
+    // Stepped by the frame rather than by a routine: a restart press comes here every time, and a routine's steps are made anew each time.
+    private Step step;
+    private float waitLeft;
 
     protected override void Created() => instance = this;
 
     protected override void Activated()
     {
         skip.Arm(World);
-        finishing = false;
-        filling = StartRoutine(Fill());
+        seconds = 0f;
+        step = Step.Filling;
+        AdvanceFill();
         // The player waits here anyway: the store's log goes into its file now, never inside a frame's commit.
         Prefs.Checkpoint();
     }
 
     protected override void EveryFrame()
     {
-        if (filling is not { IsRunning: true } || finishing || loadingImage is null || !skip.Pressed(World)) return;
-        StopRoutine(filling);
-        seconds = 1f;
-        loadingImage.FillAmount = 1f;
-        filling = StartRoutine(Finish());
+        if (step is Step.Filling or Step.Waiting && loadingImage is not null && skip.Pressed(World))
+        {
+            seconds = 1f;
+            loadingImage.FillAmount = 1f;
+            Finish();
+            return;
+        }
+        switch (step)
+        {
+            case Step.Filling:
+                if (seconds <= 1f) AdvanceFill();
+                else EndFill();
+                break;
+            case Step.Waiting:
+                waitLeft -= Time.DeltaTime;
+                if (waitLeft <= 0f) Finish();
+                break;
+            case Step.Leaving:
+                waitLeft -= Time.DeltaTime;
+                if (waitLeft > 0f) break;
+                step = Step.Done;
+                SceneObject.SetActive(false);
+                break;
+        }
     }
 
     public void SceneId(int i) => SceneIndex = i;
@@ -64,32 +87,40 @@ public sealed class Loading1 : Component
         if (loadingImage is not null) Tween.Fill(loadingImage, 1f, 0.5f);
     }
 
-    private IEnumerator<Wait> Fill()
+    private void AdvanceFill()
     {
-        seconds = 0f;
-        while (seconds <= 1f)
+        seconds += Time.DeltaTime * 0.31f;
+        if (loadingImage is not null) loadingImage.FillAmount = seconds;
+    }
+
+    private void EndFill()
+    {
+        if (loadingImage is null || loadingImage.FillAmount != 1f)
         {
-            seconds += Time.DeltaTime * 0.31f;
-            if (loadingImage is not null) loadingImage.FillAmount = seconds;
-            yield return Wait.NextFrame;
+            step = Step.Done;
+            return;
         }
-        if (loadingImage is null || loadingImage.FillAmount != 1f) yield break;
-        if (!startFakeLoading) yield return Wait.Seconds(4f);
-        filling = StartRoutine(Finish());
+        if (startFakeLoading)
+        {
+            Finish();
+            return;
+        }
+        step = Step.Waiting;
+        waitLeft = 4f;
     }
 
     /// <summary>The load, or the continue button, once the wait is over: waited out or skipped.</summary>
-    private IEnumerator<Wait> Finish()
+    private void Finish()
     {
-        finishing = true;
         if (startFakeLoading)
         {
             ContinueBtn?.SetActive(true);
-            yield break;
+            step = Step.Done;
+            return;
         }
         World.Scenes.Load(SceneIndex);
-        yield return Wait.Seconds(1f);
-        SceneObject.SetActive(false);
+        step = Step.Leaving;
+        waitLeft = 1f;
     }
 
     internal static void ResetClassWide() => instance = null;

@@ -210,12 +210,32 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
+    public void Loading1_shown_again_allocates_nothing_while_it_fills()
+    {
+        var (screen, bar) = Screen();
+        var loading = screen.AddComponent<Loading1>();
+        loading.loadingImage = bar;
+        screen.SetActive(true);
+        host.RunSeconds(1f);
+        screen.SetActive(false);
+
+        // As every restart press shows it again.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        screen.SetActive(true);
+        host.RunSeconds(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(bar.FillAmount, 0.28f, 0.34f);
+    }
+
+    [Fact]
     public void Loading1_bar_tween_fills_in_half_a_second()
     {
         var loading = new SceneObject("Continue screen").AddComponent<Loading1>();
         loading.loadingImage = new SceneObject("Bar").AddComponent<Image>();
         loading.loadingImage.FillAmount = 0f;
-        loading.StopAllRoutines();
+        loading.Enabled = false; // the bar's own fill stands still: only the tween moves it
 
         loading.LoadingBar();
         host.RunSeconds(0.25f);
