@@ -47,7 +47,7 @@ public sealed class LogSink(TextWriter console) : IDisposable
     }
 
     // Written in pieces rather than as one new string: a line logged in play (an advert request) allocates nothing.
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (gate)
         {
@@ -58,7 +58,7 @@ public sealed class LogSink(TextWriter console) : IDisposable
         }
     }
 
-    private static void WriteLine(TextWriter to, LogLevel level, string message)
+    private static void WriteLine(TextWriter to, LogLevel level, ReadOnlySpan<char> message)
     {
         to.Write(Prefix(level));
         to.Write(": ");

@@ -3,6 +3,9 @@ namespace Terminus.Engine.Diagnostics;
 /// <summary>Debug lines are for a developer reading the log file; hosts keep them off the console.</summary>
 public enum LogLevel { Info, Warning, Error, Debug }
 
+/// <summary>Hears a line of the log; the characters are only valid during the call.</summary>
+public delegate void LogWriter(LogLevel level, ReadOnlySpan<char> message);
+
 /// <summary>
 /// The engine's log. The engine and the game never write to the console; a host subscribes to
 /// <see cref="Written"/> and writes the lines out. Messages carry no behaviour.
@@ -14,9 +17,9 @@ public static class Log
 
     /// <summary>
     /// Raised on the calling thread for every message of the process, in order: the host's output.
-    /// Only the one who subscribed a listener removes it.
+    /// Only the one who subscribed a listener removes it. The characters are only valid during the call.
     /// </summary>
-    public static event Action<LogLevel, string>? Written;
+    public static event LogWriter? Written;
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -25,6 +28,18 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>
+    /// A line put together in a buffer, for a line logged in play: <see cref="Written"/> gets the characters as
+    /// they are; a capture open on this flow gets them as a string.
+    /// </summary>
+    public static void Info(ReadOnlySpan<char> message)
+    {
+        string? text = null;
+        for (var capture = Innermost.Value; capture is not null; capture = capture.Outer)
+            if (!capture.Closed) capture.Listener(LogLevel.Info, text ??= message.ToString());
+        Written?.Invoke(LogLevel.Info, message);
+    }
 
     /// <summary>
     /// Hands <paramref name="listener"/> every message written from here on by this execution flow (this

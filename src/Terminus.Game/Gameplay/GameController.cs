@@ -1,3 +1,4 @@
+using System.Globalization;
 using Terminus.Engine.Core;
 using Terminus.Engine.Diagnostics;
 using Terminus.Engine.Rendering;
@@ -54,6 +55,9 @@ public sealed class GameController : Component
 
     // The reward's texts, single and doubled, made as the level starts rather than as its dialog opens.
     private RewardTexts rewardTexts;
+
+    // The completion's log line is put together here: a string for it would be made in the completion frame.
+    private readonly char[] completionLine = new char[256];
 
     // When the time-up banner gives way to the failure dialog; NaN while none is due. Watched every frame: a
     // routine waiting for it would be made anew at each failure.
@@ -240,7 +244,10 @@ public sealed class GameController : Component
         var counter = PlayChoices.Progress(mode);
         if (OpensNext(counter, PlayChoices.LevelIndex(mode))) PlayChoices.SetProgress(mode, counter + 1);
         // Nothing is saved here: the end of this frame commits the payout and the progress in one transaction.
-        Log.Info($"{mode} level {PlayChoices.LevelIndex(mode) + 1} complete: {Save.Coins} coins, {Save.Gems} gems, {PlayChoices.Progress(mode)} levels open.");
+        if (completionLine.AsSpan().TryWrite(CultureInfo.InvariantCulture,
+                $"{mode} level {PlayChoices.LevelIndex(mode) + 1} complete: {Save.Coins} coins, {Save.Gems} gems, {PlayChoices.Progress(mode)} levels open.",
+                out var length))
+            Log.Info(completionLine.AsSpan(0, length));
         Game_Elements.levelCompleteText?.SetActive(true);
         LevelCompleteEvent?.Invoke();
         ShowCompleteDialogue();

@@ -71,9 +71,9 @@ public sealed class LogCaptureTests
     {
         var tag = Guid.NewGuid().ToString("N");
         var written = new List<string>();
-        void OnWritten(LogLevel level, string message)
+        void OnWritten(LogLevel level, ReadOnlySpan<char> message)
         {
-            if (message.Contains(tag, StringComparison.Ordinal)) lock (written) written.Add(message);
+            if (message.Contains(tag, StringComparison.Ordinal)) lock (written) written.Add(message.ToString());
         }
 
         Log.Written += OnWritten;
@@ -88,5 +88,36 @@ public sealed class LogCaptureTests
         }
 
         Assert.Equal(["captured " + tag], written);
+    }
+
+    [Fact]
+    public void A_line_from_a_buffer_reaches_the_process_listener_without_a_string_and_a_capture_as_one()
+    {
+        var line = ("buffered " + Guid.NewGuid().ToString("N")).ToCharArray();
+        var heard = 0;
+        void OnWritten(LogLevel level, ReadOnlySpan<char> message)
+        {
+            if (level == LogLevel.Info && message.SequenceEqual(line)) Interlocked.Increment(ref heard);
+        }
+
+        var captured = new List<string>();
+        long allocated;
+        Log.Written += OnWritten;
+        try
+        {
+            using (Log.Capture((_, message) => captured.Add(message)))
+                Log.Info(line.AsSpan());
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Log.Info(line.AsSpan());
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            Log.Written -= OnWritten;
+        }
+
+        Assert.Equal([new string(line)], captured);
+        Assert.Equal(2, heard);
+        Assert.Equal(0, allocated);
     }
 }
