@@ -26,7 +26,7 @@ public sealed class CoinAnim : Component
     public Transform[] Target = [];
     public AudioClip? CoinSound;
     public AudioClip? BurstCoinSound;
-    private readonly Queue<SceneObject> coins_Queue = new();
+    [NotCopied] private readonly CoinFlights<AudioClip?> flights;
     private SceneObject? Burst;
     public SceneObject? BurstCoins;
     public SceneObject? CoinsPrefeb;
@@ -65,9 +65,13 @@ public sealed class CoinAnim : Component
     }
 
     /// <summary>How many coin images wait in the pool.</summary>
-    public int PooledCoins => coins_Queue.Count;
+    public int PooledCoins => flights.Pooled;
+
+    public CoinAnim() => flights = new CoinFlights<AudioClip?>(Landed);
 
     protected override void Created() => Instance = this;
+
+    protected override void EveryFrame() => flights.Step(World);
 
     // A counter started at a made-up figure would show the player money that is not there: it starts from the
     // balance before the payment, and the shares a flight leaves over are counted up, so it ends on the balance.
@@ -86,7 +90,7 @@ public sealed class CoinAnim : Component
         var first = Target.Length > 0 ? Target[0].Position : Vector3.Zero;
         var paid = balance - start;
         AddCoin(paid, new Vector2(first.X, first.Y));
-        var rest = TypeAnimation == AnimationType.Path ? paid - CoinFlights.Total(paid, Shares, coins_Queue.Count) : 0;
+        var rest = TypeAnimation == AnimationType.Path ? paid - flights.Total(paid, Shares) : 0;
         if (rest > 0) StartRoutine(CoinTextAnim(rest));
     }
 
@@ -97,7 +101,7 @@ public sealed class CoinAnim : Component
             Burst = World.Instantiate(BurstCoins, Transform);
             Burst.Transform.LocalScale = new Vector3(CoinSize, CoinSize, CoinSize);
         }
-        CoinFlights.Fill(World, coins_Queue, CoinsPrefeb, PoolSize, Transform, CoinSize);
+        flights.Fill(World, CoinsPrefeb, PoolSize, Transform, CoinSize);
     }
 
     public void MultipleTargetcheck()
@@ -139,13 +143,14 @@ public sealed class CoinAnim : Component
     {
         MultipleTargetcheck();
         yield return Wait.Seconds(Animation_Delay);
-        var destination = TargetPosition;
-        CoinFlights.Launch(World, coins_Queue, amount, Shares, new Vector3(CollectPosition, 0f), () => destination,
-            Spread, Min_AnimDuration, Max_AnimDuration, EaseType, carried =>
-            {
-                PlayOnce(CoinSound);
-                Coins += carried;
-            });
+        flights.Launch(World, amount, Shares, new Vector3(CollectPosition, 0f), TargetPosition,
+            Spread, Min_AnimDuration, Max_AnimDuration, EaseType, CoinSound);
+    }
+
+    private void Landed(AudioClip? sound, int carried)
+    {
+        PlayOnce(sound);
+        Coins += carried;
     }
 
     private IEnumerator<Wait> SimpleAnimate(int amount, Vector2 CollectPosition)

@@ -4,7 +4,6 @@ using Terminus.Engine.Audio;
 using Terminus.Engine.Core;
 using Terminus.Engine.Rendering;
 using Terminus.Engine.Storage;
-using Terminus.Engine.Timing;
 using Terminus.Engine.Tweens;
 using Terminus.Engine.Ui;
 
@@ -23,7 +22,11 @@ public sealed class CoinManager : Component
     public static CoinManager? instance;
 
     public AudioClip? CoinSound;
-    private readonly Queue<SceneObject> coins_Queue = new();
+    [NotCopied] private readonly CoinFlights<CoinOrder> flights;
+    // A payment's coins wait out the delay before they fly, and what their shares leave over is counted up a coin a
+    // frame: watched every frame, as routines for them would be made at every payment.
+    [NotCopied] private readonly List<(double Due, int Amount, Vector2 From, CoinOrder Order)> launches = new(8);
+    [NotCopied] private readonly List<(int Left, CoinOrder Order)> counts = new(8);
     public SceneObject? CoinsPrefeb;
     public AnimationType TypeAnimation;
     public float Animation_Delay;
@@ -36,10 +39,12 @@ public sealed class CoinManager : Component
     private Camera? cam;
 
     /// <summary>How many coin images wait in the pool.</summary>
-    public int PooledCoins => coins_Queue.Count;
+    public int PooledCoins => flights.Pooled;
 
     /// <summary>What the coins of a flight of <paramref name="amount"/> requested now would carry together.</summary>
-    public int Carried(int amount) => CoinFlights.Total(amount, Shares, coins_Queue.Count);
+    public int Carried(int amount) => flights.Total(amount, Shares);
+
+    public CoinManager() => flights = new CoinFlights<CoinOrder>(Landed);
 
     /// <summary>The camera <see cref="ChangeCamera"/> took for this service's canvas.</summary>
     public Camera? CanvasCamera => cam;
@@ -63,16 +68,47 @@ public sealed class CoinManager : Component
     public void PrepareCoins()
     {
         if (Transform.ChildCount == 0) return;
-        CoinFlights.Fill(World, coins_Queue, CoinsPrefeb, PoolSize, Transform.GetChild(0), CoinSize);
+        flights.Fill(World, CoinsPrefeb, PoolSize, Transform.GetChild(0), CoinSize);
+    }
+
+    protected override void EveryFrame()
+    {
+        flights.Step(World);
+        if (World.Clock.TimeScale == 0f) return;
+        for (var i = 0; i < launches.Count;)
+        {
+            var (due, amount, from, order) = launches[i];
+            if (World.Clock.Time < due)
+            {
+                i++;
+                continue;
+            }
+            launches.RemoveAt(i);
+            var landing = order.Target.ChildCount > 0 ? order.Target.GetChild(0) : order.Target;
+            flights.Launch(World, amount, Shares, new Vector3(from, 0f), landing.Position, Spread, Min_AnimDuration, Max_AnimDuration, EaseType, order);
+        }
+        if (World.Clock.DeltaTime == 0f) return;
+        for (var i = counts.Count - 1; i >= 0; i--)
+        {
+            var (left, order) = counts[i];
+            Coin(order.Target, order.IsText, order.IsSave, order.Process, 1);
+            if (left > 1) counts[i] = (left - 1, order);
+            else counts.RemoveAt(i);
+        }
     }
 
     public void CoinAnimation(int amount, Vector2 CollectPosition, ProcessType process, bool issave, bool withText, int currentTarget, AnimType AnimType)
     {
         var counter = GetTarget(currentTarget, withText);
         if (counter is null) return;
-        StartRoutine(AnimType == AnimType.CoinAnim
-            ? Animate(amount, CollectPosition, withText, issave, counter, process)
-            : AnimateText(amount, process, counter, withText, issave));
+        var order = new CoinOrder(counter, withText, issave, process);
+        if (AnimType == AnimType.CoinAnim)
+        {
+            launches.Add((World.Clock.Time + Math.Max(0f, Animation_Delay), amount, CollectPosition, order));
+            return;
+        }
+        PlaySound();
+        if (amount > 0) counts.Add((amount, order));
     }
 
     public void Coin(Transform Target, bool isText, bool is_save, ProcessType process, int incerement)
@@ -116,27 +152,13 @@ public sealed class CoinManager : Component
         m_Canvas = GetComponent<Canvas>();
     }
 
-    private IEnumerator<Wait> Animate(int amount, Vector2 CollectPosition, bool isText, bool is_save, Transform _endTarget, ProcessType type)
-    {
-        yield return Wait.Seconds(Animation_Delay);
-        var landing = _endTarget.ChildCount > 0 ? _endTarget.GetChild(0) : _endTarget;
-        CoinFlights.Launch(World, coins_Queue, amount, Shares, new Vector3(CollectPosition, 0f), () => landing.Position,
-            Spread, Min_AnimDuration, Max_AnimDuration, EaseType, carried =>
-            {
-                PlaySound();
-                Coin(_endTarget, isText, is_save, type, carried);
-            });
-    }
-
-    private IEnumerator<Wait> AnimateText(int amount, ProcessType type, Transform Target, bool isText, bool is_save)
+    private void Landed(CoinOrder order, int carried)
     {
         PlaySound();
-        for (var i = 0; i < amount; i++)
-        {
-            yield return Wait.Seconds(0.001f);
-            Coin(Target, isText, is_save, type, 1);
-        }
+        Coin(order.Target, order.IsText, order.IsSave, order.Process, carried);
     }
+
+    private readonly record struct CoinOrder(Transform Target, bool IsText, bool IsSave, ProcessType Process);
 
     internal static void ResetClassWide() => instance = null;
 }

@@ -229,6 +229,30 @@ public sealed class CoinCounterFlightTests : IDisposable
     }
 
     [Fact]
+    public void A_service_flight_and_its_count_allocate_nothing_once_a_first_has_flown()
+    {
+        var (manager, _, _, _) = Service();
+        Prefs.SetInt("Coins", 50);
+        void Pay()
+        {
+            manager.CoinAnimation(25, Vector2.Zero, ProcessType.Add, true, false, 0, AnimType.CoinAnim);
+            manager.CoinAnimation(5, Vector2.Zero, ProcessType.Add, true, false, 0, AnimType.TextAnim);
+            host.RunSeconds(0.6f);
+        }
+        Pay();
+        // The test's recorder keeps every sound played; only the service's own allocations count.
+        host.Audio.History.Capacity = host.Audio.History.Count + 1024;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pay();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(50 + 2 * (20 + 5), Prefs.GetInt("Coins"));
+        Assert.Equal(21, manager.PooledCoins);
+    }
+
+    [Fact]
     public void The_button_flights_count_store_and_show_as_their_table_says()
     {
         var (manager, targets, labelled, _) = Service();
