@@ -17,7 +17,7 @@ namespace Terminus.Desktop.Rendering;
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
-    private const string Vertex = """
+    private const string VertexMain = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -30,26 +30,13 @@ internal sealed class EdgeSmoothing : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
+
         """;
 
+    private const string Vertex = VertexMain + "}";
+
     // The flat pass's quad lies on the near plane, so the pixels it writes stop the filter pass's quad behind them.
-    private const string NearVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            gl_Position.z = -gl_Position.w;
-        }
-        """;
+    private const string NearVertex = VertexMain + "    gl_Position.z = -gl_Position.w;\n}";
 
     private const string EdgesFragment = """
         #version 330

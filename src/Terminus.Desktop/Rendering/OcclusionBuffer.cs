@@ -65,12 +65,11 @@ internal sealed class OcclusionBuffer
             if (!SpanAt(outline, row, out var left0, out var right0) || !SpanAt(outline, row + 1, out var left1, out var right1)) continue;
             var first = Math.Max(0, (int)MathF.Ceiling(MathF.Max(left0, left1) + Inset));
             var last = Math.Min(Width, (int)MathF.Floor(MathF.Min(right0, right1) - Inset)) - 1;
+            if (first > last) continue;
+            HasOccluders = true;
             var cells = depth.AsSpan(row * Width, Width);
             for (var x = first; x <= last; x++)
-            {
                 if (furthest < cells[x]) cells[x] = furthest;
-                HasOccluders = true;
-            }
         }
     }
 

@@ -93,15 +93,15 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
         var tiles = 0;
         foreach (var group in solid)
             if (Sees(group, camera, frustum)) tilesInView[tiles++] = group;
-        var occluded = DrawOccluders(eye, frustum, tiles, occlusion);
+        DrawOccluders(eye, frustum, tiles, occlusion);
         var visible = 0;
         for (var t = 0; t < tiles; t++)
         {
             var group = tilesInView[t];
-            if (occluded && occlusion.Hides(group.Min, group.Max)) continue;
+            if (occlusion.Hides(group.Min, group.Max)) continue;
             foreach (var piece in group.Pieces)
             {
-                if (!frustum.SeesBox(piece.Min, piece.Max) || occluded && occlusion.Hides(piece.Min, piece.Max)) continue;
+                if (!frustum.SeesBox(piece.Min, piece.Max) || occlusion.Hides(piece.Min, piece.Max)) continue;
                 // Distance to the box (0 inside it) above, the list's order below: ties keep one order every frame,
                 // so touching surfaces of two pieces cannot flicker.
                 var distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, piece.Min, piece.Max));
@@ -120,24 +120,23 @@ internal sealed class StaticBatches(LitShader shader) : IDisposable
             if (Sees(group, camera, frustum)) calls += DrawPieces(group, frustum, null);
         Rlgl.EnableColorBlend();
         foreach (var group in seeThrough)
-            if (Sees(group, camera, frustum)) calls += DrawPieces(group, frustum, occluded ? occlusion : null);
+            if (Sees(group, camera, frustum)) calls += DrawPieces(group, frustum, occlusion);
         ranges.End();
         return calls;
     }
 
-    // The big boxes of the near tiles in view into the occlusion buffer; false when nothing can be hidden (a map
-    // camera looks straight down on everything).
-    private bool DrawOccluders(Vector3 eye, in Frustum frustum, int tiles, OcclusionBuffer occlusion)
+    // The big boxes of the near tiles in view into the occlusion buffer, left empty for a map camera: it looks
+    // straight down on everything.
+    private void DrawOccluders(Vector3 eye, in Frustum frustum, int tiles, OcclusionBuffer occlusion)
     {
         occlusion.Begin(frustum.ViewProjection, frustum.NearClip);
-        if (frustum.Orthographic) return false;
+        if (frustum.Orthographic) return;
         for (var i = 0; i < tiles; i++)
         {
             var group = tilesInView[i];
             if (Vector3.DistanceSquared(eye, Vector3.Clamp(eye, group.Min, group.Max)) > OccluderRange * OccluderRange) continue;
             foreach (var box in group.Occluders) occlusion.AddBox(box);
         }
-        return occlusion.HasOccluders;
     }
 
     /// <summary>Triangles drawn by the last <see cref="Draw"/>.</summary>
